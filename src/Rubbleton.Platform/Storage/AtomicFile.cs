@@ -9,8 +9,15 @@ public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Called between the flush and the rename; lets a test stand for a crash at the worst moment.</summary>
-    internal static Action<string>? BeforeRename { get; set; }
+    // Called between the flush and the rename on this thread only; lets a test stand for a crash at the worst moment.
+    [ThreadStatic]
+    private static Action<string>? beforeRename;
+
+    internal static Action<string>? BeforeRename
+    {
+        get => beforeRename;
+        set => beforeRename = value;
+    }
 
     /// <summary>Writes <paramref name="content"/> to <paramref name="path"/>, replacing what was there.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
