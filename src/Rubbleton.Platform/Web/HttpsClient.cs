@@ -6,12 +6,12 @@ using System.Text;
 namespace Rubbleton.Platform.Web;
 
 /// <summary>
-/// The desktop's <see cref="IWebClient"/> on <see cref="HttpClient"/>. It speaks HTTPS only and keeps the system's
+/// The desktop's <see cref="IHttpsClient"/> on <see cref="HttpClient"/>. It speaks HTTPS only and keeps the system's
 /// certificate checks. A request that takes longer than <see cref="Timeout"/> or whose reply would exceed
 /// <see cref="MaxReplyBytes"/> ends as a transport failure. A handler can be given in place of the network, such as
 /// a service that runs inside the process.
 /// </summary>
-public sealed class HttpsClient : IWebClient, IDisposable
+public sealed class HttpsClient : IHttpsClient, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
     public const int DefaultMaxReplyBytes = 1024 * 1024;
@@ -35,10 +35,10 @@ public sealed class HttpsClient : IWebClient, IDisposable
 
     public int MaxReplyBytes { get; }
 
-    public async Task<WebReply> SendAsync(WebRequest request, CancellationToken cancellation = default)
+    public async Task<HttpsReply> SendAsync(HttpsRequest request, CancellationToken cancellation = default)
     {
         if (!request.Address.IsAbsoluteUri || request.Address.Scheme != Uri.UriSchemeHttps)
-            return WebReply.Failed($"Refused {request.Address.Scheme}: address: only https addresses are allowed.");
+            return HttpsReply.Failed($"Refused {request.Address.Scheme}: address: only https addresses are allowed.");
         using var timeout = new CancellationTokenSource(Timeout, clock);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellation, timeout.Token);
         try
@@ -48,25 +48,25 @@ public sealed class HttpsClient : IWebClient, IDisposable
             if (response.Content.Headers.ContentLength > MaxReplyBytes)
                 return TooLarge();
             var body = await ReadBounded(response.Content, linked.Token).ConfigureAwait(false);
-            return body is null ? TooLarge() : WebReply.FromServer((int)response.StatusCode, response.ReasonPhrase ?? "", body);
+            return body is null ? TooLarge() : HttpsReply.FromServer((int)response.StatusCode, response.ReasonPhrase ?? "", body);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested && !cancellation.IsCancellationRequested)
         {
-            return WebReply.Failed(string.Create(CultureInfo.InvariantCulture, $"Timed out after {Timeout.TotalSeconds:0.#} s."));
+            return HttpsReply.Failed(string.Create(CultureInfo.InvariantCulture, $"Timed out after {Timeout.TotalSeconds:0.#} s."));
         }
         catch (HttpRequestException e)
         {
-            return WebReply.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
+            return HttpsReply.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
         }
         catch (IOException e)
         {
-            return WebReply.Failed(e.Message);
+            return HttpsReply.Failed(e.Message);
         }
     }
 
     public void Dispose() => client.Dispose();
 
-    private static HttpRequestMessage Build(WebRequest request)
+    private static HttpRequestMessage Build(HttpsRequest request)
     {
         var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Address);
         if (request.Body is not null)
@@ -117,5 +117,5 @@ public sealed class HttpsClient : IWebClient, IDisposable
         return encoding.GetString(bytes);
     }
 
-    private WebReply TooLarge() => WebReply.Failed($"The reply is larger than {MaxReplyBytes} bytes.");
+    private HttpsReply TooLarge() => HttpsReply.Failed($"The reply is larger than {MaxReplyBytes} bytes.");
 }
