@@ -114,6 +114,9 @@ public sealed class HttpsClient : IHttpsClient, IDisposable
                 // An unknown charset: UTF-8 is the best guess for a JSON service.
             }
         }
+        var preamble = encoding.Preamble;
+        if (bytes.StartsWith(preamble))
+            bytes = bytes[preamble.Length..];
         return encoding.GetString(bytes);
     }
 
