@@ -154,14 +154,10 @@ public sealed class FilePreferences : IPreferences, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Said once; the next change tries again, rather than a loop against a full or read-only disk.
                 if (!reportedFailure)
                     report($"Progress is not being saved: {path} cannot be written ({e.Message})");
                 reportedFailure = true;
-                lock (gate)
-                {
-                    // Try again with the next change rather than in a loop against a full or read-only disk.
-                    armed = false;
-                }
             }
         }
     }

@@ -152,6 +152,26 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Empty(reports);
     }
 
+    [Fact]
+    public void A_write_that_fails_is_reported_once_and_the_next_change_tries_again()
+    {
+        // A folder where the temporary file should go blocks every write, even an administrator's.
+        var blocker = Directory.CreateDirectory(PreferencesPath + AtomicFile.TemporarySuffix);
+        using var preferences = Open();
+
+        preferences.SetInt("level", 2);
+        preferences.Flush();
+        preferences.SetInt("level", 3);
+        preferences.Flush();
+        Assert.StartsWith("Progress is not being saved", Assert.Single(reports), StringComparison.Ordinal);
+        Assert.Equal(3, preferences.GetInt("level"));
+
+        blocker.Delete();
+        preferences.SetInt("level", 4);
+        preferences.Flush();
+        Assert.Equal(4, ReadBack("level"));
+    }
+
     [Theory]
     [InlineData("de-DE")]
     [InlineData("tr-TR")]
