@@ -1,0 +1,91 @@
+using System.Diagnostics.CodeAnalysis;
+using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Logging;
+using Rubbleton.Platform.Preferences;
+using Rubbleton.Platform.Storage;
+using Rubbleton.Platform.Web;
+
+namespace Rubbleton.Platform;
+
+/// <summary>
+/// The desktop's services opened in the order they depend on each other: settings, data folder, the single-instance
+/// lock, the log, preferences, device and web client. The host starts them once, logs <see cref="Notes"/>, and
+/// disposes them at exit, which writes pending preferences and the last log lines before the lock is let go.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, IReadOnlyList<string> notes)
+    {
+        Settings = settings;
+        Folder = folder;
+        Lock = instanceLock;
+        Redactor = redactor;
+        Log = log;
+        Preferences = preferences;
+        Device = device;
+        Web = web;
+        Notes = notes;
+    }
+
+    public BuildSettings Settings { get; }
+
+    public DataFolder Folder { get; }
+
+    public InstanceLock Lock { get; }
+
+    /// <summary>Knows the build's keys already; add access tokens to it as they arrive.</summary>
+    public Redactor Redactor { get; }
+
+    public FileLogSink Log { get; }
+
+    public FilePreferences Preferences { get; }
+
+    public DesktopDevice Device { get; }
+
+    public HttpsClient Web { get; }
+
+    /// <summary>Lines the host logs once at start: a folder that cannot be written, preferences that were repaired.</summary>
+    public IReadOnlyList<string> Notes { get; }
+
+    /// <summary>
+    /// Opens every service, or gives <paramref name="refusal"/> when another copy of the game holds the data folder;
+    /// the host then shows that line and exits. <paramref name="allServicesLocal"/> says whether every online service
+    /// runs inside the process, which makes the network always reachable.
+    /// </summary>
+    public static bool TryStart(bool allServicesLocal, [NotNullWhen(true)] out DesktopServices? services, [NotNullWhen(false)] out string? refusal, Func<string, string?>? environment = null, TimeProvider? clock = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var settings = BuildSettings.FromEnvironment(environment);
+        var folder = DataFolder.Open(environment);
+        var instanceLock = InstanceLock.Acquire(folder);
+        if (instanceLock.State == InstanceLockState.HeldByAnother)
+        {
+            refusal = instanceLock.Message!;
+            instanceLock.Dispose();
+            services = null;
+            return false;
+        }
+
+        var redactor = new Redactor();
+        redactor.AddRange(settings.Secrets);
+        var log = new FileLogSink(folder, redactor, clock: clock);
+        var notes = new List<string>();
+        if (folder.Problem is { } problem)
+            notes.Add(problem);
+        var preferences = new FilePreferences(folder, clock, line => log.Write("Warning", line));
+        if (preferences.LoadProblem is { } repaired)
+            notes.Add(repaired);
+        var device = new DesktopDevice(folder, settings, allServicesLocal);
+        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, new HttpsClient(clock: clock), notes);
+        refusal = null;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Preferences.Dispose();
+        Web.Dispose();
+        Log.Dispose();
+        Lock.Dispose();
+    }
+}

@@ -1,0 +1,97 @@
+using Microsoft.Extensions.Time.Testing;
+using Rubbleton.Platform.Logging;
+
+namespace Rubbleton.Platform.Tests.Logging;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly ScratchFolder scratch = new();
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 30, 4, 5, 6, TimeSpan.Zero));
+    private readonly StringWriter console = new();
+
+    private string LogPath => scratch.File(FileLogSink.FileName);
+
+    public void Dispose()
+    {
+        console.Dispose();
+        scratch.Dispose();
+    }
+
+    private string ReadLog()
+    {
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
+    public void Ordinary_lines_reach_the_file_within_the_flush_interval_and_warnings_at_once()
+    {
+        using var sink = new FileLogSink(scratch.Folder, console: console, clock: clock);
+
+        sink.Write("Info", "match started");
+        Assert.Equal("", ReadLog());
+
+        clock.Advance(FileLogSink.FlushInterval);
+        Assert.Equal("2026-12-30T04:05:06.000Z Info match started\n", ReadLog().ReplaceLineEndings("\n"));
+
+        sink.Write("Warning", "fetch failed");
+        Assert.EndsWith("Warning fetch failed\n", ReadLog().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.Equal("", console.ToString());
+    }
+
+    [Fact]
+    public void Secrets_never_reach_the_file()
+    {
+        var redactor = new Redactor();
+        redactor.AddRange(["RbLt0105", "token-abc-123"]);
+        using (var sink = new FileLogSink(scratch.Folder, redactor, console, clock: clock))
+            sink.Write("Error", "POST /RbLt0105/score Authorization: token-abc-123 failed");
+
+        var log = ReadLog();
+        Assert.DoesNotContain("RbLt0105", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("token-abc-123", log, StringComparison.Ordinal);
+        Assert.Contains($"POST /{Redactor.Mask}/score Authorization: {Redactor.Mask} failed", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_full_file_rolls_over_to_one_older_file()
+    {
+        const int maxBytes = 400;
+        using (var sink = new FileLogSink(scratch.Folder, console: console, maxBytes: maxBytes, clock: clock))
+        {
+            for (var i = 0; i < 40; i++)
+                sink.Write("Info", $"line {i:00} of the endurance run");
+        }
+
+        Assert.InRange(new FileInfo(LogPath).Length, 1, maxBytes);
+        Assert.InRange(new FileInfo(LogPath + FileLogSink.RolledSuffix).Length, 1, maxBytes);
+        Assert.Contains("line 39", ReadLog(), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(scratch.Path, FileLogSink.FileName + "*"), f => f.EndsWith(".1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Lines_survive_a_restart_by_appending()
+    {
+        using (var first = new FileLogSink(scratch.Folder, console: console, clock: clock))
+            first.Write("Info", "first run");
+        using (var second = new FileLogSink(scratch.Folder, console: console, clock: clock))
+            second.Write("Info", "second run");
+
+        var log = ReadLog();
+        Assert.True(log.IndexOf("first run", StringComparison.Ordinal) < log.IndexOf("second run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_sends_lines_to_the_console()
+    {
+        var redactor = new Redactor();
+        redactor.Add("secret-key");
+        using var sink = new FileLogSink(scratch.Unwritable(), redactor, console, clock: clock);
+
+        sink.Write("Info", "started with secret-key");
+
+        Assert.False(sink.IsWritingFile);
+        Assert.Contains($"Info started with {Redactor.Mask}", console.ToString(), StringComparison.Ordinal);
+    }
+}
