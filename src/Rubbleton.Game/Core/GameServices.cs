@@ -1,0 +1,70 @@
+using Rubbleton.Engine;
+using Rubbleton.Platform;
+using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Preferences;
+
+namespace Rubbleton.Game.Core;
+
+/// <summary>
+/// The running game and the device services the rules reach without being handed them, as a phone's engine offers them.
+/// The host installs them once at start; tests install their own.
+/// </summary>
+public static class GameServices
+{
+    private static Runtime? runtime;
+
+    static GameServices() => ProcessState.OnReset(() => runtime = null);
+
+    /// <summary>The running game.</summary>
+    public static Runtime Runtime => runtime ?? throw new InvalidOperationException("No game is running: install the services first.");
+
+    /// <summary>Whether a game is running.</summary>
+    public static bool HasRuntime => runtime is not null;
+
+    public static IPreferences Preferences { get; private set; } = new MemoryPreferences();
+
+    public static IDevice Device { get; private set; } = NoDevice.Instance;
+
+    public static BuildSettings Settings { get; private set; } = BuildSettings.Defaults;
+
+    /// <summary>The wall clock, for Unix times and day counts.</summary>
+    public static TimeProvider Clock { get; private set; } = TimeProvider.System;
+
+    /// <summary>The game's log.</summary>
+    public static Log Log => runtime?.Log ?? FallbackLog;
+
+    private static readonly Log FallbackLog = new();
+
+    /// <summary>Whether the rules run inside a level editor. A built game never does.</summary>
+    public static bool IsEditor => false;
+
+    /// <summary>Installs the running game and its services.</summary>
+    public static void Install(Runtime game, IPreferences preferences, IDevice device, BuildSettings? settings = null, TimeProvider? clock = null)
+    {
+        runtime = game;
+        Preferences = preferences;
+        Device = device;
+        Settings = settings ?? BuildSettings.Defaults;
+        Clock = clock ?? TimeProvider.System;
+    }
+
+    /// <summary>A device that knows nothing, until the host installs the real one.</summary>
+    private sealed class NoDevice : IDevice
+    {
+        public static readonly NoDevice Instance = new();
+
+        public string DeviceId => "00000000000000000000000000000000";
+
+        public string LanguageName => "English";
+
+        public string LanguageCode => "en";
+
+        public string AppVersion => BuildSettings.DefaultVersion;
+
+        public string AppIdentifier => BuildSettings.DefaultIdentifier;
+
+        public string ProductName => BuildSettings.DefaultProductName;
+
+        public bool IsNetworkReachable => true;
+    }
+}

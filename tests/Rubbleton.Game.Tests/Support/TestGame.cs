@@ -1,0 +1,77 @@
+using Microsoft.Extensions.Time.Testing;
+using Rubbleton.Engine;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Core;
+using Rubbleton.Game.State;
+using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Preferences;
+
+namespace Rubbleton.Game.Tests.Support;
+
+/// <summary>A fresh process for the rules: reset state, in-memory preferences, a fake wall clock and a running scene.</summary>
+internal sealed class TestGame : IDisposable
+{
+    public TestGame(MemoryPreferences? preferences = null, ulong seed = 7)
+    {
+        ProcessState.ResetAll();
+        Preferences = preferences ?? new MemoryPreferences();
+        Runtime = new Runtime(seed) { StrictHooks = true };
+        Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
+        GameServices.Install(Runtime, Preferences, new FixedDevice(), clock: Clock);
+        Runtime.Scenes.Register("Test", scene => Scene = scene);
+        Runtime.Scenes.Load(0);
+        Runtime.Tick(1 / 60.0);
+    }
+
+    public Runtime Runtime { get; }
+
+    public MemoryPreferences Preferences { get; }
+
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero));
+
+    public Scene Scene { get; private set; } = null!;
+
+    public List<string> Log { get; } = [];
+
+    /// <summary>Advances the game by whole frames of 1/60 s.</summary>
+    public void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += 1 / 60f)
+            Runtime.Tick(1 / 60.0);
+    }
+
+    public static SkinData Skins(params string[] ids) => new()
+    {
+        skinDataList = [.. ids.Select((id, i) => new SkinData.Skin { skinId = id, indexInHierarchy = i, skinName = id })],
+    };
+
+    public static StatsUpgradeIO Upgrades(int rows) => new()
+    {
+        Stats = [.. Enumerable.Range(1, rows).Select(level => new StatsUpgrade { level = level, priceCoin = 100 * level, damageFactor = level, hpFactor = 2 * level, atkSpeedFactor = -level })],
+    };
+
+    /// <summary>Creates the saved-record owner as the boot list would.</summary>
+    public LocalUserManager StartUserManager(int skins = 3, int upgradeRows = 20) =>
+        Scene.Add("LocalUserManager").AddComponent(new LocalUserManager
+        {
+            skinData = Skins([.. Enumerable.Range(0, skins).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))]),
+            statsUpgradeIO = Upgrades(upgradeRows),
+        });
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        ProcessState.ResetAll();
+    }
+
+    private sealed class FixedDevice : IDevice
+    {
+        public string DeviceId => "a1b2c3d4e5f60718293a4b5c6d7e8f90";
+        public string LanguageName => "English";
+        public string LanguageCode => "en";
+        public string AppVersion => "1.0.5";
+        public string AppIdentifier => "com.rubbleton.game";
+        public string ProductName => "Rubbleton";
+        public bool IsNetworkReachable => true;
+    }
+}
