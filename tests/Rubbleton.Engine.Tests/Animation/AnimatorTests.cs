@@ -107,6 +107,31 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_blended_transition_eases_from_one_pose_to_the_next_and_then_settles_in_the_target()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Small", new AnimationClip("Small", 1f, loop: true).Animate(AnimatedProperty.Scale, Curve.Constant(1f)))
+            .To("Big").OnTrigger("Grow").Blend(0.5f);
+        controller.AddState("Big", new AnimationClip("Big", 1f, loop: true).Animate(AnimatedProperty.Scale, Curve.Constant(3f)));
+        using var stage = new Stage();
+        var node = stage.Spawn();
+        var animator = node.AddComponent(new Animator { Controller = controller });
+
+        animator.SetTrigger("Grow");
+        stage.Run(Stage.Frame);
+        Assert.True(animator.IsInTransition);
+        Assert.Equal("Big", animator.NextStateName);
+        stage.Run(0.25f);
+        Assert.Equal(2f, node.LocalScale.X, 1e-4f);
+
+        stage.Run(0.25f);
+        Assert.False(animator.IsInTransition);
+        Assert.Equal("Big", animator.CurrentStateName);
+        Assert.Equal(3f, node.LocalScale.X, 1e-4f);
+        Assert.False(animator.GetBool("Grow"));
+    }
+
+    [Fact]
     public void An_unscaled_animator_plays_while_game_time_stands_still()
     {
         using var stage = new Stage();
