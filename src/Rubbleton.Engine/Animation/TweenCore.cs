@@ -353,7 +353,8 @@ internal sealed class TweenCore
                 ((Action<int>)Setter!)((int)MathF.Round(v.X));
                 break;
             case TweenKind.Vector2:
-                ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y));
+                var current = Axes == AllAxes ? default : ((Func<Vector2>)Getter!)();
+                ((Action<Vector2>)Setter!)(new Vector2((Axes & 1) != 0 ? v.X : current.X, (Axes & 2) != 0 ? v.Y : current.Y));
                 break;
             case TweenKind.Vector3:
                 ((Action<Vector3>)Setter!)(v3);

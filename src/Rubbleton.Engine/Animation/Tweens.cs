@@ -43,6 +43,22 @@ public sealed class Tweens
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Value(TweenKind.Vector2, getter, setter, new Vector4(end, 0, 0), duration);
 
+    /// <summary>Moves only the x of a 2D value, such as an anchored position, leaving its y to others.</summary>
+    public Tween ToX(Func<Vector2> getter, Action<Vector2> setter, float end, float duration)
+    {
+        var t = Value(TweenKind.Vector2, getter, setter, new Vector4(end, 0, 0, 0), duration);
+        t.Core!.Axes = 1;
+        return t;
+    }
+
+    /// <summary>Moves only the y of a 2D value.</summary>
+    public Tween ToY(Func<Vector2> getter, Action<Vector2> setter, float end, float duration)
+    {
+        var t = Value(TweenKind.Vector2, getter, setter, new Vector4(0, end, 0, 0), duration);
+        t.Core!.Axes = 2;
+        return t;
+    }
+
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Value(TweenKind.Vector3, getter, setter, new Vector4(end, 0), duration);
 

@@ -153,8 +153,14 @@ public sealed class TweenTests
         Assert.False(sequence.IsActive);
     }
 
-    [Fact]
-    public void A_looping_sequence_of_scale_steps_restarts_from_its_first_step()
+    [Theory]
+    [InlineData(LoopType.Restart, 1.5f, 1.25f)]
+    [InlineData(LoopType.Restart, 2.5f, 1.5f)]
+    [InlineData(LoopType.Yoyo, 1.5f, 1.25f)]
+    [InlineData(LoopType.Yoyo, 2.5f, 1.25f)]
+    [InlineData(LoopType.Yoyo, 3.5f, 1.5f)]
+    [InlineData(LoopType.Yoyo, 4f, 1f)]
+    public void A_looping_sequence_of_scale_steps_replays_them_in_order(LoopType type, float seconds, float scale)
     {
         using var stage = new Stage();
         var node = stage.Spawn();
@@ -162,13 +168,24 @@ public sealed class TweenTests
         tweens.Sequence()
             .Append(node.TweenScale(2f, 1f).SetEase(Ease.Linear))
             .Append(node.TweenScale(0.5f, 1f).SetEase(Ease.Linear))
-            .SetLoops(2);
+            .SetLoops(2, type);
 
-        stage.Run(1.5f);
-        Assert.Equal(1.25f, node.LocalScale.X, Precision);
+        stage.Run(seconds);
 
-        stage.Run(1f);
-        Assert.Equal(1.5f, node.LocalScale.X, Precision);
+        Assert.Equal(scale, node.LocalScale.X, Precision);
+    }
+
+    [Fact]
+    public void A_per_axis_tween_of_a_2d_value_leaves_the_other_axis_to_others()
+    {
+        using var stage = new Stage();
+        var anchored = new Vector2(-500f, 40f);
+        stage.Runtime.Tweens.ToX(() => anchored, v => anchored = v, 0f, 1f).SetEase(Ease.Linear);
+        stage.Runtime.Tweens.ToY(() => anchored, v => anchored = v, 100f, 1f).SetRelative().SetEase(Ease.Linear);
+
+        stage.Run(0.5f);
+
+        Assert.Equal(new Vector2(-250f, 90f), anchored);
     }
 
     [Fact]
