@@ -74,6 +74,9 @@ public sealed class Runtime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Runs posted work on the frame thread, at the start of the next frame.</summary>
+    internal SynchronizationContext FrameThread => frameContext;
+
     /// <summary>When true, an exception in any hook fails the frame it happened in (tests set this).</summary>
     public bool StrictHooks { get; set; }
 

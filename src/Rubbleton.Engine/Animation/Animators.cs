@@ -1,11 +1,47 @@
 namespace Rubbleton.Engine.Animation;
 
-/// <summary>Advances every animator of a game, once a frame.</summary>
+/// <summary>Advances every shown animator of a game, once a frame, after the tweens.</summary>
 public sealed class Animators
 {
     private readonly Runtime runtime;
+    private readonly List<Animator?> playing = [];
+    private int gaps;
 
     internal Animators(Runtime runtime) => this.runtime = runtime;
 
-    internal void Update() { }
+    internal void Add(Animator animator) => playing.Add(animator);
+
+    internal void Remove(Animator animator)
+    {
+        var i = playing.IndexOf(animator);
+        if (i < 0)
+            return;
+        // A gap, not a removal: this may run while the list is being walked.
+        playing[i] = null;
+        gaps++;
+    }
+
+    internal void Update()
+    {
+        var time = runtime.Time;
+        var count = playing.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (playing[i] is not { } a)
+                continue;
+            try
+            {
+                a.Advance(a.Unscaled ? time.UnscaledDelta : time.Delta);
+            }
+            catch (Exception e)
+            {
+                runtime.ReportHookFailure(a, "animator", e);
+            }
+        }
+        if (gaps > 0)
+        {
+            playing.RemoveAll(static a => a is null);
+            gaps = 0;
+        }
+    }
 }
