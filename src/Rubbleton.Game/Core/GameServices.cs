@@ -35,6 +35,9 @@ public static class GameServices
 
     private static readonly Log FallbackLog = new();
 
+    /// <summary>Pulses the device for that many milliseconds; the host sets it where there is something to pulse.</summary>
+    public static Action<int> Vibrate { get; set; } = static _ => { };
+
     /// <summary>Whether the rules run inside a level editor. A built game never does.</summary>
     public static bool IsEditor => false;
 
