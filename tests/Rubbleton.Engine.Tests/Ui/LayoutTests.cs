@@ -1,0 +1,91 @@
+using System.Numerics;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Testing;
+using static Rubbleton.Engine.Ui.UiNodes;
+
+namespace Rubbleton.Engine.Tests.Ui;
+
+public sealed class LayoutTests
+{
+    private const float Margin = 40;
+    private static readonly Vector2 CoinSize = new(300, 100);
+    private static readonly Vector2 PanelSize = new(900, 600);
+
+    [Theory]
+    [InlineData(540, 960, 0.5f)] // the reference shape: the canvas is 1080 × 1920
+    [InlineData(1280, 720, 0.375f)] // wider: the height fits and the canvas widens to 3413 units
+    [InlineData(540, 1200, 0.5f)] // taller: the width fits and the canvas grows down
+    public void The_hud_keeps_to_its_corner_and_the_panel_stays_centred(float width, float height, float scale)
+    {
+        using var game = new GameHarness(windowSize: new Vector2(width, height));
+        game.Load("Test", s =>
+        {
+            var canvas = s.Add(NewCanvas("Screen"));
+            canvas.AddElement("Coins", Anchor.TopRight, CoinSize, new Vector2(-Margin, -Margin)).Paint(Color.Yellow);
+            canvas.AddElement("Panel", Anchor.Centre, PanelSize).Paint(Color.White, radius: 48);
+            var play = canvas.AddElement("Play", new Vector2(0.5f, 0.2f), new Vector2(500, 180));
+            play.Require<UiRect>().Pivot = Anchor.Centre;
+            play.Paint(Color.Green);
+        });
+
+        Assert.Equal(scale, game.Runtime.Ui.Scale, 3);
+        var coins = game.Require("Screen/Coins").Require<UiRect>().WindowRect;
+        Assert.Equal(width - Margin * scale, coins.Right, 2);
+        Assert.Equal(Margin * scale, coins.Y, 2);
+        Assert.Equal(CoinSize.X * scale, coins.Width, 2);
+
+        var panel = game.Require("Screen/Panel").Require<UiRect>().WindowRect;
+        Assert.Equal(new Vector2(width / 2, height / 2), panel.Center);
+        Assert.Equal(PanelSize.Y * scale, panel.Height, 2);
+
+        // Play's middle is 80 % of the way down, whatever the window.
+        Assert.Equal(height * 0.8f, game.CentreOf("Screen/Play").Y, 2);
+    }
+
+    [Fact]
+    public void Stretched_children_and_node_scale_nest()
+    {
+        using var game = new GameHarness();
+        game.Load("Test", s =>
+        {
+            var canvas = s.Add(NewCanvas("Screen"));
+            var panel = canvas.AddElement("Panel", Anchor.Centre, new Vector2(800, 400));
+            panel.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            panel.AddFill("Inner", inset: 100).Paint(Color.Blue);
+        });
+
+        // 800 × 400 inset by 100 is 600 × 200; halved by the panel's scale; halved again by the window.
+        var inner = game.Require("Screen/Panel/Inner").Require<UiRect>().WindowRect;
+        Assert.Equal(150, inner.Width, 3);
+        Assert.Equal(50, inner.Height, 3);
+        Assert.Equal(new Vector2(270, 480), inner.Center);
+    }
+
+    [Fact]
+    public void A_name_plate_follows_its_world_point_and_goes_when_it_leaves_the_view()
+    {
+        using var game = new GameHarness();
+        var target = new Scenes.Node("Car");
+        game.Load("Test", s =>
+        {
+            s.Add(target);
+            var canvas = s.Add(NewCanvas("Plates"));
+            var plate = canvas.AddElement("Plate", Anchor.Centre, new Vector2(200, 60));
+            plate.Paint(Color.White);
+            plate.AddComponent(new ScreenPlacement { Target = target, WorldOffset = new Vector3(0, 2, 0) });
+        });
+        // A stand-in projector: x and z map to the window, points behind (z < 0) are out of view.
+        game.Runtime.Ui.WorldToWindow = p => p.Z < 0 ? null : new Vector2(100 + p.X * 10, 900 - p.Y * 10 - p.Z);
+
+        target.Position = new Vector3(5, 0, 0);
+        game.Frame();
+        Assert.Equal(new Vector2(150, 880), game.CentreOf("Plates/Plate"));
+
+        target.Position = new Vector3(0, 0, -1);
+        game.Frame();
+        var plateRect = game.Require("Plates/Plate").Require<UiRect>();
+        Assert.False(plateRect.IsLaidOut);
+        Assert.DoesNotContain(game.Runtime.Ui.DrawList, d => d.Rect == plateRect);
+    }
+}
