@@ -15,9 +15,13 @@ public sealed class ScrollView : Component, IDragHandler, IWheelHandler
     private const float Deceleration = 0.135f;
     private const float StopSpeed = 1f;
 
+    // A pointer held still this long before letting go throws nothing.
+    private const double StillSeconds = 0.1;
+
     private float velocity;
     private bool held;
     private float dragSpeed;
+    private double lastDragAt;
 
     /// <summary>The element that moves; its length along the scroll axis is its size delta on that axis.</summary>
     public required Node Content { get; init; }
@@ -114,14 +118,15 @@ public sealed class ScrollView : Component, IDragHandler, IWheelHandler
         var along = Vertical ? pointer.CanvasDelta.Y : -pointer.CanvasDelta.X;
         Offset = Math.Clamp(Offset + along, 0, MaxOffset);
         var dt = MathF.Max(Time.UnscaledDelta, 1e-3f);
-        dragSpeed = along / dt;
+        dragSpeed = (dragSpeed + along / dt) / 2;
+        lastDragAt = Time.UnscaledElapsed;
         Apply();
     }
 
     void IDragHandler.OnEndDrag(PointerData pointer)
     {
         held = false;
-        velocity = dragSpeed;
+        velocity = Time.UnscaledElapsed - lastDragAt > StillSeconds ? 0 : dragSpeed;
     }
 
     bool IWheelHandler.OnWheel(float steps)
