@@ -116,6 +116,8 @@ public class GameHarness : IDisposable
         var rect = node.GetComponent<UiRect>() ?? throw new InvalidOperationException($"'{path}' is not an interface element.");
         if (!rect.IsLaidOut)
             Frame();
+        if (!rect.IsLaidOut)
+            throw new InvalidOperationException($"'{path}' is not laid out: it is off the view or not under a shown canvas.");
         return rect.WindowRect.Center;
     }
 

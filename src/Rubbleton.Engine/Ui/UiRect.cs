@@ -36,8 +36,10 @@ public sealed class UiRect : Scenes.Component
     /// <summary>The rectangle in window pixels (y down), as of the last layout.</summary>
     public ScreenRect WindowRect { get; internal set; }
 
-    /// <summary>True when the last layout reached this element: it is under a shown canvas.</summary>
-    public bool IsLaidOut { get; internal set; }
+    /// <summary>True when the last layout reached this element: it is shown, under a shown canvas, and in view.</summary>
+    public bool IsLaidOut => LayoutPass != 0 && Node?.Runtime?.Ui.LayoutPass == LayoutPass;
+
+    internal int LayoutPass { get; set; }
 
     internal bool GroupInteractable { get; set; } = true;
 

@@ -52,6 +52,9 @@ public sealed class UiSystem
     /// <summary>Projects a world point to window pixels, or none when it is behind the view. The camera's owner sets it.</summary>
     public Func<Vector3, Vector2?>? WorldToWindow { get; set; }
 
+    /// <summary>Counts layouts, so that an element knows whether the latest one reached it.</summary>
+    internal int LayoutPass { get; private set; }
+
     /// <summary>What to draw this frame, bottom first.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
 
@@ -270,6 +273,7 @@ public sealed class UiSystem
         CanvasSize = window / Scale;
         drawList.Clear();
         hitList.Clear();
+        LayoutPass++;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -301,14 +305,13 @@ public sealed class UiSystem
             }
             else if (!Place(node, rect, parent))
             {
-                MarkUnlaid(node);
                 return;
             }
             var extent = rect.Size * rect.CanvasScale;
             var min = CanvasToWindow(rect.CanvasMin + new Vector2(0, extent.Y));
             var max = CanvasToWindow(rect.CanvasMin + new Vector2(extent.X, 0));
             rect.WindowRect = new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-            rect.IsLaidOut = true;
+            rect.LayoutPass = LayoutPass;
             rect.GroupInteractable = me.Interactable;
             me = me with { Origin = rect.CanvasMin, Scale = rect.CanvasScale, Size = rect.Size };
             if (node.GetComponent<RectMask>() is not null || node.GetComponent<ScrollView>() is not null)
@@ -347,13 +350,5 @@ public sealed class UiSystem
         rect.CanvasScale = scale;
         rect.CanvasMin = origin;
         return true;
-    }
-
-    private static void MarkUnlaid(Node node)
-    {
-        if (node.GetComponent<UiRect>() is { } rect)
-            rect.IsLaidOut = false;
-        for (var i = 0; i < node.ChildCount; i++)
-            MarkUnlaid(node.GetChild(i));
     }
 }

@@ -89,3 +89,47 @@ public sealed class LayoutTests
         Assert.DoesNotContain(game.Runtime.Ui.DrawList, d => d.Rect == plateRect);
     }
 }
+
+public sealed class DrawOrderTests
+{
+    [Fact]
+    public void Canvases_draw_by_sort_order_and_elements_by_tree_order_skipping_hidden_ones()
+    {
+        using var game = new GameHarness();
+        game.Load("Test", s =>
+        {
+            var popup = s.Add(NewCanvas("Popup", sortOrder: 5));
+            popup.AddFill("Dim").Paint(Color.Black);
+            var hud = s.Add(NewCanvas("Hud"));
+            var bar = hud.AddElement("Bar", Anchor.Top, new Vector2(500, 80));
+            bar.Paint(Color.Gray);
+            bar.AddFill("Fill").Paint(Color.Green);
+            hud.AddElement("Gone", Anchor.Centre, new Vector2(10, 10)).Paint(Color.Red).Node.SetActive(false);
+            hud.AddElement("Label", Anchor.Centre, new Vector2(300, 80)).Label("Hi", 40, Color.White);
+        });
+
+        Assert.Equal(["Bar", "Fill", "Label", "Dim"], game.Runtime.Ui.DrawList.Select(d => d.Graphic.Node.Name));
+    }
+}
+
+public sealed class SpriteTests
+{
+    private const string Badge = """<svg xmlns="http://www.w3.org/2000/svg" width="48" height="32"><rect width="48" height="32" rx="8" fill="#FF0000"/></svg>""";
+
+    [Fact]
+    public void An_svg_becomes_a_sprite_of_its_natural_size_with_its_pixels_in_the_atlas()
+    {
+        using var atlas = new SpriteAtlas();
+        var before = atlas.Version;
+
+        var sprite = atlas.AddSvg("badge", Badge);
+
+        Assert.Equal(new Vector2(48, 32), sprite.Size);
+        Assert.Equal((96, 64), (sprite.Pixels.Width, sprite.Pixels.Height));
+        var middle = atlas.Pages[sprite.Page].GetPixel(sprite.Pixels.MidX, sprite.Pixels.MidY);
+        Assert.Equal((255, 0, 0, 255), (middle.Red, middle.Green, middle.Blue, middle.Alpha));
+        Assert.Same(sprite, atlas.AddSvg("badge", Badge));
+        Assert.Equal(before + 1, atlas.Version);
+        Assert.Throws<KeyNotFoundException>(() => atlas.Require("missing"));
+    }
+}
