@@ -60,6 +60,13 @@ public class GameHarness : IDisposable
             throw new TimeoutException($"Waited {timeoutSeconds} s for {what ?? "a condition"} in vain.");
     }
 
+    /// <summary>Runs frames until the node at <paramref name="path"/> is shown.</summary>
+    public Node WaitUntilShown(string path, double timeoutSeconds = 10)
+    {
+        WaitUntil(() => Find(path) is not null, timeoutSeconds, $"'{path}' to show");
+        return Find(path)!;
+    }
+
     /// <summary>Changes the window's size, as a player resizing it would.</summary>
     public void ResizeWindow(Vector2 size)
     {

@@ -107,6 +107,16 @@ public static class UiPreview
         bar.Paint(EngineColor.Black.WithAlpha(0.35f), radius: 30);
         var fill = bar.AddFill("Fill", inset: 8).Paint(EngineColor.Hex("#7CFC5A"), radius: 22);
         bar.AddComponent(new ProgressBar { FillImage = fill }).Set(0.65f, 0, 1);
+
+        var skill = canvas.AddElement("Skill", Anchor.BottomRight, new Vector2(200, 200), new Vector2(-40, 440));
+        skill.Paint(EngineColor.Black.WithAlpha(0.35f), radius: 100);
+        skill.AddFill("Icon", inset: 30).AddComponent(new Rubbleton.Engine.Ui.Image { Sprite = star, PreserveAspect = true });
+        skill.AddFill("Cooldown", inset: 10).AddComponent(new Rubbleton.Engine.Ui.Image { Color = EngineColor.Black.WithAlpha(0.5f), CornerRadius = 90, Fill = FillMethod.Radial, FillAmount = 0.4f });
+
+        var faded = canvas.AddElement("Hint", Anchor.BottomLeft, new Vector2(360, 100), new Vector2(40, 440));
+        faded.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        faded.Paint(EngineColor.White, radius: 50);
+        faded.AddFill("Text").Label("<color=#FF5A5F>Faded</color> hint", 44, Ink);
     }
 
     private static void Lipped(Node node, EngineColor face, EngineColor lip, float radius, float lipHeight)

@@ -75,7 +75,7 @@ public sealed class UiRenderer : IDisposable
         }
         var per = ui.Scale * item.Rect.CanvasScale.Y;
         if (image.Fill == FillMethod.Radial && fill < 1)
-            Radial(sprite ?? ui.Sprites.White, dest, fill, image.FillFromEnd, tint);
+            Radial(sprite ?? (rounded && image.CornerRadius * per >= MathF.Min(dest.Width, dest.Height) / 2 ? ui.Sprites.Round : ui.Sprites.White), dest, fill, image.FillFromEnd, tint);
         else if (rounded)
             Rounded(ui.Sprites.Round, dest, image.CornerRadius * per, tint, clip);
         else
@@ -126,7 +126,11 @@ public sealed class UiRenderer : IDisposable
         for (var i = 1; i <= steps; i++)
         {
             var next = Edge(dest, total * i / steps, anticlockwise);
-            batch.Triangle(texture, centre, previous, next, UvAt(uv, dest, centre), UvAt(uv, dest, previous), UvAt(uv, dest, next), tint);
+            // Wound as the batch's quads are, so that face culling keeps it whichever way the fill turns.
+            if (anticlockwise)
+                batch.Triangle(texture, centre, previous, next, UvAt(uv, dest, centre), UvAt(uv, dest, previous), UvAt(uv, dest, next), tint);
+            else
+                batch.Triangle(texture, centre, next, previous, UvAt(uv, dest, centre), UvAt(uv, dest, next), UvAt(uv, dest, previous), tint);
             previous = next;
         }
     }
@@ -158,7 +162,7 @@ public sealed class UiRenderer : IDisposable
             var ring = text.OutlineColor.WithAlpha(text.OutlineColor.A * item.Alpha);
             GlyphPass(layout, origin, per, pixelRatio, outline, text.Bold, ring, clip, prepareOnly, useGlyphColour: false);
         }
-        GlyphPass(layout, origin, per, pixelRatio, 0, text.Bold, EngineColor.White.WithAlpha(item.Alpha), clip, prepareOnly, useGlyphColour: true);
+        GlyphPass(layout, origin, per, pixelRatio, 0, text.Bold, text.Color.WithAlpha(text.Color.A * item.Alpha), clip, prepareOnly, useGlyphColour: true);
         if (!prepareOnly && ui.Focused is { } field && field.TextView == text && (long)(runtime.Time.UnscaledElapsed / CaretBlinkSeconds) % 2 == 0)
         {
             var (top, height) = layout.FirstLine;
@@ -184,7 +188,7 @@ public sealed class UiRenderer : IDisposable
             var penY = MathF.Round(pen.Y * pixelRatio) / pixelRatio;
             var dest = new ScreenRect(penX + image.Left / pixelRatio, penY + image.Top / pixelRatio, image.Pixels.Width / pixelRatio, image.Pixels.Height / pixelRatio);
             var page = glyphs.Pages[image.Page];
-            var colour = useGlyphColour ? g.Color.WithAlpha(g.Color.A * tint.A) : tint;
+            var colour = useGlyphColour && g.Color is { } own ? own.WithAlpha(own.A * tint.A) : tint;
             batch.Quad(glyphPages[image.Page], dest, UvRect.Of(image.Pixels, page.Width, page.Height), colour, clip);
         }
     }

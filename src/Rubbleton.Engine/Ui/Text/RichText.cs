@@ -3,8 +3,8 @@ using Rubbleton.Engine.Graphics;
 
 namespace Rubbleton.Engine.Ui;
 
-/// <summary>A stretch of text in one colour and size.</summary>
-public readonly record struct TextSpan(int Start, int Length, Color Color, float Size);
+/// <summary>A stretch of text in one size and colour; no colour means the text's own, so that fading it needs no new layout.</summary>
+public readonly record struct TextSpan(int Start, int Length, Color? Color, float Size);
 
 /// <summary>
 /// Reads the two tags the interface knows, <c>&lt;color=#RRGGBB&gt;</c> and <c>&lt;size=N&gt;</c>, with their closing
@@ -13,18 +13,18 @@ public readonly record struct TextSpan(int Start, int Length, Color Color, float
 public static class RichText
 {
     /// <summary>Splits <paramref name="source"/> into the shown characters and their spans.</summary>
-    public static string Parse(string source, Color baseColor, float baseSize, bool literal, List<TextSpan> spans)
+    public static string Parse(string source, float baseSize, bool literal, List<TextSpan> spans)
     {
         spans.Clear();
         if (literal || source.IndexOf('<', StringComparison.Ordinal) < 0)
         {
-            spans.Add(new TextSpan(0, source.Length, baseColor, baseSize));
+            spans.Add(new TextSpan(0, source.Length, null, baseSize));
             return source;
         }
         var shown = new System.Text.StringBuilder(source.Length);
-        var colors = new Stack<Color>();
+        var colors = new Stack<Color?>();
         var sizes = new Stack<float>();
-        var color = baseColor;
+        Color? color = null;
         var size = baseSize;
         var spanStart = 0;
         var i = 0;
@@ -36,7 +36,7 @@ public static class RichText
                 var nextSize = size;
                 var known = tag switch
                 {
-                    "color" when Color.TryParseHex(value, out var c) => Push(colors, color, out nextColor, c.WithAlpha(c.A * baseColor.A)),
+                    "color" when Color.TryParseHex(value, out var c) => Push(colors, color, out nextColor, c),
                     "/color" when colors.Count > 0 => Pop(colors, out nextColor),
                     "size" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 => Push(sizes, size, out nextSize, s),
                     "/size" when sizes.Count > 0 => Pop(sizes, out nextSize),

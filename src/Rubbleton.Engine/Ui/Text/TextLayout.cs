@@ -4,8 +4,8 @@ using SkiaSharp;
 
 namespace Rubbleton.Engine.Ui;
 
-/// <summary>One glyph placed on its baseline, in canvas units from the top left of the text's rectangle.</summary>
-public readonly record struct PlacedGlyph(SKTypeface Face, ushort Glyph, Vector2 Position, float Size, Color Color);
+/// <summary>One glyph placed on its baseline, in canvas units from the top left of the text's rectangle; no colour is the text's own.</summary>
+public readonly record struct PlacedGlyph(SKTypeface Face, ushort Glyph, Vector2 Position, float Size, Color? Color);
 
 /// <summary>Where text sits in its rectangle, on each axis.</summary>
 public enum TextAlign
@@ -159,7 +159,7 @@ public sealed class TextLayout
         var height = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
         Size = new Vector2(widest, height);
 
-        TextSpan LastSpan() => pieces.Count > 0 ? pieces[^1].Span : new TextSpan(0, 0, Color.White, 36);
+        TextSpan LastSpan() => pieces.Count > 0 ? pieces[^1].Span : new TextSpan(0, 0, null, 36);
     }
 
     private void Place(string shown, Vector2 box, TextAlign align)

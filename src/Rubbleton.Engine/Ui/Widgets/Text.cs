@@ -36,7 +36,6 @@ public sealed class Text : Graphic
     private bool bold = true;
     private float lineSpacing = 1f;
     private TextOverflow overflow;
-    private Color lastColor;
     private Vector2 laidBox = new(-1);
     private bool dirty = true;
     private bool parsed;
@@ -153,14 +152,9 @@ public sealed class Text : Graphic
 
     private void Parse()
     {
-        if (Color != lastColor)
-        {
-            lastColor = Color;
-            Invalidate();
-        }
         if (parsed)
             return;
-        shown = RichText.Parse(content, Color, fontSize, literal, spans);
+        shown = RichText.Parse(content, fontSize, literal, spans);
         parsed = true;
     }
 
