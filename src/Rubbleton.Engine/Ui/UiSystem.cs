@@ -247,19 +247,31 @@ public sealed class UiSystem
         {
             if (n.GetComponent<UiRect>() is { GroupInteractable: false })
                 return null;
-            if (Handler<T>(n) is { } h)
-                return h;
+            if (HasHandler<T>(n))
+                return Handler<T>(n);
         }
         return null;
     }
 
+    private static bool HasHandler<T>(Node n) where T : class
+    {
+        var components = n.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && components[i].IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
+    // The first handler on the node; a button that is not interactable still holds the pointer, so nothing further up gets it.
     private static T? Handler<T>(Node n) where T : class
     {
         var components = n.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T h && components[i].IsActiveAndEnabled && (components[i] is not Button b || b.Interactable))
-                return h;
+            if (components[i] is T h && components[i].IsActiveAndEnabled)
+                return components[i] is Button { Interactable: false } ? null : h;
         }
         return null;
     }

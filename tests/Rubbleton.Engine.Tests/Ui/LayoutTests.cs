@@ -109,6 +109,10 @@ public sealed class DrawOrderTests
         });
 
         Assert.Equal(["Bar", "Fill", "Label", "Dim"], game.Runtime.Ui.DrawList.Select(d => d.Graphic.Node.Name));
+
+        game.Require("Hud/Bar").AddComponent(new CanvasGroup { Alpha = 0.5f });
+        game.Frame();
+        Assert.Equal([0.5f, 0.5f, 1f, 1f], game.Runtime.Ui.DrawList.Select(d => d.Alpha));
     }
 }
 

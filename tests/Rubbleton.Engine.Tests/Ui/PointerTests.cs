@@ -151,3 +151,32 @@ public sealed class PointerTests : IDisposable
         Assert.Equal((0, 1, 1), (clicks, presses, releases));
     }
 }
+
+public sealed class DisabledButtonTests
+{
+    [Fact]
+    public void A_button_that_is_not_interactable_neither_clicks_nor_passes_the_press_to_its_parent()
+    {
+        using var game = new GameHarness();
+        Button card = null!;
+        Button buy = null!;
+        game.Load("Test", s =>
+        {
+            var node = s.Add(NewCanvas("Shop")).AddElement("Card", Anchor.Centre, new Vector2(600, 600));
+            node.Paint(Color.White);
+            card = node.AddComponent<Button>();
+            var buyNode = node.AddElement("Buy", Anchor.Centre, new Vector2(300, 120));
+            buyNode.Paint(Color.Green);
+            buy = buyNode.AddComponent(new Button { Interactable = false });
+        });
+        var clicks = new List<string>();
+        card.Clicked += () => clicks.Add("card");
+        buy.Clicked += () => clicks.Add("buy");
+
+        game.Tap("Shop/Card/Buy");
+        buy.Interactable = true;
+        game.Tap("Shop/Card/Buy");
+
+        Assert.Equal(["buy"], clicks);
+    }
+}

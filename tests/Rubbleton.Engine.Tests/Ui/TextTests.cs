@@ -75,8 +75,9 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void Cyrillic_and_latin_in_one_name_both_get_glyphs()
+    public void Cyrillic_and_latin_in_one_name_both_get_glyphs_from_the_bundled_face()
     {
+        Assert.Equal("Inter", Fonts.Primary.FamilyName);
         var text = new Text { FontSize = 36 };
         text.SetLiteral("Ivan Иван");
 

@@ -9,7 +9,7 @@ public enum TextOverflow
     /// <summary>Drawn past the rectangle's edges.</summary>
     Overflow,
 
-    /// <summary>Lines that would end below the rectangle are left out.</summary>
+    /// <summary>Cut off at the rectangle's edges.</summary>
     Truncate,
 
     /// <summary>The whole text is scaled down until it fits.</summary>
