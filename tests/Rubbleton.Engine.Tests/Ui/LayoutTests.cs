@@ -137,3 +137,41 @@ public sealed class SpriteTests
         Assert.Throws<KeyNotFoundException>(() => atlas.Require("missing"));
     }
 }
+
+public sealed class LayoutCostTests
+{
+    [Fact]
+    public void Laying_out_routing_and_reading_the_text_of_a_still_screen_allocates_nothing()
+    {
+        using var game = new GameHarness();
+        game.Load("Test", s =>
+        {
+            var canvas = s.Add(NewCanvas("Screen"));
+            var panel = canvas.AddElement("Panel", Anchor.Centre, new Vector2(900, 900));
+            panel.Paint(Color.White, radius: 40);
+            panel.AddComponent(new CanvasGroup { Alpha = 0.9f });
+            panel.AddElement("Title", Anchor.Top, new Vector2(800, 100)).Label("<color=#FF0000>Shop</color>", 60, Color.Black);
+            panel.AddElement("Buy", Anchor.Bottom, new Vector2(400, 140)).Paint(Color.Green, radius: 30).Node.AddComponent<Button>();
+        });
+        var ui = game.Runtime.Ui;
+        game.Input.MovePointer(game.CentreOf("Screen/Panel"));
+        ReadTexts(ui);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            ReadTexts(ui);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void ReadTexts(UiSystem ui)
+    {
+        ui.DispatchInput();
+        ui.Layout();
+        for (var d = 0; d < ui.DrawList.Count; d++)
+        {
+            if (ui.DrawList[d].Graphic is Text text)
+                text.Layout(ui.DrawList[d].Rect.Size);
+        }
+    }
+}
