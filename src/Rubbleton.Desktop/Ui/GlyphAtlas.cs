@@ -1,0 +1,97 @@
+using SkiaSharp;
+
+namespace Rubbleton.Desktop.Ui;
+
+/// <summary>A glyph's pixels in the atlas and where they sit against the pen position, in device pixels.</summary>
+internal readonly record struct GlyphImage(int Page, SKRect Pixels, float Left, float Top);
+
+/// <summary>
+/// Glyphs rasterised by Skia at the pixel size they are drawn at, filled or as a true stroked outline, kept in
+/// atlas pages. A glyph is rasterised once per face, size and outline width.
+/// </summary>
+internal sealed class GlyphAtlas : IDisposable
+{
+    private const int PageSize = 2048;
+    private const int Pad = 2;
+    private const float SizeStep = 0.5f;
+
+    private readonly Dictionary<(SKTypeface Face, ushort Glyph, int Size, int Outline, bool Embolden), GlyphImage> known = [];
+    private readonly List<SKBitmap> pages = [];
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    public IReadOnlyList<SKBitmap> Pages => pages;
+
+    public int Version { get; private set; }
+
+    /// <summary>The glyph at <paramref name="pixelSize"/>; <paramref name="outlinePixels"/> above 0 gives its outline ring instead.</summary>
+    public GlyphImage Get(SKTypeface face, ushort glyph, float pixelSize, float outlinePixels, bool embolden)
+    {
+        var size = (int)MathF.Round(pixelSize / SizeStep);
+        var outline = (int)MathF.Round(outlinePixels / SizeStep);
+        var key = (face, glyph, size, outline, embolden);
+        if (known.TryGetValue(key, out var image))
+            return image;
+        image = Rasterise(face, glyph, size * SizeStep, outline * SizeStep, embolden);
+        known[key] = image;
+        return image;
+    }
+
+    private GlyphImage Rasterise(SKTypeface face, ushort glyph, float size, float outline, bool embolden)
+    {
+        using var font = new SKFont(face, size) { Embolden = embolden, Subpixel = true, Edging = SKFontEdging.Antialias };
+        using var path = font.GetGlyphPath(glyph) ?? new SKPath();
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        if (outline > 0)
+        {
+            // A stroke twice the width, centred on the edge: the inner half lies under the fill, the outer half is the outline.
+            paint.Style = SKPaintStyle.StrokeAndFill;
+            paint.StrokeWidth = outline * 2;
+            paint.StrokeJoin = SKStrokeJoin.Round;
+        }
+        var bounds = path.Bounds;
+        if (bounds.IsEmpty)
+            return new GlyphImage(0, SKRect.Empty, 0, 0);
+        bounds.Inflate(outline + 1, outline + 1);
+        var w = (int)MathF.Ceiling(bounds.Width);
+        var h = (int)MathF.Ceiling(bounds.Height);
+        var (page, x, y) = Reserve(w, h);
+        using (var canvas = new SKCanvas(pages[page]))
+        {
+            canvas.ClipRect(SKRect.Create(x, y, w, h));
+            canvas.Translate(x - MathF.Floor(bounds.Left), y - MathF.Floor(bounds.Top));
+            canvas.DrawPath(path, paint);
+        }
+        Version++;
+        return new GlyphImage(page, SKRect.Create(x, y, w, h), MathF.Floor(bounds.Left), MathF.Floor(bounds.Top));
+    }
+
+    private (int Page, int X, int Y) Reserve(int w, int h)
+    {
+        if (shelfX + w + Pad > PageSize)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight + Pad;
+            shelfHeight = 0;
+        }
+        if (pages.Count == 0 || shelfY + h + Pad > PageSize)
+        {
+            var bitmap = new SKBitmap(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul));
+            bitmap.Erase(SKColors.Transparent);
+            pages.Add(bitmap);
+            shelfX = shelfY = shelfHeight = 0;
+        }
+        var at = (pages.Count - 1, shelfX + Pad, shelfY + Pad);
+        shelfX += w + Pad;
+        shelfHeight = Math.Max(shelfHeight, h + Pad);
+        return at;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages)
+            p.Dispose();
+        pages.Clear();
+    }
+}

@@ -1,0 +1,50 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Rubbleton.Desktop.Ui;
+
+/// <summary>GPU copies of Skia-filled atlas pages, uploaded again only when a page has gained pixels.</summary>
+internal sealed class TexturePages : IDisposable
+{
+    private readonly List<Texture2D> textures = [];
+    private int uploadedVersion = -1;
+
+    public uint this[int page] => textures[page].Id;
+
+    /// <summary>Brings the GPU copies up to date with <paramref name="pages"/> at <paramref name="version"/>.</summary>
+    public unsafe void Sync(IReadOnlyList<SKBitmap> pages, int version)
+    {
+        if (version == uploadedVersion)
+            return;
+        for (var i = 0; i < pages.Count; i++)
+        {
+            var bitmap = pages[i];
+            if (i >= textures.Count)
+            {
+                var image = new Image
+                {
+                    Data = (void*)bitmap.GetPixels(),
+                    Width = bitmap.Width,
+                    Height = bitmap.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                textures.Add(texture);
+            }
+            else
+            {
+                Raylib.UpdateTexture(textures[i], (void*)bitmap.GetPixels());
+            }
+        }
+        uploadedVersion = version;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures)
+            Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+}

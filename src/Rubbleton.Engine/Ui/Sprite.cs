@@ -1,0 +1,142 @@
+using System.Numerics;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Rubbleton.Engine.Ui;
+
+/// <summary>A picture in an atlas: its name, natural size in canvas units, and where its pixels lie.</summary>
+public sealed class Sprite
+{
+    internal Sprite(string name, Vector2 size, SpriteAtlas atlas, int page, SKRectI pixels)
+    {
+        Name = name;
+        Size = size;
+        Atlas = atlas;
+        Page = page;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The natural size, in canvas units.</summary>
+    public Vector2 Size { get; }
+
+    public SpriteAtlas Atlas { get; }
+
+    /// <summary>Which page of the atlas holds the pixels.</summary>
+    public int Page { get; }
+
+    /// <summary>The pixel rectangle on that page.</summary>
+    public SKRectI Pixels { get; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// Vector pictures rasterised once into large pages that a renderer uploads as textures. Adding a sprite after
+/// the pages were uploaded bumps <see cref="Version"/>, so the renderer knows to upload again.
+/// </summary>
+public sealed class SpriteAtlas : IDisposable
+{
+    /// <summary>Pixels per canvas unit that pictures are rasterised at, so that they stay sharp when drawn larger.</summary>
+    public const float RasterScale = 2f;
+
+    private const int PageSize = 2048;
+    private const int Gap = 2;
+    private const int RoundRadius = 64;
+
+    private readonly List<SKBitmap> pages = [];
+    private readonly Dictionary<string, Sprite> byName = [];
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    public SpriteAtlas()
+    {
+        White = Add("builtin/white", 4, 4, static (canvas, _) => canvas.Clear(SKColors.White), Vector2.One);
+        var round = RoundRadius * 2;
+        Round = Add("builtin/round", round, round, static (canvas, size) =>
+        {
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            canvas.DrawCircle(size / 2f, size / 2f, size / 2f, paint);
+        }, new Vector2(round));
+    }
+
+    /// <summary>A white square, for plain blocks of colour.</summary>
+    public Sprite White { get; }
+
+    /// <summary>A white disc whose quarters make rounded corners.</summary>
+    public Sprite Round { get; }
+
+    /// <summary>The pages' pixels, premultiplied RGBA.</summary>
+    public IReadOnlyList<SKBitmap> Pages => pages;
+
+    /// <summary>Bumped whenever a page gains pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The sprite of that name, or none.</summary>
+    public Sprite? Get(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>The sprite of that name, or a clear failure.</summary>
+    public Sprite Require(string name) => Get(name) ?? throw new KeyNotFoundException($"No sprite is called '{name}'.");
+
+    /// <summary>Rasterises an SVG document under a name; its natural size is the document's own size.</summary>
+    public Sprite AddSvg(string name, string svgText)
+    {
+        if (byName.TryGetValue(name, out var known))
+            return known;
+        using var svg = new SKSvg();
+        var picture = svg.FromSvg(svgText) ?? throw new FormatException($"Sprite '{name}' is not a readable SVG.");
+        var bounds = picture.CullRect;
+        var size = new Vector2(bounds.Width, bounds.Height);
+        var w = Math.Max(1, (int)MathF.Ceiling(size.X * RasterScale));
+        var h = Math.Max(1, (int)MathF.Ceiling(size.Y * RasterScale));
+        return Add(name, w, h, (canvas, _) =>
+        {
+            canvas.Scale(RasterScale);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        }, size);
+    }
+
+    private Sprite Add(string name, int width, int height, Action<SKCanvas, int> draw, Vector2 size)
+    {
+        if (width > PageSize - Gap || height > PageSize - Gap)
+            throw new ArgumentException($"Sprite '{name}' is larger than an atlas page.", nameof(name));
+        if (shelfX + width + Gap > PageSize)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight + Gap;
+            shelfHeight = 0;
+        }
+        if (pages.Count == 0 || shelfY + height + Gap > PageSize)
+        {
+            pages.Add(new SKBitmap(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul)));
+            pages[^1].Erase(SKColors.Transparent);
+            shelfX = 0;
+            shelfY = 0;
+            shelfHeight = 0;
+        }
+        var page = pages.Count - 1;
+        var pixels = SKRectI.Create(shelfX + Gap, shelfY + Gap, width, height);
+        using (var canvas = new SKCanvas(pages[page]))
+        {
+            canvas.ClipRect(pixels);
+            canvas.Translate(pixels.Left, pixels.Top);
+            draw(canvas, width);
+        }
+        shelfX += width + Gap;
+        shelfHeight = Math.Max(shelfHeight, height);
+        Version++;
+        var sprite = new Sprite(name, size, this, page, pixels);
+        byName[name] = sprite;
+        return sprite;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages)
+            p.Dispose();
+        pages.Clear();
+    }
+}

@@ -1,0 +1,161 @@
+using Rubbleton.Engine.Input;
+
+namespace Rubbleton.Engine.Ui;
+
+/// <summary>
+/// A one-line field the player types into: click to focus, type, Backspace and Delete, arrows, Home and End,
+/// Ctrl+V to paste, Enter to submit. What is typed is shown literally, never read as tags.
+/// </summary>
+public sealed class InputField : Scenes.Component, IPressHandler
+{
+    private string value = "";
+
+    /// <summary>The label that shows the value.</summary>
+    public required Text TextView { get; init; }
+
+    /// <summary>Shown while the value is empty; optional.</summary>
+    public Text? Placeholder { get; init; }
+
+    /// <summary>The most characters the field takes; 0 takes any number.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The caret's place, in characters from the start.</summary>
+    public int CaretPosition { get; private set; }
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>The text in the field; setting it cuts it to the limit and puts the caret at its end.</summary>
+    public string Value
+    {
+        get => value;
+        set
+        {
+            SetValue(value ?? "", notify: false);
+            CaretPosition = this.value.Length;
+        }
+    }
+
+    /// <summary>Raised with the new value after each change the player makes.</summary>
+    public event Action<string>? ValueChanged;
+
+    /// <summary>Raised with the value when the player presses Enter.</summary>
+    public event Action<string>? Submitted;
+
+    /// <summary>Raised with the value when the field loses focus, by Enter, Escape or a press elsewhere.</summary>
+    public event Action<string>? EditEnded;
+
+    protected internal override void OnCreate() => Refresh();
+
+    protected internal override void OnDisable()
+    {
+        if (IsFocused)
+            Runtime.Ui.Focus(null);
+    }
+
+    /// <summary>Gives the field the keyboard.</summary>
+    public void Focus()
+    {
+        if (!Interactable || IsFocused)
+            return;
+        IsFocused = true;
+        CaretPosition = value.Length;
+        Runtime.Ui.Focus(this);
+    }
+
+    /// <summary>Takes the keyboard away, raising <see cref="EditEnded"/>.</summary>
+    public void EndEdit()
+    {
+        if (IsFocused)
+            Runtime.Ui.Focus(null);
+    }
+
+    internal void LoseFocus()
+    {
+        if (!IsFocused)
+            return;
+        IsFocused = false;
+        EditEnded?.Invoke(value);
+    }
+
+    void IPressHandler.OnPress(PointerData pointer)
+    {
+    }
+
+    void IPressHandler.OnRelease(PointerData pointer, bool click)
+    {
+        if (click)
+            Focus();
+    }
+
+    internal void ReadKeys(InputState input)
+    {
+        var typed = input.TypedText;
+        if (typed.Length > 0)
+            Insert(typed);
+        var ctrl = input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl);
+        if (ctrl && input.WasPressed(Key.V) && input.ReadClipboard() is { Length: > 0 } pasted)
+            Insert(pasted);
+        if (input.WasPressed(Key.Backspace) && CaretPosition > 0)
+        {
+            CaretPosition--;
+            SetValue(value.Remove(CaretPosition, 1), notify: true);
+        }
+        if (input.WasPressed(Key.Delete) && CaretPosition < value.Length)
+            SetValue(value.Remove(CaretPosition, 1), notify: true);
+        if (input.WasPressed(Key.Left))
+            CaretPosition = Math.Max(0, CaretPosition - 1);
+        if (input.WasPressed(Key.Right))
+            CaretPosition = Math.Min(value.Length, CaretPosition + 1);
+        if (input.WasPressed(Key.Home))
+            CaretPosition = 0;
+        if (input.WasPressed(Key.End))
+            CaretPosition = value.Length;
+        if (input.WasPressed(Key.Enter))
+        {
+            Submitted?.Invoke(value);
+            EndEdit();
+        }
+        else if (input.WasPressed(Key.Escape))
+        {
+            EndEdit();
+        }
+    }
+
+    private void Insert(string text)
+    {
+        // One line only: control characters, line breaks among them, are dropped.
+        var clean = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (!char.IsControl(c))
+                clean.Append(c);
+        }
+        var room = CharacterLimit > 0 ? CharacterLimit - value.Length : int.MaxValue;
+        if (room <= 0 || clean.Length == 0)
+            return;
+        var add = clean.Length > room ? clean.ToString(0, room) : clean.ToString();
+        SetValue(value.Insert(CaretPosition, add), notify: true);
+        CaretPosition += add.Length;
+    }
+
+    private void SetValue(string next, bool notify)
+    {
+        if (CharacterLimit > 0 && next.Length > CharacterLimit)
+            next = next[..CharacterLimit];
+        if (next == value)
+            return;
+        value = next;
+        CaretPosition = Math.Min(CaretPosition, value.Length);
+        Refresh();
+        if (notify)
+            ValueChanged?.Invoke(value);
+    }
+
+    private void Refresh()
+    {
+        TextView.SetLiteral(value);
+        Placeholder?.Node.SetActive(value.Length == 0);
+    }
+}

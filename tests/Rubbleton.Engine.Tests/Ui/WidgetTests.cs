@@ -1,0 +1,154 @@
+using System.Numerics;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Testing;
+using static Rubbleton.Engine.Ui.UiNodes;
+
+namespace Rubbleton.Engine.Tests.Ui;
+
+public sealed class WidgetTests : IDisposable
+{
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private InputField LoadField(int limit)
+    {
+        InputField field = null!;
+        game.Load("Test", s =>
+        {
+            var canvas = s.Add(NewCanvas("Screen"));
+            var box = canvas.AddElement("Name", Anchor.Centre, new Vector2(700, 120));
+            box.Paint(Color.White, radius: 20);
+            var label = box.AddFill("Text", inset: 16).Label("", 48, Color.Black, TextAlign.Left);
+            field = box.AddComponent(new InputField { TextView = label, CharacterLimit = limit });
+            canvas.AddElement("Elsewhere", Anchor.BottomLeft, new Vector2(200, 200)).Paint(Color.Gray);
+        });
+        return field;
+    }
+
+    [Theory]
+    [InlineData(12, "Speedy", "Speedy")]
+    [InlineData(12, "A very long racing name", "A very long ")]
+    [InlineData(5, "line\nbreak", "lineb")]
+    [InlineData(0, "<color=#FF0000>x", "<color=#FF0000>x")]
+    public void Typing_and_pasting_keep_to_the_limit_and_show_the_text_as_typed(int limit, string pasted, string expected)
+    {
+        var field = LoadField(limit);
+        game.Input.ReadClipboard = () => pasted;
+
+        game.Tap("Screen/Name");
+        Assert.True(field.IsFocused);
+        game.Input.KeyDown(Key.LeftControl);
+        game.Press(Key.V);
+        game.Input.KeyUp(Key.LeftControl);
+
+        Assert.Equal(expected, field.Value);
+        Assert.Equal(expected, field.TextView.ShownText);
+        game.Type("zz");
+        Assert.Equal(limit == 0 || expected.Length + 2 <= limit ? expected + "zz" : (expected + "zz")[..limit], field.Value);
+    }
+
+    [Fact]
+    public void Backspace_enter_and_a_press_elsewhere_edit_submit_and_end_editing()
+    {
+        var field = LoadField(16);
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        field.Submitted += submitted.Add;
+        field.EditEnded += ended.Add;
+
+        game.Tap("Screen/Name");
+        game.Type("Rubble");
+        game.Press(Key.Backspace);
+        Assert.Equal(("Rubbl", 5), (field.Value, field.CaretPosition));
+        game.Press(Key.Enter);
+        Assert.Equal(["Rubbl"], submitted);
+        Assert.False(field.IsFocused);
+
+        game.Tap("Screen/Name");
+        game.Type("e");
+        game.Tap("Screen/Elsewhere");
+        game.Type("ignored");
+        Assert.Equal(["Rubbl", "Rubble"], ended);
+        Assert.Equal("Rubble", field.Value);
+    }
+
+    [Fact]
+    public void The_joystick_follows_a_drag_and_the_keys_and_rests_when_let_go()
+    {
+        Joystick stick = null!;
+        game.Load("Test", s =>
+        {
+            var area = s.Add(NewCanvas("Hud")).AddElement("Stick", Anchor.BottomLeft, new Vector2(400, 400), new Vector2(100, 100));
+            area.Paint(Color.Black.WithAlpha(0.3f), radius: 200);
+            var knob = area.AddElement("Knob", Anchor.Centre, new Vector2(160, 160));
+            knob.Paint(Color.White, radius: 80);
+            stick = area.AddComponent(new Joystick { Name = "MovePlayer", Knob = knob });
+        });
+        Assert.Same(stick, game.Runtime.Ui.Joystick("MovePlayer"));
+
+        var centre = game.CentreOf("Hud/Stick");
+        game.Input.PointerDown(centre);
+        game.Frame();
+        game.Input.MovePointer(centre + new Vector2(50, 0)); // 100 canvas units right: half way
+        game.Frame();
+        Assert.Equal(0.5f, stick.Horizontal, 3);
+        Assert.Equal(0f, stick.Vertical, 3);
+        game.Input.MovePointer(centre + new Vector2(0, -400)); // far up: clamped to full
+        game.Frame();
+        Assert.Equal(1f, stick.Vertical, 3);
+        game.Input.PointerUp(centre);
+        game.Frame();
+        Assert.Equal(Vector2.Zero, stick.Value);
+
+        game.Hold(Key.W);
+        game.Hold(Key.Right);
+        Assert.Equal(new Vector2(MathF.Sqrt(0.5f)), stick.Value);
+        game.Release(Key.W);
+        game.Release(Key.Right);
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    [Fact]
+    public void A_key_bound_to_a_button_clicks_it()
+    {
+        Button skill = null!;
+        game.Load("Test", s =>
+        {
+            var node = s.Add(NewCanvas("Hud")).AddElement("Skill", Anchor.BottomRight, new Vector2(200, 200));
+            node.Paint(Color.Blue, radius: 100);
+            skill = node.AddComponent<Button>();
+        });
+        var clicks = 0;
+        skill.Clicked += () => clicks++;
+        game.Runtime.Ui.BindKey(Key.Space, skill);
+
+        game.Press(Key.Space);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(50, 0, 100, 0.5f)]
+    [InlineData(-10, 0, 100, 0f)]
+    [InlineData(30, 20, 40, 0.5f)]
+    [InlineData(5, 5, 5, 0f)]
+    public void Bars_fill_by_where_the_value_lies(float value, float min, float max, float fill)
+    {
+        HealthBar bar = null!;
+        game.Load("Test", s =>
+        {
+            var node = s.Add(NewCanvas("Hud")).AddElement("Hp", Anchor.Centre, new Vector2(300, 40));
+            var image = node.AddFill("Fill").Paint(Color.Green);
+            bar = node.AddComponent(new HealthBar { FillImage = image });
+        });
+
+        bar.SetHealth(value, min, max, show: false);
+
+        Assert.Equal(fill, bar.FillImage.FillAmount, 4);
+        Assert.Equal(FillMethod.Horizontal, bar.FillImage.Fill);
+        Assert.False(bar.FillImage.Node.ActiveSelf);
+    }
+}
