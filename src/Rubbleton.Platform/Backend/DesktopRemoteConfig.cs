@@ -32,9 +32,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
     private readonly TimeProvider clock;
     private readonly string cachePath;
     private readonly bool cacheWritable;
-    private Dictionary<string, ConfigValue> defaults = new(StringComparer.Ordinal);
-    private Dictionary<string, ConfigValue> activated = new(StringComparer.Ordinal);
-    private Dictionary<string, ConfigValue>? fetched;
+    private readonly ConfigTable table = new();
     private FetchInfo info = FetchInfo.NotYet;
 
     /// <summary>
@@ -68,14 +66,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
 
     public async Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, object>> defaults)
     {
-        var table = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
-        foreach (var (key, value) in defaults)
-        {
-            table[key] = ConfigValue.FromDefault(value)
-                ?? throw new ArgumentException($"The default of {key} is a {value.GetType().Name}; a long, bool, string, double or byte array was expected.", nameof(defaults));
-        }
-        lock (gate)
-            this.defaults = table;
+        table.SetDefaults(defaults);
         await Task.Yield();
     }
 
@@ -100,55 +91,24 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
 
     public async Task<bool> ActivateAsync()
     {
-        bool changed;
-        lock (gate)
-        {
-            changed = fetched is not null;
-            if (fetched is not null)
-                activated = fetched;
-            fetched = null;
-        }
+        var changed = table.Activate();
         await Task.Yield();
         return changed;
     }
 
-    public bool GetBoolean(string key) => (bool)Read(key, ConfigValueType.Boolean, false);
+    public bool GetBoolean(string key) => table.GetBoolean(key);
 
-    public long GetLong(string key) => (long)Read(key, ConfigValueType.Long, 0L);
+    public long GetLong(string key) => table.GetLong(key);
 
-    public double GetDouble(string key) => (double)Read(key, ConfigValueType.Double, 0.0);
+    public double GetDouble(string key) => table.GetDouble(key);
 
-    public string GetString(string key) => (string)Read(key, ConfigValueType.String, "");
+    public string GetString(string key) => table.GetString(key);
 
-    public byte[] GetBytes(string key) => (byte[])Read(key, ConfigValueType.Bytes, Array.Empty<byte>());
+    public byte[] GetBytes(string key) => table.GetBytes(key);
 
-    public ConfigSource SourceOf(string key, ConfigValueType type)
-    {
-        lock (gate)
-        {
-            if (!activated.TryGetValue(key, out var remote))
-                return ConfigSource.Default;
-            return remote.TryRead(type, out _) ? ConfigSource.Remote : ConfigSource.RemoteWrongType;
-        }
-    }
+    public ConfigSource SourceOf(string key, ConfigValueType type) => table.SourceOf(key, type);
 
-    public string? RemoteText(string key)
-    {
-        lock (gate)
-            return activated.TryGetValue(key, out var remote) ? remote.Json : null;
-    }
-
-    private object Read(string key, ConfigValueType type, object zero)
-    {
-        lock (gate)
-        {
-            if (activated.TryGetValue(key, out var remote) && remote.TryRead(type, out var value))
-                return value!;
-            if (defaults.TryGetValue(key, out var fallback) && fallback.TryRead(type, out value))
-                return value!;
-            return zero;
-        }
-    }
+    public string? RemoteText(string key) => table.RemoteText(key);
 
     private void End(Fetched result)
     {
@@ -156,7 +116,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
         {
             if (result.Values is { } values)
             {
-                fetched = values;
+                table.Fetched(values);
                 info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.None, DateTimeOffset.MinValue, result.Time, null);
             }
             else
