@@ -85,6 +85,11 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
             End(Fetched.Failed(FetchFailureReason.Error, "The fetch was cancelled."));
             return FetchCompletion.Cancelled;
         }
+        catch (Exception e)
+        {
+            // Whatever the web client or the disk throws, the fetch ends and the defaults stay in force.
+            result = Fetched.Failed(FetchFailureReason.Error, $"The configuration could not be fetched ({e.Message}).");
+        }
         End(result);
         return result.Values is null ? FetchCompletion.Failed : FetchCompletion.Completed;
     }

@@ -36,6 +36,7 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
     private readonly TimeProvider clock;
     private readonly Action<string> report;
     private readonly ITimer timer;
+    private readonly ArrayBufferWriter<byte> line = new();
     private ArrayBufferWriter<byte> pending = new();
     private ArrayBufferWriter<byte> writing = new();
     private bool armed;
@@ -71,16 +72,20 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         {
             if (!Accepting())
                 return;
-            using (var writer = new Utf8JsonWriter(pending, LineOptions))
+            try
             {
-                writer.WriteStartObject();
-                writer.WriteString("time", time);
+                using var writer = StartLine(time);
                 writer.WriteString("name", name);
                 writer.WriteStartObject("params");
                 foreach (var parameter in parameters)
                     WriteParameter(writer, parameter);
                 writer.WriteEndObject();
                 writer.WriteEndObject();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // A name that JSON cannot carry (no name at all, a broken surrogate) costs this event only.
+                return;
             }
             EndLine();
         }
@@ -93,13 +98,16 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         {
             if (!Accepting())
                 return;
-            using (var writer = new Utf8JsonWriter(pending, LineOptions))
+            try
             {
-                writer.WriteStartObject();
-                writer.WriteString("time", time);
+                using var writer = StartLine(time);
                 writer.WriteString("user_property", name);
                 writer.WriteString("value", value);
                 writer.WriteEndObject();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                return;
             }
             EndLine();
         }
@@ -126,9 +134,20 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
     // Called under gate. A disk that stays unwritable must not grow the memory without end.
     private bool Accepting() => writable && !disposed && pending.WrittenCount < MaxFileBytes;
 
+    // Called under gate. Each line is made apart first, so that one that fails half-way leaves no fragment in the file.
+    private Utf8JsonWriter StartLine(string time)
+    {
+        line.ResetWrittenCount();
+        var writer = new Utf8JsonWriter(line, LineOptions);
+        writer.WriteStartObject();
+        writer.WriteString("time", time);
+        return writer;
+    }
+
     // Called under gate. The timer is armed by the first line only, so a stream of events cannot hold off the write.
     private void EndLine()
     {
+        pending.Write(line.WrittenSpan);
         pending.Write([NewLine]);
         if (armed)
             return;

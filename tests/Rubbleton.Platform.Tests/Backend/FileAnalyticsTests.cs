@@ -54,10 +54,11 @@ public sealed class FileAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Lines_reach_the_disk_by_the_background_writer_within_the_delay_and_at_dispose()
+    public void Whole_lines_reach_the_disk_by_the_background_writer_within_the_delay_and_at_dispose()
     {
         var analytics = new FileAnalytics(scratch.Folder, clock);
         analytics.LogEvent("a");
+        analytics.LogEvent("unnamed parameter", AnalyticsParameter.Of(null!, "x"));
         analytics.LogEvent("b");
 
         clock.Advance(FileAnalytics.WriteDelay - TimeSpan.FromMilliseconds(1));

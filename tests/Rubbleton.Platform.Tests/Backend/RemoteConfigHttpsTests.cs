@@ -147,6 +147,16 @@ public sealed class RemoteConfigHttpsTests : IAsyncLifetime, IDisposable
         Assert.Equal(FetchCompletion.Cancelled, await fetch.WaitAsync(Hang));
     }
 
+    [Fact]
+    public async Task A_web_client_that_throws_still_ends_the_fetch_as_failed()
+    {
+        var config = new DesktopRemoteConfig(scratch.Folder, new Throwing(), _ => new Uri(address, "/config").AbsoluteUri, clock);
+
+        Assert.Equal(FetchCompletion.Failed, await config.FetchAsync(OneHour));
+        Assert.Equal(FetchFailureReason.Error, config.Info.Reason);
+        Assert.Contains("broken client", config.Info.Message, StringComparison.Ordinal);
+    }
+
     private Task<DesktopRemoteConfig> Open(string path) => Open(new Uri(address, path));
 
     private async Task<DesktopRemoteConfig> Open(Uri at)
@@ -156,6 +166,12 @@ public sealed class RemoteConfigHttpsTests : IAsyncLifetime, IDisposable
         var config = new DesktopRemoteConfig(scratch.Folder, client, name => name == DesktopRemoteConfig.AddressVariable ? at.AbsoluteUri : null, clock);
         await config.SetDefaultsAsync(Defaults);
         return config;
+    }
+
+    private sealed class Throwing : IHttpsClient
+    {
+        public Task<HttpsReply> SendAsync(HttpsRequest request, CancellationToken cancellation = default) =>
+            throw new InvalidOperationException("broken client");
     }
 
     // A port that was free a moment ago, so nothing listens there.
