@@ -10,8 +10,9 @@ namespace Rubbleton.Platform;
 
 /// <summary>
 /// The desktop's services opened in the order they depend on each other: settings, data folder, the single-instance
-/// lock, the log, preferences, device, web client, analytics and remote configuration. The host starts them once, logs <see cref="Notes"/>, and
-/// disposes them at exit, which writes pending preferences and the last log lines before the lock is let go.
+/// lock, the log, preferences, device, web client, analytics and remote configuration. The host starts them once,
+/// logs <see cref="Notes"/>, and disposes them at exit, which writes pending preferences, analytics and the last log
+/// lines before the lock is let go.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
