@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Logging;
 using Rubbleton.Platform.Preferences;
@@ -9,12 +10,13 @@ namespace Rubbleton.Platform;
 
 /// <summary>
 /// The desktop's services opened in the order they depend on each other: settings, data folder, the single-instance
-/// lock, the log, preferences, device and web client. The host starts them once, logs <see cref="Notes"/>, and
-/// disposes them at exit, which writes pending preferences and the last log lines before the lock is let go.
+/// lock, the log, preferences, device, web client, analytics and remote configuration. The host starts them once,
+/// logs <see cref="Notes"/>, and disposes them at exit, which writes pending preferences, analytics and the last log
+/// lines before the lock is let go.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, IReadOnlyList<string> notes)
+    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, FileAnalytics analytics, DesktopRemoteConfig remoteConfig, IReadOnlyList<string> notes)
     {
         Settings = settings;
         Folder = folder;
@@ -24,6 +26,8 @@ public sealed class DesktopServices : IDisposable
         Preferences = preferences;
         Device = device;
         Web = web;
+        Analytics = analytics;
+        RemoteConfig = remoteConfig;
         Notes = notes;
     }
 
@@ -43,6 +47,10 @@ public sealed class DesktopServices : IDisposable
     public DesktopDevice Device { get; }
 
     public HttpsClient Web { get; }
+
+    public FileAnalytics Analytics { get; }
+
+    public DesktopRemoteConfig RemoteConfig { get; }
 
     /// <summary>Lines the host logs once at start: a folder that cannot be written, preferences that were repaired.</summary>
     public IReadOnlyList<string> Notes { get; }
@@ -76,7 +84,10 @@ public sealed class DesktopServices : IDisposable
         if (preferences.LoadProblem is { } repaired)
             notes.Add(repaired);
         var device = new DesktopDevice(folder, settings, allServicesLocal);
-        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, new HttpsClient(clock: clock), notes);
+        var web = new HttpsClient(clock: clock);
+        var analytics = new FileAnalytics(folder, clock, line => log.Write("Warning", line));
+        var remoteConfig = new DesktopRemoteConfig(folder, web, environment, clock);
+        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notes);
         refusal = null;
         return true;
     }
@@ -84,6 +95,7 @@ public sealed class DesktopServices : IDisposable
     public void Dispose()
     {
         Preferences.Dispose();
+        Analytics.Dispose();
         Web.Dispose();
         Log.Dispose();
         Lock.Dispose();
