@@ -1,5 +1,6 @@
 using Rubbleton.Engine;
 using Rubbleton.Platform;
+using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Preferences;
 
@@ -27,6 +28,12 @@ public static class GameServices
 
     public static BuildSettings Settings { get; private set; } = BuildSettings.Defaults;
 
+    /// <summary>The analytics service that every event reaches through the analytics sink.</summary>
+    public static IAnalyticsService Analytics { get; private set; } = new MemoryAnalytics();
+
+    /// <summary>The remote-configuration service underneath the rules' configuration client.</summary>
+    public static IRemoteConfigService RemoteConfigService { get; private set; } = new MemoryRemoteConfig();
+
     /// <summary>The wall clock, for Unix times and day counts.</summary>
     public static TimeProvider Clock { get; private set; } = TimeProvider.System;
 
@@ -42,9 +49,12 @@ public static class GameServices
     public static bool IsEditor => false;
 
     /// <summary>Installs the running game and its services.</summary>
-    public static void Install(Runtime game, IPreferences preferences, IDevice device, BuildSettings? settings = null, TimeProvider? clock = null)
+    public static void Install(Runtime game, IPreferences preferences, IDevice device, BuildSettings? settings = null, TimeProvider? clock = null,
+        IAnalyticsService? analytics = null, IRemoteConfigService? remoteConfig = null)
     {
         runtime = game;
+        Analytics = analytics ?? new MemoryAnalytics();
+        RemoteConfigService = remoteConfig ?? new MemoryRemoteConfig();
         Preferences = preferences;
         Device = device;
         Settings = settings ?? BuildSettings.Defaults;

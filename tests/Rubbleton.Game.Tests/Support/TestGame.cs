@@ -3,6 +3,7 @@ using Rubbleton.Engine;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
+using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Preferences;
 
@@ -17,7 +18,7 @@ internal sealed class TestGame : IDisposable
         Preferences = preferences ?? new MemoryPreferences();
         Runtime = new Runtime(seed) { StrictHooks = true };
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        GameServices.Install(Runtime, Preferences, new FixedDevice(), clock: Clock);
+        GameServices.Install(Runtime, Preferences, new FixedDevice(), clock: Clock, analytics: Analytics, remoteConfig: RemoteConfig);
         Runtime.Scenes.Register("Test", scene => Scene = scene);
         Runtime.Scenes.Load(0);
         Runtime.Tick(1 / 60.0);
@@ -30,6 +31,22 @@ internal sealed class TestGame : IDisposable
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero));
 
     public Scene Scene { get; private set; } = null!;
+
+    public MemoryAnalytics Analytics { get; } = new();
+
+    public MemoryRemoteConfig RemoteConfig { get; } = new();
+
+    /// <summary>Runs <paramref name="action"/> inside a frame, as a component's hook would, so its awaits come back on the frame thread.</summary>
+    public void InFrame(Action action)
+    {
+        Scene.Add("InFrame").AddComponent(new OnFirstFrame(action));
+        Runtime.Tick(1 / 60.0);
+    }
+
+    private sealed class OnFirstFrame(Action action) : Component
+    {
+        protected override void OnStart() => action();
+    }
 
     public List<string> Log { get; } = [];
 
