@@ -12,14 +12,18 @@ namespace Rubbleton.Game.Tests.Support;
 /// <summary>A fresh process for the rules: reset state, in-memory preferences, a fake wall clock and a running scene.</summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferences? preferences = null, ulong seed = 7)
+    public TestGame(MemoryPreferences? preferences = null, ulong seed = 7, Action<TestGame>? configure = null, Action<Runtime>? scenes = null)
     {
         ProcessState.ResetAll();
         Preferences = preferences ?? new MemoryPreferences();
         Runtime = new Runtime(seed) { StrictHooks = true };
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
         GameServices.Install(Runtime, Preferences, new FixedDevice(), clock: Clock, analytics: Analytics, remoteConfig: RemoteConfig);
-        Runtime.Scenes.Register("Test", scene => Scene = scene);
+        configure?.Invoke(this);
+        if (scenes is null)
+            Runtime.Scenes.Register("Test", scene => Scene = scene);
+        else
+            scenes(Runtime);
         Runtime.Scenes.Load(0);
         Runtime.Tick(1 / 60.0);
     }
