@@ -150,12 +150,13 @@ public sealed class ParticleSystem : Component
             particles = new Particle[Math.Max(Capacity, 1)];
     }
 
-    /// <summary>One frame: the cycle's clock and emission, then every particle's flight. False once there is nothing left to do.</summary>
+    /// <summary>One frame: every particle's flight, then the cycle's clock and emission. False once there is nothing left to do.</summary>
     internal bool Simulate(float dt)
     {
+        // Flight first, so a particle born this frame starts its life at age 0.
+        Move(dt);
         if (emitting)
             AdvanceCycle(dt);
-        Move(dt);
         if (!emitting && count == 0)
         {
             IsPlaying = false;
