@@ -25,10 +25,10 @@ public sealed class GraphicsState
     public Light? Sun => lights.Count > 0 ? lights[^1] : null;
 
     /// <summary>Light that reaches every surface, from the sky above.</summary>
-    public Color AmbientSky { get; set; } = new(0.55f, 0.62f, 0.78f);
+    public Color AmbientSky { get; set; } = new(0.42f, 0.48f, 0.62f);
 
     /// <summary>Light that reaches every surface, from the ground below.</summary>
-    public Color AmbientGround { get; set; } = new(0.38f, 0.36f, 0.42f);
+    public Color AmbientGround { get; set; } = new(0.3f, 0.28f, 0.34f);
 
     /// <summary>How far from the camera shadows are drawn; the shadow map covers this much of the view.</summary>
     public float ShadowDistance { get; set; } = 45f;

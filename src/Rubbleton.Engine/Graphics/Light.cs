@@ -9,7 +9,7 @@ public sealed class Light : Component
     /// <summary>A warm afternoon light.</summary>
     public Color Color { get; set; } = new(1f, 0.93f, 0.8f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.8f;
 
     public bool CastShadows { get; set; } = true;
 
