@@ -25,9 +25,9 @@ internal static class SnapshotMode
     public static string? Target => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null;
 
     // Red on the right, blue high above the middle, grey ground, and a sun that throws the blue box's shadow forward.
-    private static readonly Vector3 RedBox = new(3f, 0.75f, 0f);
+    private static readonly Vector3 RedBox = new(2.2f, 0.75f, 0f);
     private static readonly Vector3 BlueBox = new(0f, 4f, 1f);
-    private static readonly Vector3 SunlitGround = new(-3f, 0f, -1f);
+    private static readonly Vector3 SunlitGround = new(-1.5f, 0f, -1.5f);
     private static readonly Vector3 SunAngles = new(65f, 30f, 0f);
 
     public static int Run(string target)
