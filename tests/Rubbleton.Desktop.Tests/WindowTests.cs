@@ -24,6 +24,8 @@ public sealed class WindowTests
             Assert.True(red.X > picture.Width * 0.6f, $"the red box (+X) is at x {red.X} of {picture.Width}");
             Assert.True(blue.Y < red.Y, $"the blue box (+Y) at row {blue.Y} is not above the red one at row {red.Y}");
             Assert.True(blue.Y < picture.Height / 2f, $"the blue box is at row {blue.Y} of {picture.Height}");
+            var sparks = picture.Centroid(static (r, g, b) => g > 150 && r < 80 && b < 80);
+            Assert.True(sparks.X < picture.Width * 0.4f, $"the green particles (-X) are at x {sparks.X} of {picture.Width}");
 
             var shadow = picture.Brightness(probes["shadow"]);
             var sunlit = picture.Brightness(probes["sunlit"]);

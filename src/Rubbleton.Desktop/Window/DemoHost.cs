@@ -1,10 +1,14 @@
+using System.Diagnostics;
+using System.Globalization;
 using Rubbleton.Engine;
 
 namespace Rubbleton.Desktop.Window;
 
-/// <summary>Opens the window on the demo scene and runs it until closed.</summary>
+/// <summary>Opens the window on the demo scene and runs it until closed, saying every few seconds what the frames cost.</summary>
 internal static class DemoHost
 {
+    private const double ReportSeconds = 2;
+
     public static int Run()
     {
         using var runtime = new Runtime();
@@ -17,7 +21,22 @@ internal static class DemoHost
             return StartupGuard.ExitCode;
         }
         using (window)
-            window.Run();
+        {
+            var report = Stopwatch.StartNew();
+            var frames = 0;
+            while (!window.ShouldClose)
+            {
+                window.Frame(null);
+                frames++;
+                if (report.Elapsed.TotalSeconds < ReportSeconds)
+                    continue;
+                var stats = window.Renderer.Stats;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{frames / report.Elapsed.TotalSeconds:F1} fps, {stats.DrawCalls} draws, {stats.Instances} instances, {stats.Triangles} triangles, {stats.ShadowCasters} shadow casters"));
+                frames = 0;
+                report.Restart();
+            }
+        }
         return 0;
     }
 }

@@ -16,9 +16,10 @@ internal static class DemoScene
     /// <summary>As many blocks as a busy arena has pieces, so the frame rate seen here means something.</summary>
     public const int BlockCount = 2000;
 
-    private const float FieldHalfWidth = 16f;
+    // Blocks stand one to a cell of a grid, so that no two overlap and fight over the same pixels.
+    private const int Columns = 40;
+    private const float Cell = 1.25f;
     private const float FieldNear = -6f;
-    private const float FieldFar = 34f;
 
     private static readonly Color[] Palette =
     [
@@ -47,15 +48,16 @@ internal static class DemoScene
         [
             Mesh.Box(new Vector3(0.8f, 0.8f, 0.8f), Color.White, "Cube"),
             Mesh.Box(new Vector3(0.5f, 1.6f, 0.5f), Color.White, "Post"),
-            Mesh.Box(new Vector3(1.4f, 0.5f, 0.7f), Color.White, "Slab"),
+            Mesh.Box(new Vector3(1.0f, 0.5f, 0.6f), Color.White, "Slab"),
         ];
         var random = runtime.Random;
         for (var i = 0; i < BlockCount; i++)
         {
             var block = scene.Add("Block");
             var mesh = shapes[i % shapes.Length];
-            block.Position = new Vector3(
-                random.Range(-FieldHalfWidth, FieldHalfWidth), mesh.LocalBounds.Extents.Y, random.Range(FieldNear, FieldFar));
+            var column = i % Columns;
+            var row = i / Columns;
+            block.Position = new Vector3((column - Columns / 2 + 0.5f) * Cell, mesh.LocalBounds.Extents.Y, FieldNear + row * Cell);
             block.LocalEulerAngles = new Vector3(0, random.Range(0f, 360f), 0);
             var material = new Material(Palette[random.Range(0, Palette.Length)]);
             if (i % 97 == 0)
@@ -66,7 +68,7 @@ internal static class DemoScene
         }
 
         var fountain = scene.Add("Fountain");
-        fountain.Position = new Vector3(0, 0.5f, 6);
+        fountain.Position = new Vector3(0.6f, 1.2f, -0.4f);
         fountain.LocalEulerAngles = new Vector3(-90, 0, 0);
         fountain.AddComponent(new ParticleSystem
         {

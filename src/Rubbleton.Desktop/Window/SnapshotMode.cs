@@ -24,10 +24,11 @@ internal static class SnapshotMode
 
     public static string? Target => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null;
 
-    // Red on the right, blue high above the middle, grey ground, and a sun that throws the blue box's shadow forward.
+    // Red on the right, blue high above the middle, green particles on the left, grey ground, and a sun that throws the blue box's shadow forward.
     private static readonly Vector3 RedBox = new(2.2f, 0.75f, 0f);
     private static readonly Vector3 BlueBox = new(0f, 4f, 1f);
     private static readonly Vector3 SunlitGround = new(-1.5f, 0f, -1.5f);
+    private static readonly Vector3 Sparks = new(-2f, 2f, 0f);
     private static readonly Vector3 SunAngles = new(65f, 30f, 0f);
 
     public static int Run(string target)
@@ -64,6 +65,12 @@ internal static class SnapshotMode
         var ground = scene.Add("Ground");
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(40, 1, 40), Color.White), Material = new Material(new Color(0.7f, 0.7f, 0.7f)) });
+
+        var sparks = new ParticleSystem { StartSpeed = 0f, StartSize = 0.6f, StartLifetime = 10f, StartColor = Color.Green, Shape = EmitterShape.Sphere, Radius = 0.8f, SimulationSpace = SimulationSpace.World };
+        sparks.Bursts.Add(new ParticleBurst(0f, 40));
+        var sparkNode = scene.Add("Sparks");
+        sparkNode.Position = Sparks;
+        sparkNode.AddComponent(sparks);
 
         scene.Add("Red").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Red) }).Node.Position = RedBox;
         scene.Add("Blue").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Blue) }).Node.Position = BlueBox;
