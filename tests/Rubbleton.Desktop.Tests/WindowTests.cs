@@ -27,6 +27,10 @@ public sealed class WindowTests
             var sparks = picture.Centroid(static (r, g, b) => g > 150 && r < 80 && b < 80);
             Assert.True(sparks.X < picture.Width * 0.4f, $"the green particles (-X) are at x {sparks.X} of {picture.Width}");
 
+            // Half see-through yellow over grey ground: some blue of the ground shows, less than red.
+            var (glassRed, _, glassBlue) = picture.Average(probes["glass"]);
+            Assert.True(glassBlue > 30 && glassBlue < glassRed * 0.85f, $"the see-through box shows red {glassRed}, blue {glassBlue}");
+
             var shadow = picture.Brightness(probes["shadow"]);
             var sunlit = picture.Brightness(probes["sunlit"]);
             var litFace = picture.Brightness(probes["red-top"]);
@@ -100,6 +104,27 @@ public sealed class WindowTests
             }
             Assert.True(n > 100, "too few pixels of the colour looked for");
             return ((float)(sx / n), (float)(sy / n));
+        }
+
+        /// <summary>The colour averaged over a few pixels round <paramref name="at"/>.</summary>
+        public (float R, float G, float B) Average((int X, int Y) at)
+        {
+            Assert.InRange(at.X, ProbeRadius, width - 1 - ProbeRadius);
+            Assert.InRange(at.Y, ProbeRadius, height - 1 - ProbeRadius);
+            float r = 0, g = 0, b = 0;
+            var n = 0;
+            for (var y = at.Y - ProbeRadius; y <= at.Y + ProbeRadius; y++)
+            {
+                for (var x = at.X - ProbeRadius; x <= at.X + ProbeRadius; x++)
+                {
+                    var i = (y * width + x) * 4;
+                    r += rgba[i];
+                    g += rgba[i + 1];
+                    b += rgba[i + 2];
+                    n++;
+                }
+            }
+            return (r / n, g / n, b / n);
         }
 
         /// <summary>The brightest channel, averaged over a few pixels round <paramref name="at"/>.</summary>

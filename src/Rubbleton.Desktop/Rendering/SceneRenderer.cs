@@ -18,6 +18,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowTextureSlot = 1;
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>The height of the tallest shadow caster; taller ones may lose their shadow's tip out of view.</summary>
+    private const float ShadowCasterHeight = 30f;
+
+    /// <summary>Keeps the reach of shadows finite when the sun stands at the horizon.</summary>
+    private const float MinimumSunHeight = 0.2f;
+
     private readonly Shader lit;
     private readonly Shader depth;
     private readonly LitLocations at;
@@ -64,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadows)
             shadowMap.Fit(camera, aspect, sunDirection, graphics.ShadowDistance);
 
-        Collect(graphics, view, shadows, camera);
+        Collect(graphics, view, shadows, camera, sunDirection);
         var particles = WriteInstances(graphics, camera);
         stream.Upload();
 
@@ -88,8 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBlended(ref stats);
 
-        SetFloat(at.Unlit, 1f);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableShader(lit.Id);
+        SetFloat(at.Unlit, 1f);
         Rlgl.DisableBackfaceCulling();
         Draw(quad, particles.First, particles.Count, ref stats);
         SetFloat(at.Unlit, 0f);
@@ -98,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats = stats;
     }
 
-    private void Collect(GraphicsState graphics, in Frustum view, bool shadows, Camera camera)
+    private void Collect(GraphicsState graphics, in Frustum view, bool shadows, Camera camera, Vector3 sunDirection)
     {
         foreach (var batch in used)
         {
@@ -109,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blendedCount = 0;
         var light = shadowMap.Frustum;
         var cameraView = camera.ViewMatrix;
+        var toGround = ShadowReach(sunDirection);
         var renderers = graphics.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -122,19 +130,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var seen = view.Intersects(bounds);
-            var casts = shadows && r.CastShadows && light.Intersects(bounds);
+            // A caster counts only if the shadow it throws toward the ground can land in the view.
+            var casts = shadows && r.CastShadows && light.Intersects(bounds) && (seen || view.Intersects(Swept(bounds, toGround)));
             if (!seen && !casts)
                 continue;
             var batch = BatchOf(r.Mesh);
             if (batch.Count == 0 && batch.CasterCount == 0)
                 used.Add(batch);
             if (seen)
+            {
+                batch.Keys = AppendKey(batch.Keys, batch.Count, Vector3.Transform(bounds.Center, cameraView).Z);
                 batch.Items = Append(batch.Items, ref batch.Count, r);
+            }
             if (casts)
                 batch.Casters = Append(batch.Casters, ref batch.CasterCount, r);
         }
+        // Near to far inside each call, so the rasteriser's early depth test throws away most hidden pixels.
+        foreach (var batch in used)
+            Array.Sort(batch.Keys, batch.Items, 0, batch.Count);
         Array.Sort(blendedKeys, blended, 0, blendedCount);
     }
+
+    /// <summary>How far along the sun's way a shadow can reach: down to the ground from the tallest thing we expect.</summary>
+    private static Vector3 ShadowReach(Vector3 sunDirection)
+    {
+        var down = MathF.Max(-sunDirection.Y, MinimumSunHeight);
+        return sunDirection * (ShadowCasterHeight / down);
+    }
+
+    private static Bounds Swept(in Bounds bounds, Vector3 reach) =>
+        Bounds.FromMinMax(Vector3.Min(bounds.Min, bounds.Min + reach), Vector3.Max(bounds.Max, bounds.Max + reach));
 
     private (int First, int Count) WriteInstances(GraphicsState graphics, Camera camera)
     {
@@ -211,11 +236,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             while (j < blendedCount && blended[j].Mesh == mesh && blended[j].Material.Blend == blend)
                 j++;
             SetBlend(blend);
+            Rlgl.EnableShader(lit.Id);
             Draw(BatchOf(mesh).Gpu, blendedFirst + i, j - i, ref stats);
             i = j;
         }
     }
 
+    /// <summary>Changing the blend flushes the library's own batch, which unbinds the program: bind it again after.</summary>
     private static void SetBlend(EngineBlend blend)
     {
         var (source, destination) = blend switch
@@ -304,6 +331,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blendedKeys[blendedCount++] = -distance;
     }
 
+    private static float[] AppendKey(float[] keys, int count, float key)
+    {
+        if (count == keys.Length)
+            Array.Resize(ref keys, Math.Max(16, keys.Length * 2));
+        keys[count] = key;
+        return keys;
+    }
+
     private static MeshRenderer[] Append(MeshRenderer[] items, ref int count, MeshRenderer r)
     {
         if (count == items.Length)
@@ -336,6 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public GpuMesh Gpu { get; } = gpu;
 
         public MeshRenderer[] Items = new MeshRenderer[16];
+        public float[] Keys = new float[16];
         public int Count;
         public int First;
         public MeshRenderer[] Casters = new MeshRenderer[16];

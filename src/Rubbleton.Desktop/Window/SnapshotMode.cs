@@ -24,11 +24,12 @@ internal static class SnapshotMode
 
     public static string? Target => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null;
 
-    // Red on the right, blue high above the middle, green particles on the left, grey ground, and a sun that throws the blue box's shadow forward.
+    // Red on the right, blue high above the middle, green particles on the left, a see-through yellow box in front, grey ground, and a sun that throws the blue box's shadow forward.
     private static readonly Vector3 RedBox = new(2.2f, 0.75f, 0f);
     private static readonly Vector3 BlueBox = new(0f, 4f, 1f);
     private static readonly Vector3 SunlitGround = new(-1.5f, 0f, -1.5f);
     private static readonly Vector3 Sparks = new(-2f, 2f, 0f);
+    private static readonly Vector3 GlassBox = new(0f, 0.5f, -2.5f);
     private static readonly Vector3 SunAngles = new(65f, 30f, 0f);
 
     public static int Run(string target)
@@ -72,6 +73,10 @@ internal static class SnapshotMode
         sparkNode.Position = Sparks;
         sparkNode.AddComponent(sparks);
 
+        var glass = new Material(Color.Yellow);
+        glass.SetSeeThrough(true, 0.5f);
+        scene.Add("Glass").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1f, 1f), Color.White), Material = glass }).Node.Position = GlassBox;
+
         scene.Add("Red").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Red) }).Node.Position = RedBox;
         scene.Add("Blue").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Blue) }).Node.Position = BlueBox;
     }
@@ -102,6 +107,7 @@ internal static class SnapshotMode
                 Probe("red-top", RedBox + new Vector3(0, 0.75f, 0)),
                 Probe("shadow", shadow),
                 Probe("sunlit", SunlitGround),
+                Probe("glass", GlassBox + new Vector3(0, 0.5f, 0)),
             };
             File.WriteAllLines(target + ".txt", lines);
 
