@@ -19,6 +19,11 @@ public sealed class WindowTests
             var picture = Picture.Read(target + ".rgba");
             var probes = ReadProbes(target + ".txt");
 
+            // Portrait at 540 by 960, or shrunk in that shape to fit the 1024-pixel-high screen.
+            var (windowWidth, windowHeight) = probes["window"];
+            Assert.InRange(windowHeight, 800, 960);
+            Assert.Equal(540f / 960f, windowWidth / (float)windowHeight, 0.01f);
+
             var red = picture.Centroid(static (r, g, b) => r > 150 && g < 80 && b < 80);
             var blue = picture.Centroid(static (r, g, b) => b > 150 && r < 80 && g < 80);
             Assert.True(red.X > picture.Width * 0.6f, $"the red box (+X) is at x {red.X} of {picture.Width}");

@@ -14,7 +14,7 @@ namespace Rubbleton.Desktop.Window;
 /// <summary>
 /// A check of the window and the renderer for tests: with <see cref="Variable"/> set to a file path without extension,
 /// the game draws one lit scene, writes its pixels (.rgba: width, height, then RGBA rows from the top), a picture (.png)
-/// and where a few world points landed (.txt), and exits.
+/// where a few world points landed and the window's size (.txt), and exits.
 /// </summary>
 internal static class SnapshotMode
 {
@@ -109,7 +109,7 @@ internal static class SnapshotMode
                 Probe("sunlit", SunlitGround),
                 Probe("glass", GlassBox + new Vector3(0, 0.5f, 0)),
             };
-            File.WriteAllLines(target + ".txt", lines);
+            File.WriteAllLines(target + ".txt", [.. lines, string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}")]);
 
             string Probe(string name, Vector3 world)
             {

@@ -155,6 +155,34 @@ public sealed class ParticleSystemTests
         Assert.Contains(ps, scene.Runtime.Graphics.Particles);
     }
 
+    [Fact]
+    public void Simulating_a_busy_stream_allocates_nothing()
+    {
+        using var scene = new SceneFixture();
+        var ps = scene.Add("Dust").AddComponent(new ParticleSystem
+        {
+            Loop = true,
+            RateOverTime = 500f,
+            StartLifetime = 0.3f,
+            GravityScale = 1f,
+            FadeOut = true,
+            EndSize = 0f,
+            Shape = EmitterShape.Sphere,
+            SimulationSpace = SimulationSpace.World,
+            Capacity = 200,
+        });
+        ps.Bursts.Add(new ParticleBurst(0.1f, 50));
+        scene.Run(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+            scene.Runtime.Particles.Update();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(ps.ParticleCount > 0);
+    }
+
     private static float Spread(ParticleSystem ps)
     {
         var total = 0f;
