@@ -24,6 +24,7 @@ internal static class DemoHost
         {
             var report = Stopwatch.StartNew();
             var frames = 0;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             while (!window.ShouldClose)
             {
                 window.Frame(null);
@@ -31,8 +32,11 @@ internal static class DemoHost
                 if (report.Elapsed.TotalSeconds < ReportSeconds)
                     continue;
                 var stats = window.Renderer.Stats;
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                var perFrame = (now - allocated) / (double)frames;
+                allocated = now;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{frames / report.Elapsed.TotalSeconds:F1} fps, {stats.DrawCalls} draws, {stats.Instances} instances, {stats.Triangles} triangles, {stats.ShadowCasters} shadow casters"));
+                    $"{frames / report.Elapsed.TotalSeconds:F1} fps, {stats.DrawCalls} draws, {stats.Instances} instances, {stats.Triangles} triangles, {stats.ShadowCasters} shadow casters, {perFrame:F0} bytes allocated a frame"));
                 frames = 0;
                 report.Restart();
             }

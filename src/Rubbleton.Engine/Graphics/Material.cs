@@ -40,7 +40,10 @@ public sealed class Material
     /// <summary>Light the surface gives off whatever the sun does; black for none.</summary>
     public Color Emission { get; set; } = Color.Black;
 
-    /// <summary>Cuts out fragments whose alpha is below one half, for leaves and fences.</summary>
+    /// <summary>
+    /// The authored alpha-clip switch, kept for the rules that read it. The window draws such a surface whole, since a
+    /// cut-out would cost every opaque surface its early depth test on a software driver.
+    /// </summary>
     public bool AlphaClip { get; set; }
 
     /// <summary>True when the surface is drawn blended, after every opaque one and without a shadow.</summary>
