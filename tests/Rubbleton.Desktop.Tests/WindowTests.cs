@@ -64,6 +64,22 @@ public sealed class WindowTests
         Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
     }
 
+    [WindowFact]
+    public void Without_OpenGL_3_3_the_game_says_so_in_one_line_and_fails()
+    {
+        if (VirtualScreen.ServerPath is null)
+            Assert.Fail(VirtualScreen.InstallHint);
+        using var screen = VirtualScreen.Start();
+
+        // The software driver then offers nothing newer than 2.1.
+        var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+
+        Assert.NotEqual(0, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("OpenGL 3.3", lines[0], StringComparison.Ordinal);
+    }
+
     private static Dictionary<string, (int X, int Y)> ReadProbes(string path)
     {
         var probes = new Dictionary<string, (int, int)>();

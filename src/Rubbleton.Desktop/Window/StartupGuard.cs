@@ -82,10 +82,11 @@ internal static unsafe class StartupGuard
         {
             var written = OperatingSystem.IsWindows()
                 ? WindowsFormat(buffer, MessageBytes, format, args)
-                : OperatingSystem.IsLinux() ? LinuxFormat(buffer, MessageBytes, format, args) : -1;
+                : OperatingSystem.IsLinux() ? LinuxFormat(buffer, MessageBytes, format, args)
+                : OperatingSystem.IsMacOS() ? MacFormat(buffer, MessageBytes, format, args) : -1;
             return written < 0 ? null : Marshal.PtrToStringUTF8((IntPtr)buffer);
         }
-        catch (DllNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
@@ -93,6 +94,9 @@ internal static unsafe class StartupGuard
 
     [DllImport("libc.so.6", EntryPoint = "vsnprintf")]
     private static extern int LinuxFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    [DllImport("libc", EntryPoint = "vsnprintf")]
+    private static extern int MacFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     [DllImport("msvcrt", EntryPoint = "vsnprintf")]
     private static extern int WindowsFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
