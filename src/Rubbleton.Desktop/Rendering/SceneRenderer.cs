@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The height of the tallest shadow caster; taller ones may lose their shadow's tip out of view.</summary>
     private const float ShadowCasterHeight = 30f;
 
+    /// <summary>A mesh not drawn for this many frames gives its buffers back; drawing it again uploads it again.</summary>
+    private const int ForgetAfterFrames = 600;
+
     /// <summary>Keeps the reach of shadows finite when the sun stands at the horizon.</summary>
     private const float MinimumSunHeight = 0.2f;
 
@@ -32,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceStream stream = new();
     private readonly Dictionary<int, Batch> batches = [];
     private readonly List<Batch> used = [];
+    private readonly List<int> stale = [];
+    private long frame;
     private readonly GpuMesh quad;
     private MeshRenderer[] blended = new MeshRenderer[64];
     private float[] blendedKeys = new float[64];
@@ -70,7 +75,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadows)
             shadowMap.Fit(camera, aspect, sunDirection, graphics.ShadowDistance);
 
+        frame++;
         Collect(graphics, view, shadows, camera, sunDirection);
+        if (frame % ForgetAfterFrames == 0)
+            ForgetStaleMeshes();
         var particles = WriteInstances(graphics, camera);
         stream.Upload();
 
@@ -316,7 +324,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch = new Batch(new GpuMesh(mesh));
             batches.Add(mesh.Id, batch);
         }
+        batch.LastFrame = frame;
         return batch;
+    }
+
+    private void ForgetStaleMeshes()
+    {
+        stale.Clear();
+        foreach (var (id, batch) in batches)
+        {
+            if (frame - batch.LastFrame > ForgetAfterFrames)
+                stale.Add(id);
+        }
+        foreach (var id in stale)
+        {
+            batches[id].Gpu.Dispose();
+            batches.Remove(id);
+        }
     }
 
     private void AddBlended(MeshRenderer r, float distance)
@@ -377,6 +401,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public MeshRenderer[] Casters = new MeshRenderer[16];
         public int CasterCount;
         public int CasterFirst;
+        public long LastFrame;
     }
 
     private readonly struct LitLocations(Shader s)
