@@ -25,6 +25,7 @@ internal sealed class GameWindow : IDisposable
     private readonly InputFeed input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrame;
+    private bool wasFocused = true;
 
     private GameWindow(Runtime runtime, SceneRenderer renderer)
     {
@@ -110,9 +111,12 @@ internal sealed class GameWindow : IDisposable
         var delta = start - lastFrame;
         lastFrame = start;
 
-        input.Feed(runtime.Input);
-        if (!Raylib.IsWindowFocused() && runtime.Input.PointerHeld)
+        // Keys let go while another window had the focus never report coming up, so let go of everything when it leaves.
+        var focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused)
             runtime.Input.ReleaseAll();
+        wasFocused = focused;
+        input.Feed(runtime.Input);
         runtime.Tick(delta);
 
         Raylib.BeginDrawing();
