@@ -1,6 +1,8 @@
+using Rubbleton.Desktop.Window;
+
 namespace Rubbleton.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main() => SnapshotMode.Target is { } target ? SnapshotMode.Run(target) : DemoHost.Run();
 }

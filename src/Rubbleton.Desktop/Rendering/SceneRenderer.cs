@@ -1,0 +1,426 @@
+using System.Numerics;
+using Raylib_cs;
+using Rubbleton.Engine.Graphics;
+using EngineBlend = Rubbleton.Engine.Graphics.BlendMode;
+using EngineColor = Rubbleton.Engine.Graphics.Color;
+using Mesh = Rubbleton.Engine.Graphics.Mesh;
+
+namespace Rubbleton.Desktop.Rendering;
+
+/// <summary>
+/// Draws what a game's <see cref="GraphicsState"/> holds: the sun's shadow map, then the opaque renderers one instanced
+/// call per mesh, then the see-through ones from back to front, then the particles as camera-facing quads.
+/// Both passes draw only what their view can see. Nothing is allocated once the first frames have sized the buffers.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int GlOne = 1, GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlDstColor = 0x0306, GlFuncAdd = 0x8006;
+    private const int ShadowTextureSlot = 1;
+    private const int CullFront = 0, CullBack = 1;
+
+    /// <summary>The height of the tallest shadow caster; taller ones may lose their shadow's tip out of view.</summary>
+    private const float ShadowCasterHeight = 30f;
+
+    /// <summary>A mesh not drawn for this many frames gives its buffers back; drawing it again uploads it again.</summary>
+    private const int ForgetAfterFrames = 600;
+
+    /// <summary>Keeps the reach of shadows finite when the sun stands at the horizon.</summary>
+    private const float MinimumSunHeight = 0.2f;
+
+    private readonly Shader lit;
+    private readonly Shader depth;
+    private readonly LitLocations at;
+    private readonly int depthLightViewProj;
+    private readonly ShadowMap shadowMap;
+    private readonly InstanceStream stream = new();
+    private readonly Dictionary<int, Batch> batches = [];
+    private readonly List<Batch> used = [];
+    private readonly List<int> stale = [];
+    private long frame;
+    private readonly GpuMesh quad;
+    private MeshRenderer[] blended = new MeshRenderer[64];
+    private float[] blendedKeys = new float[64];
+    private int blendedCount;
+    private int blendedFirst;
+
+    public SceneRenderer()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        IsReady = Raylib.IsShaderValid(lit) && Raylib.IsShaderValid(depth);
+        at = new LitLocations(lit);
+        depthLightViewProj = Raylib.GetShaderLocation(depth, "uLightViewProj");
+        shadowMap = new ShadowMap();
+        quad = new GpuMesh(Quad());
+    }
+
+    /// <summary>False when a shader failed to build; the window then has nothing it can draw with.</summary>
+    public bool IsReady { get; }
+
+    /// <summary>What the last frame cost the card.</summary>
+    public FrameStats Stats { get; private set; }
+
+    /// <summary>Draws the scene into the current framebuffer of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Draw(GraphicsState graphics, int width, int height)
+    {
+        var camera = graphics.Camera;
+        if (camera is null || width <= 0 || height <= 0)
+            return;
+        var aspect = width / (float)height;
+        var viewProjection = camera.ViewProjection(aspect);
+        var view = camera.GetFrustum(aspect);
+        var sun = graphics.Sun;
+        var sunDirection = sun?.Direction ?? GraphicsState.DefaultSunDirection;
+        var shadows = shadowMap.IsReady && (sun?.CastShadows ?? true);
+        if (shadows)
+            shadowMap.Fit(camera, aspect, sunDirection, graphics.ShadowDistance);
+
+        frame++;
+        Collect(graphics, view, shadows, camera, sunDirection);
+        if (frame % ForgetAfterFrames == 0)
+            ForgetStaleMeshes();
+        var particles = WriteInstances(graphics, camera);
+        stream.Upload();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        var stats = default(FrameStats);
+
+        if (shadows)
+            DrawShadows(ref stats);
+        Rlgl.Viewport(0, 0, width, height);
+
+        Rlgl.EnableShader(lit.Id);
+        SetLitUniforms(graphics, camera, viewProjection, sun, sunDirection, shadows);
+        foreach (var batch in used)
+            Draw(batch.Gpu, batch.First, batch.Count, ref stats);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawBlended(ref stats);
+
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableShader(lit.Id);
+        SetFloat(at.Unlit, 1f);
+        Rlgl.DisableBackfaceCulling();
+        Draw(quad, particles.First, particles.Count, ref stats);
+        SetFloat(at.Unlit, 0f);
+
+        Restore();
+        Stats = stats;
+    }
+
+    private void Collect(GraphicsState graphics, in Frustum view, bool shadows, Camera camera, Vector3 sunDirection)
+    {
+        foreach (var batch in used)
+        {
+            batch.Count = 0;
+            batch.CasterCount = 0;
+        }
+        used.Clear();
+        blendedCount = 0;
+        var light = shadowMap.Frustum;
+        var cameraView = camera.ViewMatrix;
+        var toGround = ShadowReach(sunDirection);
+        var renderers = graphics.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var bounds = r.Bounds;
+            var material = r.Material;
+            if (material.IsTransparent)
+            {
+                if (view.Intersects(bounds))
+                    AddBlended(r, Vector3.Transform(bounds.Center, cameraView).Z);
+                continue;
+            }
+            var seen = view.Intersects(bounds);
+            // A caster counts only if the shadow it throws toward the ground can land in the view.
+            var casts = shadows && r.CastShadows && light.Intersects(bounds) && (seen || view.Intersects(Swept(bounds, toGround)));
+            if (!seen && !casts)
+                continue;
+            var batch = BatchOf(r.Mesh);
+            if (batch.Count == 0 && batch.CasterCount == 0)
+                used.Add(batch);
+            if (seen)
+            {
+                batch.Keys = AppendKey(batch.Keys, batch.Count, Vector3.Transform(bounds.Center, cameraView).Z);
+                batch.Items = Append(batch.Items, ref batch.Count, r);
+            }
+            if (casts)
+                batch.Casters = Append(batch.Casters, ref batch.CasterCount, r);
+        }
+        // Near to far inside each call, so the rasteriser's early depth test throws away most hidden pixels.
+        foreach (var batch in used)
+            Array.Sort(batch.Keys, batch.Items, 0, batch.Count);
+        Array.Sort(blendedKeys, blended, 0, blendedCount);
+    }
+
+    /// <summary>How far along the sun's way a shadow can reach: down to the ground from the tallest thing we expect.</summary>
+    private static Vector3 ShadowReach(Vector3 sunDirection)
+    {
+        var down = MathF.Max(-sunDirection.Y, MinimumSunHeight);
+        return sunDirection * (ShadowCasterHeight / down);
+    }
+
+    private static Bounds Swept(in Bounds bounds, Vector3 reach) =>
+        Bounds.FromMinMax(Vector3.Min(bounds.Min, bounds.Min + reach), Vector3.Max(bounds.Max, bounds.Max + reach));
+
+    private (int First, int Count) WriteInstances(GraphicsState graphics, Camera camera)
+    {
+        stream.Clear();
+        foreach (var batch in used)
+        {
+            batch.First = stream.Count;
+            for (var i = 0; i < batch.Count; i++)
+                Add(batch.Items[i]);
+            batch.CasterFirst = stream.Count;
+            for (var i = 0; i < batch.CasterCount; i++)
+                Add(batch.Casters[i]);
+        }
+        blendedFirst = stream.Count;
+        for (var i = 0; i < blendedCount; i++)
+            Add(blended[i]);
+
+        var first = stream.Count;
+        var right = camera.Node.Right;
+        var up = camera.Node.Up;
+        var forward = camera.Node.Forward;
+        var systems = graphics.Particles;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var toWorld = ps.SimulationToWorld;
+            var local = ps.SimulationSpace == SimulationSpace.Local;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var size = p.Size;
+                var model = new Matrix4x4(
+                    right.X * size, right.Y * size, right.Z * size, 0,
+                    up.X * size, up.Y * size, up.Z * size, 0,
+                    forward.X, forward.Y, forward.Z, 0,
+                    position.X, position.Y, position.Z, 1);
+                stream.Add(model, p.Color, EngineColor.Black, false);
+            }
+        }
+        return (first, stream.Count - first);
+    }
+
+    private void Add(MeshRenderer r)
+    {
+        var m = r.Material;
+        stream.Add(r.Node.LocalToWorld, m.Color, m.Emission, r.ReceiveShadows);
+    }
+
+    private void DrawShadows(ref FrameStats stats)
+    {
+        Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
+        Rlgl.Viewport(0, 0, ShadowMap.Size, ShadowMap.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableShader(depth.Id);
+        Rlgl.SetUniformMatrix(depthLightViewProj, Matrix4x4.Transpose(shadowMap.ViewProjection));
+        // Back faces into the map keep the lit faces free of self-shadowing speckle.
+        Rlgl.SetCullFace(CullFront);
+        foreach (var batch in used)
+            Draw(batch.Gpu, batch.CasterFirst, batch.CasterCount, ref stats);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableFramebuffer();
+        stats.ShadowCasters = stats.Instances;
+    }
+
+    private void DrawBlended(ref FrameStats stats)
+    {
+        // Runs of one mesh and one blend still go out together, in back-to-front order.
+        var i = 0;
+        while (i < blendedCount)
+        {
+            var mesh = blended[i].Mesh;
+            var blend = blended[i].Material.Blend;
+            var j = i + 1;
+            while (j < blendedCount && blended[j].Mesh == mesh && blended[j].Material.Blend == blend)
+                j++;
+            SetBlend(blend);
+            Rlgl.EnableShader(lit.Id);
+            Draw(BatchOf(mesh).Gpu, blendedFirst + i, j - i, ref stats);
+            i = j;
+        }
+    }
+
+    /// <summary>Changing the blend flushes the library's own batch, which unbinds the program: bind it again after.</summary>
+    private static void SetBlend(EngineBlend blend)
+    {
+        var (source, destination) = blend switch
+        {
+            EngineBlend.Premultiply => (GlOne, GlOneMinusSrcAlpha),
+            EngineBlend.Additive => (GlOne, GlOne),
+            EngineBlend.Multiply => (GlDstColor, GlZero),
+            _ => (GlSrcAlpha, GlOneMinusSrcAlpha),
+        };
+        Rlgl.SetBlendFactors(source, destination, GlFuncAdd);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Custom);
+    }
+
+    private void Draw(GpuMesh mesh, int first, int count, ref FrameStats stats)
+    {
+        if (count <= 0)
+            return;
+        mesh.DrawInstanced(stream, first, count);
+        stats.DrawCalls++;
+        stats.Instances += count;
+        stats.Triangles += count * mesh.IndexCount / 3;
+    }
+
+    private void SetLitUniforms(GraphicsState graphics, Camera camera, in Matrix4x4 viewProjection, Light? sun, Vector3 sunDirection, bool shadows)
+    {
+        Rlgl.SetUniformMatrix(at.ViewProj, Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniformMatrix(at.LightViewProj, Matrix4x4.Transpose(shadowMap.ViewProjection));
+        SetVector(at.ToSun, -Vector3.Normalize(sunDirection));
+        var sunColor = (sun?.Color ?? new EngineColor(1f, 0.93f, 0.8f)) * (sun?.Intensity ?? 0.8f);
+        SetColor(at.SunColor, sunColor);
+        SetColor(at.Sky, graphics.AmbientSky);
+        SetColor(at.Ground, graphics.AmbientGround);
+        SetFloat(at.ShadowTexel, 1f / ShadowMap.Size);
+        SetFloat(at.ShadowStrength, shadows ? sun?.ShadowStrength ?? 0.85f : 0f);
+        SetFloat(at.Unlit, 0f);
+        SetVector(at.Camera, camera.Node.Position);
+        SetColor(at.FogColor, graphics.FogColor);
+        var fog = new Vector2(graphics.FogStart, graphics.FogEnd);
+        Rlgl.SetUniform(at.Fog, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        var slot = ShadowTextureSlot;
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        Rlgl.EnableTexture(shadowMap.Texture);
+        Rlgl.SetUniform(at.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+
+    private static void SetVector(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static void SetColor(int location, EngineColor c) => SetVector(location, new Vector3(c.R, c.G, c.B));
+
+    private void Restore()
+    {
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private Batch BatchOf(Mesh mesh)
+    {
+        if (!batches.TryGetValue(mesh.Id, out var batch))
+        {
+            batch = new Batch(new GpuMesh(mesh));
+            batches.Add(mesh.Id, batch);
+        }
+        batch.LastFrame = frame;
+        return batch;
+    }
+
+    private void ForgetStaleMeshes()
+    {
+        stale.Clear();
+        foreach (var (id, batch) in batches)
+        {
+            if (frame - batch.LastFrame > ForgetAfterFrames)
+                stale.Add(id);
+        }
+        foreach (var id in stale)
+        {
+            batches[id].Gpu.Dispose();
+            batches.Remove(id);
+        }
+    }
+
+    private void AddBlended(MeshRenderer r, float distance)
+    {
+        if (blendedCount == blended.Length)
+        {
+            Array.Resize(ref blended, blended.Length * 2);
+            Array.Resize(ref blendedKeys, blendedKeys.Length * 2);
+        }
+        blended[blendedCount] = r;
+        // Farthest first.
+        blendedKeys[blendedCount++] = -distance;
+    }
+
+    private static float[] AppendKey(float[] keys, int count, float key)
+    {
+        if (count == keys.Length)
+            Array.Resize(ref keys, Math.Max(16, keys.Length * 2));
+        keys[count] = key;
+        return keys;
+    }
+
+    private static MeshRenderer[] Append(MeshRenderer[] items, ref int count, MeshRenderer r)
+    {
+        if (count == items.Length)
+            Array.Resize(ref items, Math.Max(16, items.Length * 2));
+        items[count++] = r;
+        return items;
+    }
+
+    private static Mesh Quad() => new(
+        [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+        [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+        [EngineColor.White, EngineColor.White, EngineColor.White, EngineColor.White],
+        [0, 1, 2, 0, 2, 3],
+        name: "ParticleQuad");
+
+    public void Dispose()
+    {
+        foreach (var batch in batches.Values)
+            batch.Gpu.Dispose();
+        quad.Dispose();
+        shadowMap.Dispose();
+        stream.Dispose();
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(depth);
+    }
+
+    /// <summary>The renderers of one mesh that this frame draws and that throw shadows.</summary>
+    private sealed class Batch(GpuMesh gpu)
+    {
+        public GpuMesh Gpu { get; } = gpu;
+
+        public MeshRenderer[] Items = new MeshRenderer[16];
+        public float[] Keys = new float[16];
+        public int Count;
+        public int First;
+        public MeshRenderer[] Casters = new MeshRenderer[16];
+        public int CasterCount;
+        public int CasterFirst;
+        public long LastFrame;
+    }
+
+    private readonly struct LitLocations(Shader s)
+    {
+        public readonly int ViewProj = Raylib.GetShaderLocation(s, "uViewProj");
+        public readonly int LightViewProj = Raylib.GetShaderLocation(s, "uLightViewProj");
+        public readonly int ToSun = Raylib.GetShaderLocation(s, "uToSun");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "uSunColor");
+        public readonly int Sky = Raylib.GetShaderLocation(s, "uSky");
+        public readonly int Ground = Raylib.GetShaderLocation(s, "uGround");
+        public readonly int ShadowMap = Raylib.GetShaderLocation(s, "uShadowMap");
+        public readonly int ShadowTexel = Raylib.GetShaderLocation(s, "uShadowTexel");
+        public readonly int ShadowStrength = Raylib.GetShaderLocation(s, "uShadowStrength");
+        public readonly int Unlit = Raylib.GetShaderLocation(s, "uUnlit");
+        public readonly int Camera = Raylib.GetShaderLocation(s, "uCamera");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
+        public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
+    }
+}
+
+/// <summary>Draw calls, instances and triangles of one frame, both passes together.</summary>
+internal record struct FrameStats(int DrawCalls, int Instances, int Triangles, int ShadowCasters);

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+
+namespace Rubbleton.Desktop.Tests;
+
+/// <summary>An X server of our own on a free display number, for drawing without a real screen; gone when disposed.</summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private const int FirstDisplay = 50;
+    private const int LastDisplay = 250;
+    private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(20);
+
+    private readonly Process server;
+
+    private VirtualScreen(Process server, int number)
+    {
+        this.server = server;
+        Display = ":" + number;
+    }
+
+    /// <summary>The value of DISPLAY that reaches this screen.</summary>
+    public string Display { get; }
+
+    /// <summary>The X server program, or none when it is not installed.</summary>
+    public static string? ServerPath => FindOnPath("Xvfb");
+
+    public const string InstallHint = "Install Xvfb and the Mesa software OpenGL driver (Debian: apt-get install xvfb libgl1-mesa-dri) to run the window tests.";
+
+    /// <summary>True where a missing X server must fail the window tests rather than skip them.</summary>
+    public static bool Required => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public static VirtualScreen Start()
+    {
+        var path = ServerPath ?? throw new InvalidOperationException(InstallHint);
+        for (var n = FirstDisplay; n <= LastDisplay; n++)
+        {
+            if (!IsFree(n))
+                continue;
+            var server = Process.Start(new ProcessStartInfo(path, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.OutputDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var started = Stopwatch.StartNew();
+            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && started.Elapsed < StartWait)
+                Thread.Sleep(50);
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+                return new VirtualScreen(server, n);
+            // Another server took this number meanwhile: try the next.
+            Stop(server);
+        }
+        throw new InvalidOperationException($"No free display number from :{FirstDisplay} to :{LastDisplay}.");
+    }
+
+    /// <summary>A display number that nothing serves.</summary>
+    public static int FreeNumber()
+    {
+        for (var n = LastDisplay; n >= FirstDisplay; n--)
+        {
+            if (IsFree(n))
+                return n;
+        }
+        throw new InvalidOperationException("No free display number.");
+    }
+
+    private static bool IsFree(int n) => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}");
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (dir.Length > 0 && File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill();
+                p.WaitForExit();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        p.Dispose();
+    }
+
+    public void Dispose() => Stop(server);
+}
+
+/// <summary>A test that needs <see cref="VirtualScreen"/>: skipped, with what to install, where there is no X server, unless CI=true.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+            Skip = "The window tests run on Linux, under a virtual X server.";
+        else if (VirtualScreen.ServerPath is null && !VirtualScreen.Required)
+            Skip = VirtualScreen.InstallHint;
+    }
+}

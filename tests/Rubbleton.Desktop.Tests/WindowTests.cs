@@ -1,0 +1,170 @@
+using System.Globalization;
+using Rubbleton.Desktop.Window;
+
+namespace Rubbleton.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    [WindowFact]
+    public void A_lit_scene_is_drawn_the_right_way_round_with_its_shadow()
+    {
+        if (VirtualScreen.ServerPath is null)
+            Assert.Fail(VirtualScreen.InstallHint);
+        using var screen = VirtualScreen.Start();
+        var target = Path.Combine(Path.GetTempPath(), "rubbleton-snapshot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, [SnapshotMode.Variable] = target });
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            var picture = Picture.Read(target + ".rgba");
+            var probes = ReadProbes(target + ".txt");
+
+            // Portrait at 540 by 960, or shrunk in that shape to fit the 1024-pixel-high screen.
+            var (windowWidth, windowHeight) = probes["window"];
+            Assert.InRange(windowHeight, 800, 960);
+            Assert.Equal(540f / 960f, windowWidth / (float)windowHeight, 0.01f);
+
+            var red = picture.Centroid(static (r, g, b) => r > 150 && g < 80 && b < 80);
+            var blue = picture.Centroid(static (r, g, b) => b > 150 && r < 80 && g < 80);
+            Assert.True(red.X > picture.Width * 0.6f, $"the red box (+X) is at x {red.X} of {picture.Width}");
+            Assert.True(blue.Y < red.Y, $"the blue box (+Y) at row {blue.Y} is not above the red one at row {red.Y}");
+            Assert.True(blue.Y < picture.Height / 2f, $"the blue box is at row {blue.Y} of {picture.Height}");
+            var sparks = picture.Centroid(static (r, g, b) => g > 150 && r < 80 && b < 80);
+            Assert.True(sparks.X < picture.Width * 0.4f, $"the green particles (-X) are at x {sparks.X} of {picture.Width}");
+
+            // Half see-through yellow over grey ground: some blue of the ground shows, less than red.
+            var (glassRed, _, glassBlue) = picture.Average(probes["glass"]);
+            Assert.True(glassBlue > 30 && glassBlue < glassRed * 0.85f, $"the see-through box shows red {glassRed}, blue {glassBlue}");
+
+            var shadow = picture.Brightness(probes["shadow"]);
+            var sunlit = picture.Brightness(probes["sunlit"]);
+            var litFace = picture.Brightness(probes["red-top"]);
+            Assert.True(sunlit > shadow * 1.3f, $"sunlit ground {sunlit} against shadowed ground {shadow}");
+            Assert.True(litFace > shadow * 1.5f, $"the red box's lit top {litFace} against the shadow {shadow}");
+        }
+        finally
+        {
+            foreach (var extension in new[] { ".rgba", ".png", ".txt" })
+                File.Delete(target + extension);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_display_the_game_says_so_in_one_line_and_fails(bool unreachableDisplay)
+    {
+        var display = unreachableDisplay ? ":" + VirtualScreen.FreeNumber() : null;
+
+        var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.NotEqual(0, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+    }
+
+    [WindowFact]
+    public void Without_OpenGL_3_3_the_game_says_so_in_one_line_and_fails()
+    {
+        if (VirtualScreen.ServerPath is null)
+            Assert.Fail(VirtualScreen.InstallHint);
+        using var screen = VirtualScreen.Start();
+
+        // The software driver then offers nothing newer than 2.1.
+        var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+
+        Assert.NotEqual(0, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("OpenGL 3.3", lines[0], StringComparison.Ordinal);
+    }
+
+    private static Dictionary<string, (int X, int Y)> ReadProbes(string path)
+    {
+        var probes = new Dictionary<string, (int, int)>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            var parts = line.Split(' ');
+            probes[parts[0]] = (int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
+        }
+        return probes;
+    }
+
+    private sealed class Picture(int width, int height, byte[] rgba)
+    {
+        private const int ProbeRadius = 3;
+
+        public int Width => width;
+
+        public int Height => height;
+
+        public static Picture Read(string path)
+        {
+            var bytes = File.ReadAllBytes(path);
+            var w = BitConverter.ToInt32(bytes, 0);
+            var h = BitConverter.ToInt32(bytes, 4);
+            return new Picture(w, h, bytes[8..]);
+        }
+
+        public (float X, float Y) Centroid(Func<byte, byte, byte, bool> match)
+        {
+            double sx = 0, sy = 0;
+            var n = 0;
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var i = (y * width + x) * 4;
+                    if (!match(rgba[i], rgba[i + 1], rgba[i + 2]))
+                        continue;
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+            Assert.True(n > 100, "too few pixels of the colour looked for");
+            return ((float)(sx / n), (float)(sy / n));
+        }
+
+        /// <summary>The colour averaged over a few pixels round <paramref name="at"/>.</summary>
+        public (float R, float G, float B) Average((int X, int Y) at)
+        {
+            Assert.InRange(at.X, ProbeRadius, width - 1 - ProbeRadius);
+            Assert.InRange(at.Y, ProbeRadius, height - 1 - ProbeRadius);
+            float r = 0, g = 0, b = 0;
+            var n = 0;
+            for (var y = at.Y - ProbeRadius; y <= at.Y + ProbeRadius; y++)
+            {
+                for (var x = at.X - ProbeRadius; x <= at.X + ProbeRadius; x++)
+                {
+                    var i = (y * width + x) * 4;
+                    r += rgba[i];
+                    g += rgba[i + 1];
+                    b += rgba[i + 2];
+                    n++;
+                }
+            }
+            return (r / n, g / n, b / n);
+        }
+
+        /// <summary>The brightest channel, averaged over a few pixels round <paramref name="at"/>.</summary>
+        public float Brightness((int X, int Y) at)
+        {
+            Assert.InRange(at.X, ProbeRadius, width - 1 - ProbeRadius);
+            Assert.InRange(at.Y, ProbeRadius, height - 1 - ProbeRadius);
+            float total = 0;
+            var n = 0;
+            for (var y = at.Y - ProbeRadius; y <= at.Y + ProbeRadius; y++)
+            {
+                for (var x = at.X - ProbeRadius; x <= at.X + ProbeRadius; x++)
+                {
+                    var i = (y * width + x) * 4;
+                    total += Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2]));
+                    n++;
+                }
+            }
+            return total / n;
+        }
+    }
+}
