@@ -200,6 +200,7 @@ public sealed class Runtime : IDisposable
                 Time.InStep = true;
                 try
                 {
+                    Physics.BeginStep();
                     Lifecycle.RunStarts();
                     Lifecycle.RunStep();
                     Physics.Step();
@@ -268,6 +269,7 @@ public sealed class Runtime : IDisposable
             Lifecycle.Unload(active);
         Lifecycle.Unload(Persistent);
         Audio.Dispose();
+        Physics.Dispose();
     }
 }
 
