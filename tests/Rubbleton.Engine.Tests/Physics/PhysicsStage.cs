@@ -39,7 +39,7 @@ internal sealed class PhysicsStage : IDisposable
     public void Dispose() => Runtime.Dispose();
 }
 
-internal enum Motion
+public enum Motion
 {
     Static,
     Kinematic,
