@@ -101,7 +101,11 @@ public class MotionTests
         Assert.Equal(1, stage.World.OverlapSphere(new Vector3(-2.3f, 1, 0), 0.1f, found));
         Assert.Same(grower, found[0].Node);
         if (dynamic)
+        {
+            // The floor it grew into eases it up to stand on it.
+            stage.Step(250);
             Assert.InRange(grower.Position.Y, 2.3f, 2.6f);
+        }
     }
 
     [Fact]
