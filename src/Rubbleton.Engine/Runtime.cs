@@ -18,9 +18,12 @@ public sealed class Runtime : IDisposable
 {
     private readonly FrameContext frameContext = new();
     private readonly List<string> hookFailures = [];
+    private readonly Action<Exception> reportContinuationFailure;
 
     public Runtime(ulong seed = 1)
     {
+        // Made once: a lambda made in the frame would cost an allocation every frame.
+        reportContinuationFailure = e => ReportFailure("an asynchronous continuation", e);
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Routines = new Routines(this);
@@ -192,7 +195,7 @@ public sealed class Runtime : IDisposable
             Scenes.Process();
 
             // 2. Continuations of asynchronous work.
-            frameContext.Drain(e => ReportFailure("an asynchronous continuation", e));
+            frameContext.Drain(reportContinuationFailure);
 
             // 3. Physics steps.
             for (var i = 0; i < steps; i++)

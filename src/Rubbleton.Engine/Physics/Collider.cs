@@ -82,11 +82,7 @@ public abstract class Collider : Component
     internal abstract void Describe(out Vector3 centre, out Vector3 halfExtents);
 
     /// <summary>Called when a figure of the shape changes, so the simulation refits it before the next step.</summary>
-    protected void Reshape()
-    {
-        SeenPoseVersion = -1;
-        World?.ColliderReshaped(this);
-    }
+    protected void Reshape() => SeenPoseVersion = -1;
 
     protected internal override void OnEnable() => Runtime.Physics.Add(this);
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Pair> pairs = [];
     private readonly Dictionary<PairKey, int> pairIndex = [];
     private readonly List<PairEvent> events = [];
+    private UInt128[] eventKeys = new UInt128[64];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private long stepCount;
 
@@ -230,7 +231,7 @@ public sealed partial class PhysicsWorld
         }
         if (events.Count == 0)
             return;
-        CollectionsMarshal.AsSpan(events).Sort(EventOrder);
+        SortEvents();
         foreach (var e in events)
         {
             if (!Takes(e.A) || !Takes(e.B))
@@ -254,17 +255,19 @@ public sealed partial class PhysicsWorld
         events.Clear();
     }
 
-    private static readonly Comparison<PairEvent> EventOrder = static (x, y) =>
+    /// <summary>Ends first, then begins, then continues; each by the ids of the pair, so the order is the same every run.</summary>
+    private void SortEvents()
     {
-        var byKind = x.Kind.CompareTo(y.Kind);
-        if (byKind != 0)
-            return byKind;
-        var byLow = x.Key.Low.CompareTo(y.Key.Low);
-        if (byLow != 0)
-            return byLow;
-        var byHigh = x.Key.High.CompareTo(y.Key.High);
-        return byHigh != 0 ? byHigh : x.Key.Trigger.CompareTo(y.Key.Trigger);
-    };
+        if (eventKeys.Length < events.Count)
+            eventKeys = new UInt128[Math.Max(events.Count, eventKeys.Length * 2)];
+        var keys = eventKeys.AsSpan(0, events.Count);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var e = events[i];
+            keys[i] = ((UInt128)(uint)e.Kind << 96) | ((UInt128)(uint)e.Key.Low << 64) | ((UInt128)(uint)e.Key.High << 32) | (e.Key.Trigger ? 1u : 0u);
+        }
+        keys.Sort(CollectionsMarshal.AsSpan(events));
+    }
 
     /// <summary>Whether a collider is still there to be told about: not hidden or switched off by an earlier callback.</summary>
     private static bool Takes(Collider collider) => collider.WorldIndex >= 0 && collider.IsActiveAndEnabled;

@@ -213,10 +213,6 @@ public sealed partial class PhysicsWorld : IDisposable
         link.MassDirty = true;
     }
 
-    internal void ColliderReshaped(Collider collider)
-    {
-    }
-
     internal void MotionChanged(BodyLink link) => ApplyMotionSettings(link);
 
     internal void MassChanged(BodyLink link) => link.MassDirty = true;
