@@ -48,6 +48,10 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
 
     public int ShownPoseVersion { get; set; }
 
+    public Vector3 ShownPosition { get; set; }
+
+    public Quaternion ShownRotation { get; set; } = Quaternion.Identity;
+
     /// <summary>Set when a kinematic body was sent somewhere last step, so that it stops unless sent again.</summary>
     public bool MovedToTarget { get; set; }
 

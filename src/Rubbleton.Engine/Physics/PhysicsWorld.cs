@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = new JVector(0, -GravityAcceleration, 0),
             BroadPhaseFilter = new SolidPairFilter(this),
+            SolveMode = SolveMode.Deterministic,
         };
         rayFilter = PassesQueryMask;
     }
@@ -265,7 +266,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link.ShowsBetween = false;
             var node = link.Node;
             // A node the rules moved meanwhile keeps where they put it: the next step takes it from there.
-            if (node.PoseVersion != link.ShownPoseVersion)
+            if (!StillShown(link))
                 continue;
             node.SetPositionAndRotation(link.CurrentPosition, link.CurrentRotation);
             link.SeenPoseVersion = node.PoseVersion;
@@ -295,7 +296,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var position = node.Position;
             var rotation = node.Rotation;
             link.SeenPoseVersion = node.PoseVersion;
-            if (position != link.CurrentPosition || rotation != link.CurrentRotation)
+            if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
             {
                 link.Body.Position = position.ToJ();
                 link.Body.Orientation = rotation.ToJ();
@@ -316,6 +317,17 @@ public sealed partial class PhysicsWorld : IDisposable
             if (link.MassDirty)
                 SetMass(link);
         }
+    }
+
+    /// <summary>
+    /// Whether a node's pose is the body's, give or take rounding. Moving a body makes the simulation forget its
+    /// contacts, so a node that was only scaled must not count as moved.
+    /// </summary>
+    private static bool SamePose(Vector3 position, Quaternion rotation, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        const float Tolerance = 1e-5f;
+        return Vector3.DistanceSquared(position, bodyPosition) <= Tolerance * Tolerance
+            && MathF.Abs(Quaternion.Dot(rotation, bodyRotation)) >= 1f - Tolerance * Tolerance;
     }
 
     private void ApplyMotion(float dt)
@@ -449,7 +461,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var position = node.Position;
             var rotation = node.Rotation;
-            if (position != link.CurrentPosition || rotation != link.CurrentRotation)
+            if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
             {
                 link.Body.Position = position.ToJ();
                 link.Body.Orientation = rotation.ToJ();
@@ -573,16 +585,21 @@ public sealed partial class PhysicsWorld : IDisposable
             if (link.PreviousPosition == link.CurrentPosition && link.PreviousRotation == link.CurrentRotation)
                 continue;
             var node = link.Node;
-            var expected = link.ShowsBetween ? link.ShownPoseVersion : link.SeenPoseVersion;
-            if (node.PoseVersion != expected)
+            if (link.ShowsBetween ? !StillShown(link) : node.PoseVersion != link.SeenPoseVersion && !SamePose(node.Position, node.Rotation, link.CurrentPosition, link.CurrentRotation))
                 continue;
             var position = Vector3.Lerp(link.PreviousPosition, link.CurrentPosition, blend);
             var rotation = Quaternion.Slerp(link.PreviousRotation, link.CurrentRotation, blend);
             node.SetPositionAndRotation(position, rotation);
             link.ShowsBetween = true;
             link.ShownPoseVersion = node.PoseVersion;
+            link.ShownPosition = position;
+            link.ShownRotation = rotation;
         }
     }
+
+    /// <summary>Whether a node still stands where it was drawn between steps; scaling it or its children does not count.</summary>
+    private static bool StillShown(BodyLink link) =>
+        link.Node.PoseVersion == link.ShownPoseVersion || SamePose(link.Node.Position, link.Node.Rotation, link.ShownPosition, link.ShownRotation);
 
     /// <summary>Keeps trigger shapes, ignored layers and pairs with nothing dynamic out of the solver.</summary>
     private sealed class SolidPairFilter(PhysicsWorld physics) : IBroadPhaseFilter

@@ -7,7 +7,7 @@ namespace Rubbleton.Engine.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void A_body_driven_against_a_wall_reports_continues_on_every_step_to_its_collider_and_its_body()
+    public void A_growing_body_driven_against_a_wall_reports_continues_on_every_step_to_its_collider_and_its_body()
     {
         using var stage = new PhysicsStage();
         var wall = stage.Box("Wall", new Vector3(3, 0, 0), new Vector3(1, 4, 4));
@@ -21,6 +21,8 @@ public class ContactTests
 
         for (var i = 0; i < 150; i++)
         {
+            // Growing all the while, as vehicles do.
+            car.LocalScale = new Vector3(1f + i * 0.002f);
             body.Velocity = new Vector3(6, 0, 0);
             stage.Step();
         }
