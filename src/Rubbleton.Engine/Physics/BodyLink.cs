@@ -64,6 +64,9 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
 
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>Steps left in which the body is kept from sleeping, because its shape changed.</summary>
+    public int AwakeStepsLeft { get; set; }
+
     public Vector3 Velocity => Body.Velocity.ToNumerics();
 
     public Vector3 AngularVelocity => Body.AngularVelocity.ToNumerics();

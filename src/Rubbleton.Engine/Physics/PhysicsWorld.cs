@@ -27,6 +27,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How many steps after being made dynamic a body is eased.</summary>
     private const int EaseOutSteps = 50;
 
+    /// <summary>
+    /// Steps a body stays awake after its shape changed. The solver pushes a body out of what it grew into
+    /// without giving it speed, and a body that seems still would otherwise fall asleep half sunk.
+    /// </summary>
+    private const int AwakeAfterReshape = 150;
+
     /// <summary>Smaller figures than this, as from a node scaled to nothing, are held at it.</summary>
     private const float MinimumExtent = 1e-3f;
 
@@ -334,6 +340,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var link in bodies)
         {
+            if (link.AwakeStepsLeft > 0)
+            {
+                link.AwakeStepsLeft--;
+                link.Body.SetActivationState(true);
+            }
             var rigidbody = link.Rigidbody!;
             var body = link.Body;
             if (rigidbody.IsKinematic)
@@ -496,6 +507,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (inWorld && !moved)
                 world.DynamicTree.Update(collider.Shape);
             link.MassDirty = true;
+            link.AwakeStepsLeft = AwakeAfterReshape;
         }
         collider.SeenPoseVersion = node.PoseVersion;
     }

@@ -103,7 +103,7 @@ public class MotionTests
         if (dynamic)
         {
             // The floor it grew into eases it up to stand on it.
-            stage.Step(250);
+            stage.Step(60);
             Assert.InRange(grower.Position.Y, 2.3f, 2.6f);
         }
     }
