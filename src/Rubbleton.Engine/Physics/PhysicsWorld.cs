@@ -313,9 +313,19 @@ public sealed partial class PhysicsWorld : IDisposable
             foreach (var collider in link.Colliders)
                 collider.SeenPoseVersion = -1;
         }
-        foreach (var collider in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (collider.Link is not null && collider.Node.PoseVersion != collider.SeenPoseVersion)
+            var collider = colliders[i];
+            if (collider.Link is not { } link || collider.Node.PoseVersion == collider.SeenPoseVersion)
+                continue;
+            // A node moved under another parent may have changed bodies.
+            var owner = OwnerOf(collider.Node);
+            if (owner != (link.IsStatic ? null : link))
+            {
+                Detach(collider);
+                Attach(collider, owner);
+            }
+            else
                 Fit(collider, inWorld: true);
         }
         foreach (var link in bodies)

@@ -140,4 +140,54 @@ public class ContactTests
         Assert.InRange(fastest, 0.01f, 2.5f);
         Assert.InRange(piece.Require<Rigidbody>().Position.Y, 0.45f, 0.55f);
     }
+
+    [Theory]
+    [InlineData("destroy the other")]
+    [InlineData("make own body kinematic")]
+    [InlineData("make own collider a trigger")]
+    [InlineData("take own body away")]
+    [InlineData("carry the other off")]
+    public void A_callback_may_change_bodies_and_colliders_freely(string change)
+    {
+        using var stage = new PhysicsStage();
+        var floor = stage.Floor();
+        var crate = stage.Box("Crate", new Vector3(0, 0.6f, 0), Vector3.One, Motion.Dynamic);
+        var spare = crate.AddChild("Spare");
+        crate.Require<ContactLog>().OnEntry = (what, other) =>
+        {
+            if (what != "ContactBegin")
+                return;
+            switch (change)
+            {
+                case "destroy the other":
+                    other.Node.Destroy();
+                    break;
+                case "make own body kinematic":
+                    crate.Require<Rigidbody>().IsKinematic = true;
+                    break;
+                case "make own collider a trigger":
+                    crate.Require<BoxCollider>().IsTrigger = true;
+                    break;
+                case "take own body away":
+                    crate.Require<Rigidbody>().Destroy();
+                    break;
+                default:
+                    other.Node.SetParent(spare);
+                    break;
+            }
+        };
+
+        stage.Step(40);
+
+        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Floor"));
+        var stillThere = floor.IsAlive && floor.Parent is null;
+        var crateHeight = crate.Position.Y;
+        Assert.True(change switch
+        {
+            "destroy the other" => !floor.IsAlive && crateHeight < 0f,
+            "make own body kinematic" or "take own body away" => MathF.Abs(crateHeight - 0.5f) < 0.05f,
+            "make own collider a trigger" => stillThere && crateHeight < 0f && crate.Require<ContactLog>().Count("TriggerBegin", "Floor") == 1,
+            _ => floor.Parent == spare && floor.GetComponent<BoxCollider>()!.AttachedRigidbody == crate.Require<Rigidbody>(),
+        }, $"{change}: crate at {crateHeight}");
+    }
 }
