@@ -62,7 +62,10 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
     /// <summary>Steps left in which a body just made dynamic is eased out of what it overlaps.</summary>
     public int EaseOutStepsLeft { get; set; }
 
+    /// <summary>How the body moved going into the last step: what a touch begun in it met with.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
+
+    public Vector3 AngularVelocityBeforeStep { get; set; }
 
     /// <summary>Steps left in which the body is kept from sleeping, because its shape changed.</summary>
     public int AwakeStepsLeft { get; set; }

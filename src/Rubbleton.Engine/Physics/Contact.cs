@@ -24,7 +24,7 @@ public readonly struct Contact(Collider own, Collider other, Vector3 point, Vect
     /// <summary>The direction the other side pushes this one, of unit length.</summary>
     public Vector3 Normal { get; } = normal;
 
-    /// <summary>This side's velocity less the other's at the touch: its length is how hard they met.</summary>
+    /// <summary>This side's velocity less the other's at the touch, as they came into the step: its length is how hard they met.</summary>
     public Vector3 RelativeVelocity { get; } = relativeVelocity;
 }
 

@@ -276,7 +276,8 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Link is not { IsStatic: false } link)
             return Vector3.Zero;
-        return link.Velocity + Vector3.Cross(link.AngularVelocity, point - link.CurrentPosition);
+        // Taken before the solver stopped them, so a crash reads as hard as it was.
+        return link.VelocityBeforeStep + Vector3.Cross(link.AngularVelocityBeforeStep, point - link.CurrentPosition);
     }
 
     private void TellContact(EventKind kind, Collider own, in Contact contact)

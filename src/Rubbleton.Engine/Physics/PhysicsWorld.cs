@@ -369,9 +369,10 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (rigidbody.AngularVelocityAssigned)
                     body.AngularVelocity = rigidbody.AssignedAngularVelocity.ToJ();
                 body.Damping = (PerStep(rigidbody.Drag, dt), PerStep(rigidbody.AngularDrag, dt));
-                link.VelocityBeforeStep = link.Velocity;
             }
             rigidbody.ClearPending();
+            link.VelocityBeforeStep = link.Velocity;
+            link.AngularVelocityBeforeStep = link.AngularVelocity;
         }
     }
 

@@ -42,6 +42,10 @@ public class ContactTests
             Assert.Equal(Enumerable.Range((int)begin + 1, (int)(end - begin - 1)).Select(s => (long)s), continues);
         }
         Assert.Equal(-1f, hullLog.LastContact.Normal.X, 2);
+        Assert.Equal(6f, hullLog.FirstContact.RelativeVelocity.X, 1);
+        Assert.Equal(-6f, wall.Require<ContactLog>().FirstContact.RelativeVelocity.X, 1);
+        Assert.Equal(1f, wall.Require<ContactLog>().FirstContact.Normal.X, 2);
+        Assert.InRange(hullLog.FirstContact.Point.X, 2.3f, 2.6f);
     }
 
     [Theory]

@@ -59,6 +59,8 @@ internal sealed class ContactLog : Component
 
     public Contact LastContact { get; private set; }
 
+    public Contact FirstContact { get; private set; }
+
     public IEnumerable<long> StepsOf(string what, string other) =>
         Entries.Where(e => e.What == what && e.Other == other).Select(e => e.Step);
 
@@ -80,6 +82,8 @@ internal sealed class ContactLog : Component
 
     private void Note(string what, in Contact contact)
     {
+        if (what == "ContactBegin" && FirstContact.Other is null)
+            FirstContact = contact;
         LastContact = contact;
         Note(what, contact.Other);
     }
