@@ -19,7 +19,8 @@ internal static class PhysicsBench
     private const float Spacing = 3f;
     private const int KinematicEvery = 10;
     private const int Drivers = 12;
-    private const int WarmUpSteps = 500;
+    // Long enough for the JIT to have settled on its final code, so what is measured is the steady state.
+    private const int WarmUpSteps = 2000;
     private const int MeasuredSteps = 5000;
 
     public static int Run()
