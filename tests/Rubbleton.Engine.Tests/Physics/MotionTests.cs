@@ -136,7 +136,7 @@ public class MotionTests
     }
 
     [Fact]
-    public void A_kinematic_body_moved_to_a_point_pushes_a_dynamic_one_and_then_stops()
+    public void A_kinematic_body_moved_and_turned_to_a_pose_pushes_a_dynamic_one_and_then_stops()
     {
         using var stage = new PhysicsStage();
         stage.Floor();
@@ -153,6 +153,14 @@ public class MotionTests
         Assert.Equal(2.5f, body.Position.X, 3);
         Assert.True(crate.Position.X > 3f, $"the crate is at {crate.Position.X}");
         Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Pusher"));
+
+        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        body.MoveRotation(quarterTurn);
+        stage.Step();
+        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
+        stage.Step(3);
+        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
+        Assert.Equal(2.5f, body.Position.X, 3);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
