@@ -24,6 +24,8 @@ public abstract class Collider : Component
 
     internal int SeenPoseVersion { get; set; } = -1;
 
+    internal int SeenLayer { get; set; }
+
     /// <summary>Where in the world's list of colliders this one sits, or -1 when it is not in it.</summary>
     internal int WorldIndex { get; set; } = -1;
 

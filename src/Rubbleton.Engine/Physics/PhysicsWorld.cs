@@ -316,7 +316,15 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (collider.Link is not { } link || collider.Node.PoseVersion == collider.SeenPoseVersion)
+            if (collider.Link is not { } link)
+                continue;
+            if (collider.Node.Layer != collider.SeenLayer)
+            {
+                // Pairs the new layer may not have are dropped by the simulation at once.
+                collider.SeenLayer = collider.Node.Layer;
+                link.Body.ClearContactCache();
+            }
+            if (collider.Node.PoseVersion == collider.SeenPoseVersion)
                 continue;
             // A node moved under another parent may have changed bodies.
             var owner = OwnerOf(collider.Node);

@@ -38,6 +38,7 @@ public class TriggerAndLayerTests
         using var stage = new PhysicsStage();
         const int Vehicles = 3;
         const int Ground = 4;
+        const int Ghosts = 7;
         stage.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: Ground);
         var zone = stage.Box("Zone", new Vector3(5, 3, 0), new Vector3(2, 2, 2), trigger: true, layer: Ground);
         var car = stage.Box("Car", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Dynamic, layer: Vehicles);
@@ -53,6 +54,14 @@ public class TriggerAndLayerTests
         stage.Step(1);
         Assert.Equal("TriggerBegin", zone.Require<ContactLog>().Kinds("Ghost"));
         Assert.Equal("ContactBegin", car.Require<ContactLog>().Kinds("Floor"));
+
+        // Moved to an ignored layer while touching, it falls through at once.
+        stage.World.IgnoreLayerCollision(Ghosts, Ground);
+        car.Layer = Ghosts;
+        var height = car.Require<Rigidbody>().Position.Y;
+        stage.Step(15);
+        Assert.Equal("ContactBegin ContactEnd", car.Require<ContactLog>().Kinds("Floor"));
+        Assert.True(car.Require<Rigidbody>().Position.Y < height - 0.3f);
     }
 
     [Fact]
