@@ -11,7 +11,8 @@ namespace Rubbleton.Engine.Physics;
 /// <summary>
 /// The rigid bodies and colliders of a game, stepped at a fixed rate on one thread, the same way every time.
 /// The scene is the truth between steps: each step first takes the nodes' poses and sizes, then simulates,
-/// then writes the bodies' poses back and tells the nodes what touched.
+/// then writes the bodies' poses back and tells the nodes what touched: ends first, then begins, then continues,
+/// each in the order the colliders were made.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
