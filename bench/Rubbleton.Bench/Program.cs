@@ -2,5 +2,16 @@ namespace Rubbleton.Bench;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "physics":
+                return PhysicsBench.Run();
+            default:
+                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics");
+                return 2;
+        }
+    }
 }

@@ -22,6 +22,7 @@ public sealed class Runtime : IDisposable
 
     public Runtime(ulong seed = 1)
     {
+        // Made once: a lambda made in the frame would cost an allocation every frame.
         reportContinuationFailure = e => ReportFailure("an asynchronous continuation", e);
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
@@ -205,6 +206,7 @@ public sealed class Runtime : IDisposable
                 Time.InStep = true;
                 try
                 {
+                    Physics.BeginStep();
                     Lifecycle.RunStarts();
                     Lifecycle.RunStep();
                     Physics.Step();
@@ -273,6 +275,7 @@ public sealed class Runtime : IDisposable
             Lifecycle.Unload(active);
         Lifecycle.Unload(Persistent);
         Audio.Dispose();
+        Physics.Dispose();
     }
 }
 

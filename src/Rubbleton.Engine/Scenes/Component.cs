@@ -1,4 +1,5 @@
 using System.Collections;
+using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Timing;
 
 namespace Rubbleton.Engine.Scenes;
@@ -81,6 +82,24 @@ public abstract class Component
 
     /// <summary>When the application is sent to the background (true) or comes back (false).</summary>
     protected internal virtual void OnPause(bool paused) { }
+
+    /// <summary>After a step in which a collider of this node or its body first touches a solid one.</summary>
+    protected internal virtual void OnContactBegin(in Contact contact) { }
+
+    /// <summary>After every later step while the touch lasts.</summary>
+    protected internal virtual void OnContactContinue(in Contact contact) { }
+
+    /// <summary>After the step in which the touch ended.</summary>
+    protected internal virtual void OnContactEnd(in Contact contact) { }
+
+    /// <summary>After a step in which a trigger and a collider of this node or its body first overlap.</summary>
+    protected internal virtual void OnTriggerBegin(Collider other) { }
+
+    /// <summary>After every later step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerContinue(Collider other) { }
+
+    /// <summary>After the step in which the overlap ended.</summary>
+    protected internal virtual void OnTriggerEnd(Collider other) { }
 
     // ---- timed routines ----
 

@@ -66,7 +66,7 @@ public sealed class LayoutTests
     public void A_name_plate_follows_its_world_point_and_goes_when_it_leaves_the_view()
     {
         using var game = new GameHarness();
-        var target = new Rubbleton.Engine.Scenes.Node("Car");
+        var target = new Scenes.Node("Car");
         game.Load("Test", s =>
         {
             s.Add(target);

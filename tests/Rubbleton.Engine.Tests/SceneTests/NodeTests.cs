@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rubbleton.Engine.Scenes;
 
-namespace Rubbleton.Engine.Tests.Scenes;
+namespace Rubbleton.Engine.Tests.SceneTests;
 
 public sealed class NodeTests
 {

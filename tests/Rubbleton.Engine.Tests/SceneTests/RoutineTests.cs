@@ -1,7 +1,7 @@
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 
-namespace Rubbleton.Engine.Tests.Scenes;
+namespace Rubbleton.Engine.Tests.SceneTests;
 
 public sealed class RoutineTests
 {

@@ -1,0 +1,397 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Rubbleton.Engine.Scenes;
+
+namespace Rubbleton.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// How far apart two solid colliders may drift and still count as touching. The solver nudges a body pressed
+    /// against a wall off it and back; within this gap the touch goes on without a break.
+    /// </summary>
+    private const float ContactSkin = 0.02f;
+
+    private readonly List<Pair> pairs = [];
+    private readonly Dictionary<PairKey, int> pairIndex = [];
+    private readonly List<PairEvent> events = [];
+    private UInt128[] eventKeys = new UInt128[64];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private long stepCount;
+
+    private readonly record struct PairKey(int Low, int High, bool Trigger);
+
+    /// <summary>Two colliders that touch or overlap; A has the lower id, and the normal points from B to A.</summary>
+    private struct Pair
+    {
+        public PairKey Key;
+        public Collider A;
+        public Collider B;
+        public long LastSeen;
+        public bool Begun;
+        public Vector3 Point;
+        public Vector3 Normal;
+    }
+
+    private enum EventKind
+    {
+        End,
+        Begin,
+        Continue,
+    }
+
+    private struct PairEvent
+    {
+        public EventKind Kind;
+        public PairKey Key;
+        public Collider A;
+        public Collider B;
+        public Vector3 Point;
+        public Vector3 Normal;
+    }
+
+    // ---- finding what touches ----
+
+    private void FindPairs()
+    {
+        FindSolidPairs();
+        FindTriggerPairs();
+        KeepNearPairs();
+    }
+
+    private void FindSolidPairs()
+    {
+        var contacts = world.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            if (data.UsageMask == 0)
+                continue;
+            if (!shapesById.TryGetValue(data.Key.Key1, out var shape1) || !shapesById.TryGetValue(data.Key.Key2, out var shape2))
+                continue;
+            var a = shape1.Collider;
+            var b = shape2.Collider;
+            if (a.IsTrigger || b.IsTrigger || a.Link is null || b.Link is null)
+                continue;
+            var body1 = a.Link.Body.Position.ToNumerics();
+            var point = Vector3.Zero;
+            var normal = Vector3.Zero;
+            var count = 0;
+            AddContact(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, ref point, ref normal, ref count);
+            AddContact(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, ref point, ref normal, ref count);
+            AddContact(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, ref point, ref normal, ref count);
+            AddContact(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1, ref point, ref normal, ref count);
+            if (count == 0)
+                continue;
+            // The simulation's normal points from the first shape to the second; ours from the second to the first.
+            Touch(a, b, trigger: false, point / count, -Vector3.Normalize(normal));
+        }
+    }
+
+    private static void AddContact(ref ContactData.Contact contact, uint used, Vector3 body1, ref Vector3 point, ref Vector3 normal, ref int count)
+    {
+        if (used == 0)
+            return;
+        point += body1 + contact.RelativePosition1.ToNumerics();
+        normal += contact.Normal.ToNumerics();
+        count++;
+    }
+
+    private void FindTriggerPairs()
+    {
+        foreach (var trigger in colliders)
+        {
+            if (!trigger.IsTrigger || trigger.Link is not { } link)
+                continue;
+            var box = trigger.Shape.WorldBoundingBox;
+            candidates.Clear();
+            var sink = new ProxySink(candidates);
+            world.DynamicTree.Query(ref sink, in box);
+            var shapeA = trigger.Shape;
+            var orientationA = link.Body.Orientation;
+            var positionA = link.Body.Position;
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not ColliderShape shapeB)
+                    continue;
+                var other = shapeB.Collider;
+                if (other == trigger || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(trigger, other))
+                    continue;
+                // Two triggers find each other twice; the first finding stands.
+                if (other.IsTrigger && pairIndex.TryGetValue(Key(trigger, other, true), out var known) && pairs[known].LastSeen == stepCount)
+                    continue;
+                var orientationB = otherLink.Body.Orientation;
+                var positionB = otherLink.Body.Position;
+                if (NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB))
+                    Touch(trigger, other, trigger: true, Vector3.Zero, Vector3.Zero);
+            }
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>Solid pairs the simulation lost this step go on while the two are still within the skin of each other.</summary>
+    private void KeepNearPairs()
+    {
+        var span = CollectionsMarshal.AsSpan(pairs);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var pair = ref span[i];
+            if (pair.LastSeen == stepCount || pair.Key.Trigger)
+                continue;
+            var a = pair.A;
+            var b = pair.B;
+            if (a.IsTrigger || b.IsTrigger || a.Link is not { } linkA || b.Link is not { } linkB || !MayMeet(a, b))
+                continue;
+            if (!linkA.IsDynamic && !linkB.IsDynamic)
+                continue;
+            var shapeA = a.Shape;
+            var shapeB = b.Shape;
+            var orientationA = linkA.Body.Orientation;
+            var orientationB = linkB.Body.Orientation;
+            var positionA = linkA.Body.Position;
+            var positionB = linkB.Body.Position;
+            var apart = NarrowPhase.Distance(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB,
+                out _, out _, out _, out var distance);
+            if (!apart || distance <= ContactSkin)
+                pair.LastSeen = stepCount;
+        }
+    }
+
+    private static PairKey Key(Collider a, Collider b, bool trigger) =>
+        a.Id < b.Id ? new PairKey(a.Id, b.Id, trigger) : new PairKey(b.Id, a.Id, trigger);
+
+    private void Touch(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+        }
+        var key = new PairKey(a.Id, b.Id, trigger);
+        if (pairIndex.TryGetValue(key, out var index))
+        {
+            ref var pair = ref CollectionsMarshal.AsSpan(pairs)[index];
+            pair.LastSeen = stepCount;
+            if (!trigger)
+            {
+                pair.Point = point;
+                pair.Normal = normal;
+            }
+            return;
+        }
+        pairIndex[key] = pairs.Count;
+        pairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Point = point, Normal = normal });
+    }
+
+    /// <summary>Forgets a collider's pairs without a word, as when its node is hidden or destroyed.</summary>
+    private void DropPairs(Collider collider)
+    {
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            if (pairs[i].A == collider || pairs[i].B == collider)
+                RemovePairAt(i);
+        }
+    }
+
+    private void RemovePairAt(int index)
+    {
+        pairIndex.Remove(pairs[index].Key);
+        var last = pairs.Count - 1;
+        if (index != last)
+        {
+            pairs[index] = pairs[last];
+            pairIndex[pairs[index].Key] = index;
+        }
+        pairs.RemoveAt(last);
+    }
+
+    // ---- telling the nodes ----
+
+    private void DeliverPairs()
+    {
+        events.Clear();
+        var span = CollectionsMarshal.AsSpan(pairs);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var pair = ref span[i];
+            var kind = pair.LastSeen != stepCount ? EventKind.End : pair.Begun ? EventKind.Continue : EventKind.Begin;
+            pair.Begun = true;
+            events.Add(new PairEvent { Kind = kind, Key = pair.Key, A = pair.A, B = pair.B, Point = pair.Point, Normal = pair.Normal });
+        }
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            if (pairs[i].LastSeen != stepCount)
+                RemovePairAt(i);
+        }
+        if (events.Count == 0)
+            return;
+        SortEvents();
+        foreach (var e in events)
+        {
+            if (!Takes(e.A) || !Takes(e.B))
+                continue;
+            if (e.Key.Trigger)
+            {
+                TellTrigger(e.Kind, e.A, e.B);
+                if (Takes(e.A) && Takes(e.B))
+                    TellTrigger(e.Kind, e.B, e.A);
+                continue;
+            }
+            var velocityA = VelocityAt(e.A, e.Point);
+            var velocityB = VelocityAt(e.B, e.Point);
+            var forA = new Contact(e.A, e.B, e.Point, e.Normal, velocityA - velocityB);
+            TellContact(e.Kind, e.A, in forA);
+            if (!Takes(e.A) || !Takes(e.B))
+                continue;
+            var forB = new Contact(e.B, e.A, e.Point, -e.Normal, velocityB - velocityA);
+            TellContact(e.Kind, e.B, in forB);
+        }
+        events.Clear();
+    }
+
+    /// <summary>Ends first, then begins, then continues; each by the ids of the pair, so the order is the same every run.</summary>
+    private void SortEvents()
+    {
+        if (eventKeys.Length < events.Count)
+            eventKeys = new UInt128[Math.Max(events.Count, eventKeys.Length * 2)];
+        var keys = eventKeys.AsSpan(0, events.Count);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var e = events[i];
+            keys[i] = ((UInt128)(uint)e.Kind << 96) | ((UInt128)(uint)e.Key.Low << 64) | ((UInt128)(uint)e.Key.High << 32) | (e.Key.Trigger ? 1u : 0u);
+        }
+        keys.Sort(CollectionsMarshal.AsSpan(events));
+    }
+
+    /// <summary>Whether a collider is still there to be told about: not hidden or switched off by an earlier callback.</summary>
+    private static bool Takes(Collider collider) => collider.WorldIndex >= 0 && collider.IsActiveAndEnabled;
+
+    private static Vector3 VelocityAt(Collider collider, Vector3 point)
+    {
+        if (collider.Link is not { IsStatic: false } link)
+            return Vector3.Zero;
+        // Taken before the solver stopped them, so a crash reads as hard as it was.
+        return link.VelocityBeforeStep + Vector3.Cross(link.AngularVelocityBeforeStep, point - link.CurrentPosition);
+    }
+
+    private void TellContact(EventKind kind, Collider own, in Contact contact)
+    {
+        var hook = kind switch
+        {
+            EventKind.Begin => ContactHooks.ContactBegin,
+            EventKind.Continue => ContactHooks.ContactContinue,
+            _ => ContactHooks.ContactEnd,
+        };
+        TellNode(own.Node, hook, in contact, null);
+        if (own.AttachedRigidbody is { } rigidbody && rigidbody.Node != own.Node && Takes(own))
+            TellNode(rigidbody.Node, hook, in contact, null);
+    }
+
+    private void TellTrigger(EventKind kind, Collider own, Collider other)
+    {
+        var hook = kind switch
+        {
+            EventKind.Begin => ContactHooks.TriggerBegin,
+            EventKind.Continue => ContactHooks.TriggerContinue,
+            _ => ContactHooks.TriggerEnd,
+        };
+        var none = default(Contact);
+        TellNode(own.Node, hook, in none, other);
+        if (own.AttachedRigidbody is { } rigidbody && rigidbody.Node != own.Node && Takes(own) && Takes(other))
+            TellNode(rigidbody.Node, hook, in none, other);
+    }
+
+    private void TellNode(Node node, ContactHooks hook, in Contact contact, Collider? other)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!node.ActiveInHierarchy || (other is not null && !Takes(other)) || (other is null && !Takes(contact.Other)))
+                return;
+            var component = components[i];
+            if (!component.IsOn || (ContactHookTable.Of(component.GetType()) & hook) == 0)
+                continue;
+            try
+            {
+                switch (hook)
+                {
+                    case ContactHooks.ContactBegin:
+                        component.OnContactBegin(in contact);
+                        break;
+                    case ContactHooks.ContactContinue:
+                        component.OnContactContinue(in contact);
+                        break;
+                    case ContactHooks.ContactEnd:
+                        component.OnContactEnd(in contact);
+                        break;
+                    case ContactHooks.TriggerBegin:
+                        component.OnTriggerBegin(other!);
+                        break;
+                    case ContactHooks.TriggerContinue:
+                        component.OnTriggerContinue(other!);
+                        break;
+                    default:
+                        component.OnTriggerEnd(other!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.ReportHookFailure(component, hook.ToString(), e);
+            }
+        }
+    }
+
+    private readonly struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => into.Add(item);
+    }
+}
+
+/// <summary>The contact hooks a component type overrides, found once per type, so that the rest cost nothing.</summary>
+[Flags]
+internal enum ContactHooks
+{
+    None = 0,
+    ContactBegin = 1,
+    ContactContinue = 2,
+    ContactEnd = 4,
+    TriggerBegin = 8,
+    TriggerContinue = 16,
+    TriggerEnd = 32,
+}
+
+internal static class ContactHookTable
+{
+    private static readonly ConcurrentDictionary<Type, ContactHooks> Cache = new();
+
+    public static ContactHooks Of(Type type) => Cache.GetOrAdd(type, static t =>
+    {
+        var hooks = ContactHooks.None;
+        if (Overrides(t, nameof(Component.OnContactBegin), typeof(Contact).MakeByRefType()))
+            hooks |= ContactHooks.ContactBegin;
+        if (Overrides(t, nameof(Component.OnContactContinue), typeof(Contact).MakeByRefType()))
+            hooks |= ContactHooks.ContactContinue;
+        if (Overrides(t, nameof(Component.OnContactEnd), typeof(Contact).MakeByRefType()))
+            hooks |= ContactHooks.ContactEnd;
+        if (Overrides(t, nameof(Component.OnTriggerBegin), typeof(Collider)))
+            hooks |= ContactHooks.TriggerBegin;
+        if (Overrides(t, nameof(Component.OnTriggerContinue), typeof(Collider)))
+            hooks |= ContactHooks.TriggerContinue;
+        if (Overrides(t, nameof(Component.OnTriggerEnd), typeof(Collider)))
+            hooks |= ContactHooks.TriggerEnd;
+        return hooks;
+    });
+
+    private static bool Overrides(Type t, string name, Type parameter)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [parameter]);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

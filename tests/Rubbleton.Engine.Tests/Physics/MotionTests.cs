@@ -1,0 +1,173 @@
+using System.Numerics;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
+
+namespace Rubbleton.Engine.Tests.Physics;
+
+public class MotionTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Impulses_add_up_on_top_of_a_velocity_assigned_in_the_same_step_in_either_order(bool assignFirst)
+    {
+        using var stage = new PhysicsStage();
+        var crate = stage.Box("Crate", Vector3.Zero, Vector3.One, Motion.Floating);
+        var body = crate.Require<Rigidbody>();
+        body.Mass = 2f;
+        stage.Step();
+
+        if (assignFirst)
+            body.Velocity = new Vector3(1, 0, 0);
+        body.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        body.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
+        if (!assignFirst)
+            body.Velocity = new Vector3(1, 0, 0);
+        stage.Step();
+
+        AssertNear(new Vector3(3, 0, 3), body.Velocity);
+        stage.Step();
+        AssertNear(new Vector3(3, 0, 3), body.Velocity);
+    }
+
+    [Fact]
+    public void Vehicle_locks_hold_height_pitch_and_roll_through_a_glancing_crash_and_the_body_still_steers()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        stage.Box("Post", new Vector3(4, 0.5f, 0.6f), Vector3.One);
+        var car = stage.Box("Car", new Vector3(0, 0.6f, 0), new Vector3(1, 0.6f, 2), Motion.Dynamic);
+        var body = car.Require<Rigidbody>();
+        body.Locks = BodyLocks.Vehicle;
+        for (var i = 0; i < 60; i++)
+        {
+            body.Velocity = new Vector3(8, body.Velocity.Y, 0);
+            body.AngularVelocity = new Vector3(0, 0.5f, 0);
+            stage.Step();
+            Assert.Equal(0.6f, body.Position.Y, 3);
+            var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+            Assert.True(up.Y > 0.9999f, $"tilted to {up} at step {i}");
+        }
+        Assert.True(Scenes.Rotation.Angle(Quaternion.Identity, body.Rotation) > 30f, "it turned about the vertical");
+    }
+
+    [Fact]
+    public void A_body_that_takes_no_spin_from_contacts_is_not_turned_by_a_glancing_crash()
+    {
+        using var stage = new PhysicsStage();
+        stage.Box("Post", new Vector3(3, 0, 0.6f), Vector3.One);
+        var car = stage.Box("Car", Vector3.Zero, new Vector3(1, 0.6f, 2), Motion.Floating);
+        var body = car.Require<Rigidbody>();
+        body.SpinFromContacts = false;
+        for (var i = 0; i < 40; i++)
+        {
+            body.Velocity = new Vector3(8, 0, 0);
+            stage.Step();
+        }
+        Assert.True(car.Require<ContactLog>().Count("ContactBegin", "Post") == 1);
+        Assert.Equal(0f, Scenes.Rotation.Angle(Quaternion.Identity, body.Rotation), 3);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Scaling_a_node_or_its_parent_grows_its_colliders(bool scaleParent, bool dynamic)
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        var zone = stage.Box("Zone", new Vector3(2.5f, 1, 0), Vector3.One, trigger: true);
+        var holder = stage.Runtime.Persistent.Add(new Node("Holder") { LocalPosition = new Vector3(0, 0.5f, 0) });
+        var grower = holder.AddChild("Grower");
+        if (dynamic)
+            grower.AddComponent(new Rigidbody());
+        grower.AddComponent(new BoxCollider());
+        stage.Step(20);
+        Assert.Empty(zone.Require<ContactLog>().Entries);
+
+        var scaled = scaleParent ? holder : grower;
+        for (var i = 0; i < 40; i++)
+        {
+            scaled.LocalScale = new Vector3(1f + i * 0.1f);
+            stage.Step();
+        }
+
+        Assert.Equal("TriggerBegin TriggerContinue", zone.Require<ContactLog>().Kinds("Grower"));
+        var bounds = grower.Require<BoxCollider>().Bounds;
+        Assert.Equal(4.9f, bounds.Size.X, 2);
+        var found = new Collider[4];
+        Assert.Equal(1, stage.World.OverlapSphere(new Vector3(-2.3f, 1, 0), 0.1f, found));
+        Assert.Same(grower, found[0].Node);
+        if (dynamic)
+        {
+            // The floor it grew into eases it up to stand on it.
+            stage.Step(60);
+            Assert.InRange(grower.Position.Y, 2.3f, 2.6f);
+        }
+    }
+
+    [Fact]
+    public void A_dynamic_node_is_drawn_between_steps_and_the_drawn_pose_does_not_feed_back()
+    {
+        using var stage = new PhysicsStage();
+        var crate = stage.Box("Crate", Vector3.Zero, Vector3.One, Motion.Floating);
+        var body = crate.Require<Rigidbody>();
+        body.Velocity = new Vector3(1, 0, 0);
+        stage.Step(10);
+        Assert.Equal(0.2f, body.Position.X, 4);
+
+        // Three quarters of a step with no step: the node is shown three quarters of the way from the last pose.
+        stage.Runtime.Tick(GameTime.StepSeconds * 0.75);
+        Assert.Equal(0.2f, body.Position.X, 4);
+        Assert.Equal(0.195f, crate.Position.X, 4);
+        var seenByStepHook = new List<float>();
+        crate.AddComponent(new OnStepProbe(() => seenByStepHook.Add(crate.Position.X)));
+
+        stage.Runtime.Tick(GameTime.StepSeconds * 0.5);
+        Assert.Equal(0.2f, seenByStepHook.Single(), 4);
+        Assert.Equal(0.22f, body.Position.X, 4);
+
+        // Moved by the rules between steps, the node keeps that pose and the body starts from it.
+        crate.Position = new Vector3(5, 0, 0);
+        stage.Runtime.Tick(GameTime.StepSeconds * 0.75);
+        Assert.Equal(5.02f, body.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_and_turned_to_a_pose_pushes_a_dynamic_one_and_then_stops()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        var pusher = stage.Box("Pusher", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Kinematic);
+        var crate = stage.Box("Crate", new Vector3(1.5f, 0.5f, 0), Vector3.One, Motion.Dynamic);
+        var body = pusher.Require<Rigidbody>();
+        for (var i = 1; i <= 50; i++)
+        {
+            body.MovePosition(new Vector3(i * 0.05f, 0.5f, 0));
+            stage.Step();
+        }
+        stage.Step(5);
+
+        Assert.Equal(2.5f, body.Position.X, 3);
+        Assert.True(crate.Position.X > 3f, $"the crate is at {crate.Position.X}");
+        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Pusher"));
+
+        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        body.MoveRotation(quarterTurn);
+        stage.Step();
+        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
+        stage.Step(3);
+        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
+        Assert.Equal(2.5f, body.Position.X, 3);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private sealed class OnStepProbe(Action probe) : Component
+    {
+        protected internal override void OnStep() => probe();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+
+namespace Rubbleton.Engine.Tests.Physics;
+
+public class TriggerAndLayerTests
+{
+    [Theory]
+    [InlineData(Motion.Static)]
+    [InlineData(Motion.Kinematic)]
+    [InlineData(Motion.Floating)]
+    public void A_trigger_reports_what_overlaps_it_though_nothing_moves(Motion motion)
+    {
+        using var stage = new PhysicsStage();
+        var zone = stage.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var crate = stage.Box("Crate", new Vector3(1, 0, 0), Vector3.One, motion);
+        var outside = stage.Box("Outside", new Vector3(6, 0, 0), Vector3.One, motion);
+        stage.Step(5);
+
+        var zoneLog = zone.Require<ContactLog>();
+        Assert.Equal([0], zoneLog.StepsOf("TriggerBegin", "Crate"));
+        Assert.Equal([1, 2, 3, 4], zoneLog.StepsOf("TriggerContinue", "Crate"));
+        Assert.Equal([0], crate.Require<ContactLog>().StepsOf("TriggerBegin", "Zone"));
+        Assert.Empty(outside.Require<ContactLog>().Entries);
+        Assert.DoesNotContain(zoneLog.Entries, e => e.What.StartsWith("Contact", StringComparison.Ordinal));
+
+        // Put out of it by the rules, it ends there once.
+        crate.Position = new Vector3(-9, 0, 0);
+        stage.Step(3);
+        Assert.Equal([5], zoneLog.StepsOf("TriggerEnd", "Crate"));
+        Assert.Equal(6, zoneLog.Entries.Count);
+    }
+
+    [Fact]
+    public void Layers_switched_apart_neither_collide_nor_trigger_and_switched_back_they_do()
+    {
+        using var stage = new PhysicsStage();
+        const int Vehicles = 3;
+        const int Ground = 4;
+        const int Ghosts = 7;
+        stage.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), layer: Ground);
+        var zone = stage.Box("Zone", new Vector3(5, 3, 0), new Vector3(2, 2, 2), trigger: true, layer: Ground);
+        var car = stage.Box("Car", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Dynamic, layer: Vehicles);
+        stage.Box("Ghost", new Vector3(5, 3, 0), Vector3.One, Motion.Floating, layer: Vehicles);
+        stage.World.IgnoreLayerCollision(Vehicles, Ground);
+        Assert.True(stage.World.IsLayerCollisionIgnored(Ground, Vehicles));
+
+        stage.Step(20);
+        Assert.True(car.Position.Y < 0f, "a car on an ignored layer falls through the floor");
+        Assert.Empty(zone.Require<ContactLog>().Entries);
+
+        stage.World.IgnoreLayerCollision(Vehicles, Ground, ignore: false);
+        stage.Step(1);
+        Assert.Equal("TriggerBegin", zone.Require<ContactLog>().Kinds("Ghost"));
+        Assert.Equal("ContactBegin", car.Require<ContactLog>().Kinds("Floor"));
+
+        // Moved to an ignored layer while touching, it falls through at once.
+        stage.World.IgnoreLayerCollision(Ghosts, Ground);
+        car.Layer = Ghosts;
+        var height = car.Require<Rigidbody>().Position.Y;
+        stage.Step(15);
+        Assert.Equal("ContactBegin ContactEnd", car.Require<ContactLog>().Kinds("Floor"));
+        Assert.True(car.Require<Rigidbody>().Position.Y < height - 0.3f);
+    }
+
+    [Fact]
+    public void A_trigger_under_a_moving_body_tells_its_own_node_and_the_body_node()
+    {
+        using var stage = new PhysicsStage();
+        var pickup = stage.Box("Pickup", new Vector3(3, 0, 0), Vector3.One);
+        var car = new Node("Car");
+        car.AddComponent(new Rigidbody { UseGravity = false, Velocity = new Vector3(10, 0, 0) });
+        var carLog = car.AddComponent(new ContactLog());
+        var sensor = car.AddChild("Sensor");
+        sensor.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        var sensorLog = sensor.AddComponent(new ContactLog());
+        stage.Runtime.Persistent.Add(car);
+
+        stage.Step(60);
+
+        foreach (var log in new[] { carLog, sensorLog })
+        {
+            Assert.Equal(1, log.Count("TriggerBegin", "Pickup"));
+            Assert.Equal(1, log.Count("TriggerEnd", "Pickup"));
+            Assert.InRange(log.Count("TriggerContinue", "Pickup"), 5, 10);
+        }
+        Assert.Equal(sensorLog.Entries, carLog.Entries);
+        Assert.Equal(1, pickup.Require<ContactLog>().Count("TriggerBegin", "Sensor"));
+    }
+}
