@@ -4,5 +4,5 @@ namespace Rubbleton.Desktop;
 
 internal static class Program
 {
-    private static int Main() => SnapshotMode.Target is { } target ? SnapshotMode.Run(target) : DemoHost.Run();
+    private static int Main() => SnapshotMode.Target is { } target ? SnapshotMode.Run(target) : GameHost.Run();
 }

@@ -39,6 +39,17 @@ public sealed class Runtime : IDisposable
         Assets = new AssetLoader(this);
         Pool = new NodePool(this);
         Graphics = new GraphicsState(this);
+        Ui.WorldToWindow = ProjectToWindow;
+    }
+
+    /// <summary>Where the running camera sees a world point, in window pixels from the top left; none when it is behind the camera.</summary>
+    private System.Numerics.Vector2? ProjectToWindow(System.Numerics.Vector3 world)
+    {
+        if (Graphics.Camera is not { } camera)
+            return null;
+        var size = Input.WindowSize;
+        var screen = camera.WorldToScreenPoint(world, size);
+        return screen.Z <= 0 ? null : new System.Numerics.Vector2(screen.X, size.Y - screen.Y);
     }
 
     public GameTime Time { get; } = new();

@@ -191,7 +191,14 @@ public class GameHarness : IDisposable
 
     public void Dispose()
     {
-        Runtime.Dispose();
+        Dispose(disposing: true);
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Ends the game; a game-specific harness adds its own clean-up.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+            Runtime.Dispose();
     }
 }

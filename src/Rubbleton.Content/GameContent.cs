@@ -1,0 +1,17 @@
+using Rubbleton.Content.Scenes;
+using Rubbleton.Content.Tables;
+using Rubbleton.Engine;
+
+namespace Rubbleton.Content;
+
+/// <summary>Puts the game together: its tables, and its scenes in build order.</summary>
+public static class GameContent
+{
+    /// <summary>Checks the tables and registers the scenes; the boot scene is build index 0.</summary>
+    public static void Register(Runtime runtime)
+    {
+        GameTables.CheckAll();
+        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+    }
+}

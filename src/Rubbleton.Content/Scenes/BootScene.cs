@@ -1,0 +1,49 @@
+using Rubbleton.Content.Screens;
+using Rubbleton.Content.Tables;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Core;
+using Rubbleton.Game.State;
+
+namespace Rubbleton.Content.Scenes;
+
+/// <summary>The first scene: it brings up the persistent managers and hands over to the main scene behind the loading screen.</summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build(Scene scene)
+    {
+        scene.Add("Managers").AddComponent(new SingletonLoaderScript
+        {
+            templates =
+            [
+                LoadingScreenView.Build,
+                PlayerRecord,
+                Wallet,
+                SkinHolder,
+            ],
+        });
+        scene.Add("Startup").AddComponent(new StartupSceneManager { isEnableLog = true });
+    }
+
+    private static Node PlayerRecord()
+    {
+        var node = new Node("LocalUserManager");
+        node.AddComponent(new LocalUserManager { skinData = GameTables.Skins, statsUpgradeIO = GameTables.Upgrades });
+        return node;
+    }
+
+    private static Node Wallet()
+    {
+        var node = new Node("CoinManager");
+        node.AddComponent<CoinManager>();
+        return node;
+    }
+
+    private static Node SkinHolder()
+    {
+        var node = new Node("DataContainer");
+        node.AddComponent(new DataContainer { skinData = GameTables.Skins });
+        return node;
+    }
+}

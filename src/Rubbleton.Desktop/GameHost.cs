@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rubbleton.Content;
+using Rubbleton.Desktop.Audio;
+using Rubbleton.Desktop.Ui;
+using Rubbleton.Desktop.Window;
+using Rubbleton.Engine;
+using Rubbleton.Game.Core;
+using Rubbleton.Platform;
+
+namespace Rubbleton.Desktop;
+
+/// <summary>Puts the game together on a desktop: the services, the engine, the content, the window, the sound and the interface.</summary>
+internal static class GameHost
+{
+    public const int RefusedExitCode = 3;
+
+    public static int Run()
+    {
+        var allLocal = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_CONFIG_URL"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_LEADERBOARD_URL"));
+        if (!DesktopServices.TryStart(allLocal, out var services, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return RefusedExitCode;
+        }
+        using (services)
+        {
+            using var runtime = new Runtime(seed: (ulong)DateTime.UtcNow.Ticks);
+            runtime.Log.AddSink((level, line) => services.Log.Write(level.ToString(), line));
+            runtime.Log.AddSink(static (level, line) =>
+            {
+                if (level != LogLevel.Info)
+                    Console.Error.WriteLine(line);
+            });
+            foreach (var note in services.Notes)
+            {
+                runtime.Log.Warn(note);
+                Console.Error.WriteLine(note);
+            }
+            runtime.Log.Info($"Starting {services.Settings}.");
+
+            GameServices.Install(runtime, services.Preferences, services.Device, services.Settings,
+                analytics: services.Analytics, remoteConfig: services.RemoteConfig);
+            GameServices.Vibrate = Rumble;
+            GameContent.Register(runtime);
+
+            var window = GameWindow.TryOpen(runtime, out var problem);
+            if (window is null)
+            {
+                Console.Error.WriteLine(problem);
+                return StartupGuard.ExitCode;
+            }
+            using (window)
+            using (var ui = new UiRenderer())
+            using (DeviceAudio.Open(runtime.Audio, runtime.Log))
+            {
+                runtime.Input.ReadClipboard = static () => Raylib.GetClipboardText_();
+                runtime.Scenes.Load(0);
+                // Asked to stop from outside, the game still closes the normal way, so that progress is written.
+                var stopRequested = false;
+                void Stop(PosixSignalContext context)
+                {
+                    context.Cancel = true;
+                    stopRequested = true;
+                }
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+                while (!window.ShouldClose && !stopRequested)
+                    window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
+            }
+            runtime.Log.Info("Closing.");
+        }
+        return 0;
+    }
+
+    /// <summary>A short pulse of the first gamepad's motors, where one is plugged in.</summary>
+    private static void Rumble(int milliseconds)
+    {
+        if (Raylib.IsGamepadAvailable(0))
+            Raylib.SetGamepadVibration(0, 1f, 1f, milliseconds / 1000f);
+    }
+}

@@ -1,0 +1,55 @@
+using Microsoft.Extensions.Time.Testing;
+using Rubbleton.Game.Core;
+using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Preferences;
+using Rubbleton.Testing;
+
+namespace Rubbleton.Content.Tests.Support;
+
+/// <summary>The whole game, built from its real content, with no window and in-memory services.</summary>
+internal sealed class ContentGame : GameHarness
+{
+    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3) : base(seed)
+    {
+        ProcessState.ResetAll();
+        Preferences = preferences ?? new MemoryPreferences();
+        Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
+        GameServices.Install(Runtime, Preferences, new TestDevice(), clock: Clock, analytics: Analytics, remoteConfig: RemoteConfig);
+        GameContent.Register(Runtime);
+    }
+
+    public MemoryPreferences Preferences { get; }
+
+    public MemoryAnalytics Analytics { get; } = new();
+
+    public MemoryRemoteConfig RemoteConfig { get; } = new();
+
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero));
+
+    public List<string> Log { get; } = [];
+
+    /// <summary>Starts from the boot scene, as the game does.</summary>
+    public void Boot()
+    {
+        Runtime.Scenes.Load(0);
+        Frame();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        ProcessState.ResetAll();
+    }
+
+    private sealed class TestDevice : IDevice
+    {
+        public string DeviceId => "5e6f7a8b9c0d1e2f3a4b5c6d7e8f9a0b";
+        public string LanguageName => "English";
+        public string LanguageCode => "en";
+        public string AppVersion => "1.0.5";
+        public string AppIdentifier => "com.rubbleton.game";
+        public string ProductName => "Rubbleton";
+        public bool IsNetworkReachable => true;
+    }
+}

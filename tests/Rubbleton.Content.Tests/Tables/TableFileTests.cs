@@ -1,0 +1,22 @@
+using Rubbleton.Content.Tables;
+using Rubbleton.Game.State;
+
+namespace Rubbleton.Content.Tests.Tables;
+
+public sealed class TableFileTests
+{
+    [Fact]
+    public void The_shipped_tables_load_and_agree_with_each_other()
+    {
+        GameTables.CheckAll();
+        Assert.Equal(20, GameTables.Upgrades.Stats.Count);
+        Assert.All(GameTables.Skins.skinDataList, skin => Assert.NotNull(GameTables.Skills.Find(skin.skillType)));
+        Assert.Equal(Enum.GetValues<SkillType>().Length, GameTables.Skins.skinDataList.Select(s => s.skillType).Distinct().Count());
+        Assert.Contains(GameTables.Skins.skinDataList, s => s.coinPrice > 0 && s.adsPrice == 0);
+        Assert.Contains(GameTables.Skins.skinDataList, s => s.adsPrice > 0 && s.coinPrice == 0);
+        Assert.Contains(GameTables.Skins.skinDataList, s => s.adsPrice > 0 && s.coinPrice > 0);
+        // Levels rise, and so does the size a vehicle grows to.
+        var rows = GameTables.Characters.Character;
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.Second.size > pair.First.size && pair.Second.level == pair.First.level + 1));
+    }
+}
