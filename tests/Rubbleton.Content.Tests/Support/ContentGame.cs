@@ -10,12 +10,12 @@ namespace Rubbleton.Content.Tests.Support;
 /// <summary>The whole game, built from its real content, with no window and in-memory services.</summary>
 internal sealed class ContentGame : GameHarness
 {
-    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3) : base(seed)
+    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3, IRemoteConfigService? remoteConfig = null) : base(seed)
     {
         ProcessState.ResetAll();
         Preferences = preferences ?? new MemoryPreferences();
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        GameServices.Install(Runtime, Preferences, new TestDevice(), clock: Clock, analytics: Analytics, remoteConfig: RemoteConfig);
+        GameServices.Install(Runtime, Preferences, new TestDevice(), clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig);
         GameContent.Register(Runtime);
     }
 

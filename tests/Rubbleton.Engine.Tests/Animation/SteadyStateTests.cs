@@ -30,7 +30,8 @@ public sealed class SteadyStateTests
         var source = stage.Spawn().AddComponent(new AudioSource { Clip = new AudioClip("hum", new float[44100]), Loop = true });
         source.Play();
         var buffer = new float[2048];
-        stage.Run(0.25f);
+        // Steady state begins once every loop has turned round at least once.
+        stage.Run(1.5f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
