@@ -15,6 +15,9 @@ internal static class GameHost
 {
     public const int RefusedExitCode = 3;
 
+    /// <summary>The dots per inch of a screen at 100 % scale.</summary>
+    private const float StandardDpi = 96f;
+
     public static int Run()
     {
         var allLocal = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_CONFIG_URL"))
@@ -56,6 +59,7 @@ internal static class GameHost
             using (DeviceAudio.Open(runtime.Audio, runtime.Log))
             {
                 runtime.Input.ReadClipboard = static () => Raylib.GetClipboardText_();
+                GameServices.ScreenDpi = StandardDpi * Raylib.GetWindowScaleDPI().X;
                 runtime.Scenes.Load(0);
                 // Asked to stop from outside, the game still closes the normal way, so that progress is written.
                 var stopRequested = false;

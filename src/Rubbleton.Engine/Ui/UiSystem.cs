@@ -82,6 +82,19 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>Whether the pointer is over an element that takes it, or a press this frame began over one.</summary>
+    public bool IsPointerOverElement()
+    {
+        if (HitTest(runtime.Input.PointerPosition) is not null)
+            return true;
+        foreach (var e in runtime.Input.PointerEvents)
+        {
+            if (e.Kind == PointerEventKind.Down && HitTest(e.Position) is not null)
+                return true;
+        }
+        return false;
+    }
+
     // ---- keys, sticks and focus ----
 
     /// <summary>Makes a key press, hold and release act on <paramref name="button"/> as the pointer would.</summary>

@@ -45,6 +45,9 @@ public static class GameServices
     /// <summary>Pulses the device for that many milliseconds; the host sets it where there is something to pulse.</summary>
     public static Action<int> Vibrate { get; set; } = static _ => { };
 
+    /// <summary>The screen's dots per inch; the host sets it from the window, and a screen it knows nothing of counts as 96.</summary>
+    public static float ScreenDpi { get; set; } = 96f;
+
     /// <summary>Whether the rules run inside a level editor. A built game never does.</summary>
     public static bool IsEditor => false;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
+using Rubbleton.Engine.Ui;
 
 namespace Rubbleton.Game.Core;
 
@@ -77,6 +78,24 @@ public static class ToolUtils
 
     /// <summary>The nearest point on the navigation mesh; this game has none, so none.</summary>
     public static Vector3? GetClosestPointValidOnNavmesh(Vector3 position, float radius) => null;
+
+    /// <summary>The banner's height for this screen: 60 device-independent units.</summary>
+    public static float GetBannerHeight() => MathF.Round(GameServices.ScreenDpi * 60f / 160f, MidpointRounding.ToEven);
+
+    /// <summary>The banner's width for this screen: 320 device-independent units.</summary>
+    public static float GetBannerWidth() => MathF.Round(GameServices.ScreenDpi * 320f / 160f, MidpointRounding.ToEven);
+
+    /// <summary>Adds an event trigger to the control's node and, when an action is given, an entry for that kind of event.</summary>
+    public static EventTrigger AddTriggersEvents(Component control, EventTriggerType type, Action<PointerData>? action)
+    {
+        var trigger = control.Node.GetComponent<EventTrigger>() ?? control.Node.AddComponent<EventTrigger>();
+        if (action is not null)
+            trigger.Add(type, action);
+        return trigger;
+    }
+
+    /// <summary>Whether the pointer is over an interface element, or a press has just begun over one.</summary>
+    public static bool IsPointerOverUIObject() => GameServices.Runtime.Ui.IsPointerOverElement();
 
     /// <summary>The phone's system API level; a desktop has none and answers 0.</summary>
     public static int GetSDKVersionInt() => 0;
