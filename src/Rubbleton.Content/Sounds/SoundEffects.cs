@@ -10,7 +10,7 @@ namespace Rubbleton.Content.Sounds;
 /// </summary>
 public static class SoundEffects
 {
-    // Interface ticks sit back, rewards come forward, impacts and fanfares are the loudest.
+    // Interface ticks and long held tones sit back, rewards come forward, impacts and fanfares peak the highest.
     private const float Soft = 0.45f;
     private const float Bright = 0.58f;
     private const float Loud = 0.68f;
@@ -121,7 +121,7 @@ public static class SoundEffects
             OvertoneDecay = 0.1f,
         }, 0f);
         s.Add(new Tone { Wave = Waveform.Triangle, Pitch = 880f, Length = 0.14f, Envelope = Envelope.Hold(0.005f, 0.08f), Gain = 0.2f }, 0f);
-        return Finish(s, SoundFX.Countdown, Bright);
+        return Finish(s, SoundFX.Countdown, Soft);
     }
 
     // ---- rewards ----
@@ -173,7 +173,7 @@ public static class SoundEffects
     private static AudioClip ItemPurchase()
     {
         var s = new SoundBuffer(0.75f);
-        var rattle = new Burst { Mode = FilterMode.HighPass, Cutoff = 3500f, Length = 0.03f, Envelope = Envelope.Pluck(0.03f), Gain = 0.45f, Seed = 21 };
+        var rattle = new Burst { Cutoff = 4000f, Resonance = 0.7f, Length = 0.03f, Envelope = Envelope.Pluck(0.03f), Gain = 0.45f, Seed = 21 };
         s.Add(rattle, 0f);
         s.Add(rattle with { Seed = 22 }, 0.05f);
         s.Add(Chime(Note.Hz(91), 0.35f, 0.45f), 0.11f);
@@ -201,7 +201,7 @@ public static class SoundEffects
             s.Add(Pluck(Note.Hz(run[i]), 0.08f) with { Gain = 0.4f }, 0.3f + 0.045f * i);
         foreach (var note in (int[])[72, 76, 79, 84])
             s.Add(Brass(Note.Hz(note), 0.45f) with { Gain = 0.3f }, 0.58f);
-        return Finish(s, SoundFX.levelUp, Loud);
+        return Finish(s, SoundFX.levelUp, Bright);
     }
 
     /// <summary>The player's own level in the lobby: a quick scale that lands on a ringing bell chord.</summary>
@@ -213,7 +213,7 @@ public static class SoundEffects
             s.Add(Pluck(Note.Hz(scale[i]), 0.07f) with { Wave = Waveform.Triangle, Gain = 0.5f }, 0.04f * i);
         foreach (var note in (int[])[84, 88, 91])
             s.Add(Chime(Note.Hz(note), 0.7f, 0.45f), 0.34f);
-        s.Add(new Burst { Mode = FilterMode.HighPass, Cutoff = 5000f, Length = 0.05f, Envelope = new Envelope(0.01f, 0.4f, 0f, 0.3f), Gain = 0.08f, Seed = 31 }, 0.34f);
+        s.Add(new Burst { Cutoff = 7000f, Resonance = 0.6f, Length = 0.05f, Envelope = new Envelope(0.01f, 0.4f, 0f, 0.3f), Gain = 0.08f, Seed = 31 }, 0.34f);
         return Finish(s, SoundFX.leveluserup, Bright);
     }
 
@@ -227,7 +227,7 @@ public static class SoundEffects
         foreach (var note in (int[])[72, 76, 79, 84])
             s.Add(Brass(Note.Hz(note), 0.9f) with { Gain = 0.35f, Vibrato = 0.1f, VibratoDelay = 0.3f }, 0.45f);
         s.Add(Chime(Note.Hz(88), 0.8f, 0.5f) with { Gain = 0.3f }, 0.45f);
-        s.Add(new Burst { Mode = FilterMode.HighPass, Cutoff = 6000f, Length = 0.05f, Envelope = Envelope.Pluck(0.5f, 0.005f, 0.3f), Gain = 0.12f, Seed = 41 }, 0.45f);
+        s.Add(new Burst { Cutoff = 7000f, Resonance = 0.6f, Length = 0.05f, Envelope = Envelope.Pluck(0.5f, 0.005f, 0.3f), Gain = 0.12f, Seed = 41 }, 0.45f);
         s.Add(Kick(0.5f), 0.45f);
         return Finish(s, SoundFX.win, Loud);
     }
@@ -240,7 +240,7 @@ public static class SoundEffects
         for (var i = 0; i < notes.Length; i++)
             s.Add(Sad(Note.Hz(notes[i]), 0.24f), 0.3f * i);
         s.Add(Sad(Note.Hz(64), 0.5f) with { Vibrato = 0.4f, VibratoRate = 6f, VibratoDelay = 0.1f }, 0.9f);
-        return Finish(s, SoundFX.lose, Bright);
+        return Finish(s, SoundFX.lose, Soft);
     }
 
     // ---- the fight ----

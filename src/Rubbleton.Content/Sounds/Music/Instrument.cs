@@ -9,6 +9,9 @@ namespace Rubbleton.Content.Sounds.Music;
 /// </summary>
 public sealed record Instrument
 {
+    // A held note's vibrato grows in over this long, as a player's does, so short notes stay plain.
+    private const float VibratoDelay = 0.15f;
+
     public Waveform Wave { get; init; } = Waveform.Triangle;
 
     public Envelope Envelope { get; init; } = Envelope.Hold();
@@ -62,7 +65,7 @@ public sealed record Instrument
             Gain = Gain * velocity,
             Cutoff = Cutoff > 0f ? new Sweep(Cutoff * Brightness, Cutoff, Snap) : null,
             Vibrato = Vibrato,
-            VibratoDelay = Vibrato > 0f ? 0.15f : 0f,
+            VibratoDelay = VibratoDelay,
             OvertoneRatio = OvertoneRatio,
             OvertoneLevel = OvertoneLevel,
             OvertoneDecay = OvertoneDecay,

@@ -8,13 +8,16 @@ namespace Rubbleton.Content.Sounds.Music;
 /// </summary>
 public static class MusicTracks
 {
+    // One kit serves every band; a band that wants its own drums passes another.
+    private static readonly DrumKit Kit = new();
+
     /// <summary>A warm, round band for the lobby: plucked bass, soft pad, an ocarina tune and a glockenspiel.</summary>
     public static readonly Band Easy = new(
         Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 420f, Brightness = 3f, Snap = 0.12f, Envelope = new Envelope(0.004f, 0.3f, 0.5f, 0.06f), Gain = 0.42f, Octave = -2, Legato = 0.8f },
         Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1300f, Envelope = new Envelope(0.12f, 0.6f, 0.7f, 0.35f), Gain = 0.13f, Octave = -1, Detune = 14f, Legato = 0.95f },
         Lead: new Instrument { Wave = Waveform.Triangle, Envelope = new Envelope(0.015f, 0.4f, 0.6f, 0.08f), Gain = 0.32f, Pan = 0.1f, Vibrato = 0.12f, OvertoneRatio = 2f, OvertoneLevel = 0.15f, OvertoneDecay = 0.2f },
         Arp: new Instrument { Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.18f, 0.002f, 0.1f), Gain = 0.14f, Pan = -0.35f, Octave = 1, OvertoneRatio = 2.76f, OvertoneLevel = 0.4f, OvertoneDecay = 0.05f, Legato = 1f },
-        Drums: new DrumKit())
+        Drums: Kit)
     {
         Echo = 0.22f,
     };
@@ -25,7 +28,7 @@ public static class MusicTracks
         Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1800f, Brightness = 1.6f, Envelope = new Envelope(0.005f, 0.15f, 0.35f, 0.1f), Gain = 0.16f, Octave = -1, Detune = 16f, Legato = 0.8f },
         Lead: new Instrument { Wave = Waveform.Square, Cutoff = 2400f, Brightness = 1.4f, Envelope = new Envelope(0.006f, 0.3f, 0.65f, 0.06f), Gain = 0.22f, Pan = 0.1f, Vibrato = 0.1f },
         Arp: new Instrument { Wave = Waveform.Saw, Cutoff = 1500f, Brightness = 2.5f, Snap = 0.05f, Envelope = Envelope.Pluck(0.12f, 0.002f, 0.05f), Gain = 0.12f, Pan = -0.4f, Octave = 1, Legato = 0.9f },
-        Drums: new DrumKit())
+        Drums: Kit)
     {
         Echo = 0.28f,
     };
@@ -76,7 +79,7 @@ public static class MusicTracks
                 Chords = "6 4 1 5",
                 Bass = "1 8 1 8 1 8 1 8",
                 Arp = "1 3 5 8 5 3 1 3 1 3 5 8 5 3 1 3",
-                Drums = new Groove(Kick: "x...x...x...x...", Clap: "................|................|....x.......x...", Hat: "..x...x...x...x."),
+                Drums = new Groove(Kick: "x...x...x...x...", Clap: "................|................|....x.......x...|....x.......x.xx", Hat: "..x...x...x...x."),
             },
             new Section
             {

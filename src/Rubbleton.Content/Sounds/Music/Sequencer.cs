@@ -66,7 +66,7 @@ public static class Sequencer
         mix.Mix(lead);
         if (band.Echo > 0f)
         {
-            // Dotted eighths, a beat and a half: they fall between the tune's own notes.
+            // A dotted eighth and a dotted quarter late: the echoes fall between the tune's own eighths.
             var beat = barFrames / 4;
             mix.AddEcho(lead, (int)Math.Round(0.75 * beat), band.Echo, -0.7f);
             mix.AddEcho(lead, (int)Math.Round(1.5 * beat), band.Echo * 0.5f, 0.7f);

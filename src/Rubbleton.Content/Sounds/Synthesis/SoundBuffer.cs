@@ -120,26 +120,6 @@ public sealed class SoundBuffer
             Samples[i] += source.Samples[i] * gain;
     }
 
-    /// <summary>Adds one value at <paramref name="frame"/>, placed between left (-1) and right (1) when stereo.</summary>
-    public void Add(int frame, float value, float pan = 0f)
-    {
-        if (frame < 0)
-            return;
-        if (frame >= Frames)
-        {
-            if (!Wraps)
-                return;
-            frame %= Frames;
-        }
-        if (Channels == 1)
-        {
-            Samples[frame] += value;
-            return;
-        }
-        Samples[2 * frame] += value * MathF.Min(1f, 1f - pan);
-        Samples[2 * frame + 1] += value * MathF.Min(1f, 1f + pan);
-    }
-
     // The run of frames from `frame` that can be written in one go: up to the end, where a loop carries on from its start.
     private (int Frame, int Count) Segment(int frame, int wanted)
     {

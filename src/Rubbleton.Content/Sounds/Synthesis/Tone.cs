@@ -8,7 +8,7 @@ namespace Rubbleton.Content.Sounds.Synthesis;
 /// </summary>
 public sealed record Tone
 {
-    // Pitch, vibrato and filter settle at this many samples; the ear hears no steps that fine.
+    // Pitch, vibrato, filter and levels are worked out every this many samples; the ear hears no steps that fine.
     internal const int ControlStep = 16;
 
     /// <summary>Seconds the note is held before its release.</summary>
