@@ -8,7 +8,7 @@ namespace Rubbleton.Content.Sounds.Music;
 /// </summary>
 public sealed class DrumKit
 {
-    public DrumKit(float kickGain = 0.9f, float snareGain = 0.45f, float clapGain = 0.4f, float hatGain = 0.16f, float openGain = 0.12f)
+    public DrumKit(float kickGain = 0.6f, float snareGain = 0.32f, float clapGain = 0.28f, float hatGain = 0.11f, float openGain = 0.08f)
     {
         Kick = Hit(0.32f, kickGain, s =>
         {

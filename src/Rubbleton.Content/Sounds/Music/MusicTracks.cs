@@ -14,9 +14,9 @@ public static class MusicTracks
     /// <summary>A warm, round band for the lobby: plucked bass, soft pad, an ocarina tune and a glockenspiel.</summary>
     public static readonly Band Easy = new(
         Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 420f, Brightness = 3f, Snap = 0.12f, Envelope = new Envelope(0.004f, 0.3f, 0.5f, 0.06f), Gain = 0.42f, Octave = -2, Legato = 0.8f },
-        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1300f, Envelope = new Envelope(0.12f, 0.6f, 0.7f, 0.35f), Gain = 0.13f, Octave = -1, Detune = 14f, Legato = 0.95f },
+        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1300f, Envelope = new Envelope(0.12f, 0.6f, 0.7f, 0.35f), Gain = 0.17f, Octave = -1, Detune = 14f, Legato = 0.95f },
         Lead: new Instrument { Wave = Waveform.Triangle, Envelope = new Envelope(0.015f, 0.4f, 0.6f, 0.08f), Gain = 0.32f, Pan = 0.1f, Vibrato = 0.12f, OvertoneRatio = 2f, OvertoneLevel = 0.15f, OvertoneDecay = 0.2f },
-        Arp: new Instrument { Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.18f, 0.002f, 0.1f), Gain = 0.14f, Pan = -0.35f, Octave = 1, OvertoneRatio = 2.76f, OvertoneLevel = 0.4f, OvertoneDecay = 0.05f, Legato = 1f },
+        Arp: new Instrument { Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.18f, 0.002f, 0.1f), Gain = 0.18f, Pan = -0.35f, Octave = 1, OvertoneRatio = 2.76f, OvertoneLevel = 0.4f, OvertoneDecay = 0.05f, Legato = 1f },
         Drums: Kit)
     {
         Echo = 0.22f,
@@ -25,9 +25,9 @@ public static class MusicTracks
     /// <summary>A brighter, punchier band for matches: snappy bass, stabbing pad, a square-wave tune and a plucked arp.</summary>
     public static readonly Band Driving = new(
         Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 600f, Brightness = 3.5f, Snap = 0.08f, Envelope = new Envelope(0.003f, 0.15f, 0.45f, 0.04f), Gain = 0.4f, Octave = -2, Legato = 0.7f },
-        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1800f, Brightness = 1.6f, Envelope = new Envelope(0.005f, 0.15f, 0.35f, 0.1f), Gain = 0.16f, Octave = -1, Detune = 16f, Legato = 0.8f },
+        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1800f, Brightness = 1.6f, Envelope = new Envelope(0.005f, 0.15f, 0.35f, 0.1f), Gain = 0.2f, Octave = -1, Detune = 16f, Legato = 0.8f },
         Lead: new Instrument { Wave = Waveform.Square, Cutoff = 2400f, Brightness = 1.4f, Envelope = new Envelope(0.006f, 0.3f, 0.65f, 0.06f), Gain = 0.22f, Pan = 0.1f, Vibrato = 0.1f },
-        Arp: new Instrument { Wave = Waveform.Saw, Cutoff = 1500f, Brightness = 2.5f, Snap = 0.05f, Envelope = Envelope.Pluck(0.12f, 0.002f, 0.05f), Gain = 0.12f, Pan = -0.4f, Octave = 1, Legato = 0.9f },
+        Arp: new Instrument { Wave = Waveform.Saw, Cutoff = 1500f, Brightness = 2.5f, Snap = 0.05f, Envelope = Envelope.Pluck(0.12f, 0.002f, 0.05f), Gain = 0.15f, Pan = -0.4f, Octave = 1, Legato = 0.9f },
         Drums: Kit)
     {
         Echo = 0.28f,

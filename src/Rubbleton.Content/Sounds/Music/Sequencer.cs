@@ -22,7 +22,11 @@ public static class Sequencer
     private const float HatPan = 0.25f;
     private const float ClapPan = -0.1f;
 
-    public static AudioClip Render(Track track)
+    /// <summary>The track's looping clip, brought to <see cref="Headroom"/>.</summary>
+    public static AudioClip Render(Track track) => Mix(track).Normalize(Headroom).ToClip(track.Name);
+
+    /// <summary>The track played onto a looping stereo buffer at the band's own levels, before it is brought to the music's.</summary>
+    public static SoundBuffer Mix(Track track)
     {
         var band = track.Band;
         var barFrames = (double)track.BarSeconds * SoundBuffer.Rate;
@@ -71,7 +75,7 @@ public static class Sequencer
             mix.AddEcho(lead, (int)Math.Round(0.75 * beat), band.Echo, -0.7f);
             mix.AddEcho(lead, (int)Math.Round(1.5 * beat), band.Echo * 0.5f, 0.7f);
         }
-        return mix.Normalize(Headroom).ToClip(track.Name);
+        return mix;
     }
 
     /// <summary>Semitones above the key's tonic of a scale degree counted from 1.</summary>
