@@ -16,6 +16,13 @@ public static class GameSounds
 
     private static readonly ConcurrentDictionary<Track, Lazy<AudioClip>> rendered = new();
 
+    /// <summary>Makes every clip now, for a loading screen to call rather than the first sound to wait on.</summary>
+    public static void Prepare()
+    {
+        _ = Effects();
+        _ = Music();
+    }
+
     /// <summary>One clip for each sound effect, at the index of its id.</summary>
     public static AudioClip[] Effects() => effects.Value;
 
