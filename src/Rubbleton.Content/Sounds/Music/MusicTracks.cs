@@ -1,0 +1,120 @@
+using Rubbleton.Content.Sounds.Synthesis;
+
+namespace Rubbleton.Content.Sounds.Music;
+
+/// <summary>
+/// The game's tracks. A new arena's track is one more <see cref="Track"/>: a tempo, a key, a band (or a change of one of
+/// these) and its sections.
+/// </summary>
+public static class MusicTracks
+{
+    // One kit serves every band; a band that wants its own drums passes another.
+    private static readonly DrumKit Kit = new();
+
+    /// <summary>A warm, round band for the lobby: plucked bass, soft pad, an ocarina tune and a glockenspiel.</summary>
+    public static readonly Band Easy = new(
+        Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 420f, Brightness = 3f, Snap = 0.12f, Envelope = new Envelope(0.004f, 0.3f, 0.5f, 0.06f), Gain = 0.42f, Octave = -2, Legato = 0.8f },
+        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1300f, Envelope = new Envelope(0.12f, 0.6f, 0.7f, 0.35f), Gain = 0.17f, Octave = -1, Detune = 14f, Legato = 0.95f },
+        Lead: new Instrument { Wave = Waveform.Triangle, Envelope = new Envelope(0.015f, 0.4f, 0.6f, 0.08f), Gain = 0.32f, Pan = 0.1f, Vibrato = 0.12f, OvertoneRatio = 2f, OvertoneLevel = 0.15f, OvertoneDecay = 0.2f },
+        Arp: new Instrument { Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.18f, 0.002f, 0.1f), Gain = 0.18f, Pan = -0.35f, Octave = 1, OvertoneRatio = 2.76f, OvertoneLevel = 0.4f, OvertoneDecay = 0.05f, Legato = 1f },
+        Drums: Kit)
+    {
+        Echo = 0.22f,
+    };
+
+    /// <summary>A brighter, punchier band for matches: snappy bass, stabbing pad, a square-wave tune and a plucked arp.</summary>
+    public static readonly Band Driving = new(
+        Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 600f, Brightness = 3.5f, Snap = 0.08f, Envelope = new Envelope(0.003f, 0.15f, 0.45f, 0.04f), Gain = 0.4f, Octave = -2, Legato = 0.7f },
+        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1800f, Brightness = 1.6f, Envelope = new Envelope(0.005f, 0.15f, 0.35f, 0.1f), Gain = 0.2f, Octave = -1, Detune = 16f, Legato = 0.8f },
+        Lead: new Instrument { Wave = Waveform.Square, Cutoff = 2400f, Brightness = 1.4f, Envelope = new Envelope(0.006f, 0.3f, 0.65f, 0.06f), Gain = 0.22f, Pan = 0.1f, Vibrato = 0.1f },
+        Arp: new Instrument { Wave = Waveform.Saw, Cutoff = 1500f, Brightness = 2.5f, Snap = 0.05f, Envelope = Envelope.Pluck(0.12f, 0.002f, 0.05f), Gain = 0.15f, Pan = -0.4f, Octave = 1, Legato = 0.9f },
+        Drums: Kit)
+    {
+        Echo = 0.28f,
+    };
+
+    /// <summary>The lobby: an easy-going tune in G at 112 beats a minute, a verse and a lifted second half.</summary>
+    public static readonly Track Lobby = new()
+    {
+        Name = "Lobby",
+        Tempo = 112f,
+        Key = 67,
+        Band = Easy,
+        Sections =
+        [
+            new Section
+            {
+                Chords = "1 6 4 5",
+                Repeat = 2,
+                Melody = "5 - 3 5 8 - 5 . | 6 - 5 3 1 - 3 . | 4 - 6 8 6 - 4 . | 5 - - - 2 - 0 . |"
+                    + "5 - 3 5 8 - 9 8 | 6 - 8 6 5 - 3 . | 4 - 6 4 2 - 4 6 | 5 - - - . . 5 7",
+                Bass = "1 - 5 . 8 - 5 .",
+                Comp = "x - - - - - - -",
+                Drums = new Groove(Kick: "x.......x.x.....", Snare: "....x.......x...", Hat: "o.x.o.x.o.x.o.x."),
+            },
+            new Section
+            {
+                Chords = "4 5 3 6 4 2 5 5",
+                Melody = "6 - 4 6 8 - 6 4 | 5 - 7 5 9 - 7 5 | 3 - 5 3 7 - 5 3 | 6 - - - 5 - 3 . |"
+                    + "4 - 6 8 10 - 8 6 | 9 - 8 6 4 - 2 . | 5 - 7 9 8 - 7 5 | 5 - - - - - . .",
+                Bass = "1 - 8 . 5 - 8 .",
+                Comp = "x - - - x - - -",
+                Arp = "1 5 8 5 10 5 8 5",
+                Drums = new Groove(Kick: "x.......x.x.....", Snare: "....x.......x...", Clap: "....x.......x...", Hat: "o.x.o.x.o.x.o.x.", Open: "..............x."),
+            },
+        ],
+    };
+
+    /// <summary>The match: a driving tune in A at 138 beats a minute, an intro groove, verse, chorus and a break.</summary>
+    public static readonly Track Match = new()
+    {
+        Name = "Match",
+        Tempo = 138f,
+        Key = 69,
+        Band = Driving,
+        Sections =
+        [
+            new Section
+            {
+                Chords = "6 4 1 5",
+                Bass = "1 8 1 8 1 8 1 8",
+                Arp = "1 3 5 8 5 3 1 3 1 3 5 8 5 3 1 3",
+                Drums = new Groove(Kick: "x...x...x...x...", Clap: "................|................|....x.......x...|....x.......x.xx", Hat: "..x...x...x...x."),
+            },
+            new Section
+            {
+                Chords = "1 5 6 4",
+                Repeat = 2,
+                Melody = "1 - 3 5 8 - 5 3 | 2 - 5 7 9 - 7 5 | 3 - 6 8 10 - 8 6 | 4 - 6 8 6 4 2 . |"
+                    + "5 - 5 3 5 - 8 . | 7 - 7 5 7 - 9 . | 8 - 6 8 10 - 8 6 | 4 - - - 5 . 7 .",
+                Bass = "1 8 1 8 1 8 1 8",
+                Comp = ". x . x . x . x",
+                Drums = new Groove(Kick: "x...x...x...x...", Snare: "....x.......x...", Hat: "xoxoxoxoxoxoxoxo"),
+            },
+            new Section
+            {
+                Chords = "4 5 6 1 4 5 1 5",
+                Melody = "8 - - 6 8 - 6 4 | 9 - - 7 9 - 7 5 | 10 - - 8 10 - 8 6 | 8 - - - 5 - 3 5 |"
+                    + "8 - - 6 8 - 6 4 | 9 - - 7 9 - 10 9 | 8 - - - - - 5 6 | 7 - 5 - 2 - 5 .",
+                Bass = "1 8 1 8 1 8 1 8",
+                Comp = "x - - x - - x -",
+                Arp = "1 3 5 8 5 3 1 3 1 3 5 8 5 3 1 3",
+                Drums = new Groove(Kick: "x...x...x...x...", Snare: "....x.......x...", Clap: "....x.......x...", Hat: "xoxoxoxoxoxoxoxo", Open: "..x...x...x...x."),
+            },
+            new Section
+            {
+                Chords = "4 4 5 5",
+                Bass = "1 - - 1 - - 1 -",
+                Comp = "x - - - - - - -",
+                Arp = "1 3 5 8 5 3 1 3 1 3 5 8 5 3 1 3",
+                Drums = new Groove(
+                    Kick: "x.........x.....",
+                    Snare: "................|................|................|....x...x.x.xxxx",
+                    Hat: "..x...x...x...x."),
+            },
+        ],
+    };
+
+    /// <summary>The music table's tracks in order: the lobby's, then the match's.</summary>
+    public static Track[] All => [Lobby, Match];
+}

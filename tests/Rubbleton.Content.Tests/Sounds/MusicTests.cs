@@ -1,0 +1,61 @@
+using Rubbleton.Content.Sounds;
+using Rubbleton.Content.Sounds.Music;
+
+namespace Rubbleton.Content.Tests.Sounds;
+
+public sealed class MusicTests
+{
+    // Music sits under the effects; a loop's seam must be no bigger a step than the music takes anyway.
+    private const float MostPeak = 0.65f;
+    private const float ShortestSeconds = 30f;
+    private const float SeamToTypicalStep = 2f;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Each_track_is_long_stereo_under_its_ceiling_and_loops_without_a_click(int index)
+    {
+        var clip = GameSounds.Music()[index];
+
+        Assert.Equal(2, clip.Channels);
+        Assert.True(clip.Length >= ShortestSeconds, $"{clip} lasts {clip.Length} s.");
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, MostPeak);
+        var frames = clip.Frames;
+        var sides = 0.0;
+        for (var c = 0; c < 2; c++)
+        {
+            var travel = 0.0;
+            for (var f = 1; f < frames; f++)
+                travel += MathF.Abs(clip.Samples[2 * f + c] - clip.Samples[2 * (f - 1) + c]);
+            var typical = travel / (frames - 1);
+            var seam = MathF.Abs(clip.Samples[c] - clip.Samples[2 * (frames - 1) + c]);
+            Assert.True(seam <= SeamToTypicalStep * typical, $"{clip} jumps {seam} at its seam, against {typical} a step.");
+        }
+        for (var f = 0; f < frames; f++)
+            sides += MathF.Abs(clip.Samples[2 * f] - clip.Samples[2 * f + 1]);
+        Assert.True(sides / frames > 0.005, $"{clip} is the same on both sides.");
+    }
+
+    [Fact]
+    public void The_table_is_the_lobby_then_the_match_and_each_renders_once()
+    {
+        var table = GameSounds.Music();
+
+        Assert.Equal(["Lobby", "Match"], table.Select(c => c.Name));
+        Assert.Same(table[0], GameSounds.Music(MusicTracks.Lobby));
+        Assert.Same(table[1], GameSounds.Music()[1]);
+    }
+
+    [Theory]
+    [InlineData("5 - 3 .", 4, "5@0x2 3@2x1")]
+    [InlineData("x.o.x...", 8, "x@0x1 o@2x1 x@4x1")]
+    [InlineData("1 - - - | . 8 - .", 4, "1@0x4")]
+    public void Patterns_read_plays_holds_and_rests(string text, int stepsInBar, string firstBar)
+    {
+        var bars = Pattern.Parse(text);
+
+        Assert.All(bars[0], s => Assert.Equal(stepsInBar, s.StepsInBar));
+        Assert.Equal(firstBar, string.Join(' ', bars[0].Select(s => $"{s.Value}@{s.At}x{s.Steps}")));
+    }
+}
