@@ -1,4 +1,5 @@
 using Rubbleton.Content.Scenes;
+using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine;
 
@@ -7,6 +8,9 @@ namespace Rubbleton.Content;
 /// <summary>Puts the game together: its tables, and its scenes in build order.</summary>
 public static class GameContent
 {
+    /// <summary>Starts synthesising the sounds in the background, so that they are ready when the boot scene asks.</summary>
+    public static Task WarmUp() => Task.Run(GameSounds.Prepare);
+
     /// <summary>Checks the tables and registers the scenes; the boot scene is build index 0.</summary>
     public static void Register(Runtime runtime)
     {

@@ -20,6 +20,7 @@ internal static class GameHost
 
     public static int Run()
     {
+        var sounds = GameContent.WarmUp();
         var allLocal = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_CONFIG_URL"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_LEADERBOARD_URL"));
         if (!DesktopServices.TryStart(allLocal, out var services, out var refusal))
@@ -60,6 +61,7 @@ internal static class GameHost
             {
                 runtime.Input.ReadClipboard = static () => Raylib.GetClipboardText_();
                 GameServices.ScreenDpi = StandardDpi * Raylib.GetWindowScaleDPI().X;
+                sounds.Wait();
                 runtime.Scenes.Load(0);
                 // Asked to stop from outside, the game still closes the normal way, so that progress is written.
                 var stopRequested = false;

@@ -1,5 +1,7 @@
 using Rubbleton.Content.Screens;
+using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
+using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
@@ -18,12 +20,29 @@ public static class BootScene
             templates =
             [
                 LoadingScreenView.Build,
+                Audio,
                 PlayerRecord,
                 Wallet,
                 SkinHolder,
             ],
         });
         scene.Add("Startup").AddComponent(new StartupSceneManager { isEnableLog = true });
+    }
+
+    /// <summary>How loud the music sits under the effects.</summary>
+    private const float MusicVolume = 0.7f;
+
+    private static Node Audio()
+    {
+        var node = new Node("AudioManager");
+        node.AddComponent(new AudioManager
+        {
+            musicSource = node.AddChild("Music").AddComponent(new AudioSource { Loop = true, Volume = MusicVolume }),
+            sfxSource = node.AddChild("Effects").AddComponent<AudioSource>(),
+            musicClips = GameSounds.Music(),
+            sfxClips = GameSounds.Effects(),
+        });
+        return node;
     }
 
     private static Node PlayerRecord()
