@@ -1,0 +1,287 @@
+using System.Numerics;
+using Rubbleton.Content.Sprites;
+using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Game.UiToolkit;
+using static Rubbleton.Engine.Ui.UiNodes;
+using Button = Rubbleton.Engine.Ui.Button;
+
+namespace Rubbleton.Content.Screens.Kit;
+
+/// <summary>
+/// The builders every screen is made of, so that a screen reads as a description: chunky rounded buttons with a darker
+/// lip and outlined bold labels, paper panels, dialogs that pop, the toast, coins. Build under a node that is already in a
+/// scene, since the icons go into that game's atlas. Sizes are canvas units on the 1080 × 1920 canvas.
+/// </summary>
+public static class Kit
+{
+    private const float LipShare = 0.1f;
+    private const float RoundShare = 0.34f;
+    private const float LabelShare = 0.44f;
+    private const float IconShare = 0.62f;
+    private const float PaddingShare = 0.3f;
+    private const float ShineInsetShare = 0.1f;
+    private const float ShineHeightShare = 0.34f;
+    private const float ShineAlpha = 0.55f;
+
+    private const float PanelRadius = 56f;
+    private const float PanelLip = 16f;
+    private const float PanelInset = 22f;
+    private const float RibbonHeight = 124f;
+    private const float RibbonWidthShare = 0.74f;
+    private const float RibbonRise = 48f;
+    private const float TitleSize = 64f;
+    private const float CloseDiameter = 116f;
+    private const float CloseOverhang = 30f;
+    private const float BodyTopInset = 120f;
+    private const float BodySideInset = 48f;
+    private const float ToastTextSize = 58f;
+    private static readonly Vector2 ToastAnchor = new(0.5f, 0.4f);
+
+    /// <summary>A light label with a dark outline, as every heading and counter on the sky has; placed as <see cref="PlaceAt"/> says.</summary>
+    public static Text Label(Node parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at = default, Color? color = null, string? name = null)
+    {
+        var node = PlaceAt(parent.AddElement(name ?? "Label", anchor, box), anchor, at);
+        var label = node.Label(text, size, color ?? Palette.Light);
+        label.OutlineColor = Palette.Outline;
+        label.OutlineWidth = size * 0.09f;
+        label.Overflow = TextOverflow.Shrink;
+        return label;
+    }
+
+    // ---- buttons ----
+
+    /// <summary>
+    /// A button: a rounded face on a darker lip, a bold outlined label (after an icon, if any), and the animated button
+    /// that squeezes and pops. It is placed as <see cref="PlaceAt"/> says.
+    /// </summary>
+    public static AnimatedButton Button(Node parent, string label, ButtonStyle style = ButtonStyle.Primary, ButtonSize size = ButtonSize.Medium,
+        Vector2? anchor = null, Vector2 at = default, string? icon = null, float? width = null, string? name = null)
+    {
+        var extent = Extent(size);
+        if (width is { } w)
+            extent.X = w;
+        var colors = ButtonColors.Of(style);
+        var (node, face) = ButtonBody(parent, name ?? label.Replace(" ", "", StringComparison.Ordinal), colors, extent, anchor ?? Anchor.Centre, at);
+        var faceHeight = extent.Y * (1 - LipShare);
+        var padding = faceHeight * PaddingShare;
+        var text = face.AddFill("Label").Label(label, faceHeight * LabelShare, colors.Text);
+        text.OutlineColor = colors.Lip * 0.55f;
+        text.OutlineWidth = text.FontSize * colors.OutlineShare;
+        text.Overflow = TextOverflow.Shrink;
+        var textRect = text.Node.Require<UiRect>();
+        if (icon is null)
+        {
+            textRect.SizeDelta = new Vector2(-2 * padding, 0);
+            return node.Require<AnimatedButton>();
+        }
+        // The icon and the label are centred together as one group.
+        var iconSize = faceHeight * IconShare;
+        var gap = iconSize * 0.2f;
+        var room = extent.X - 2 * padding - iconSize - gap;
+        var labelWidth = MathF.Min(text.PreferredWidth, room);
+        var group = iconSize + gap + labelWidth;
+        var iconNode = face.AddElement("Icon", Anchor.Centre, new Vector2(iconSize), new Vector2(-group / 2 + iconSize / 2, 0));
+        iconNode.AddComponent(new Image { Sprite = Icons.Get(Atlas(parent), icon), PreserveAspect = true, BlocksPointer = false });
+        textRect.AnchorMin = textRect.AnchorMax = textRect.Pivot = Anchor.Centre;
+        textRect.SizeDelta = new Vector2(labelWidth + 2, faceHeight);
+        textRect.AnchoredPosition = new Vector2(-group / 2 + iconSize + gap + labelWidth / 2, 0);
+        return node.Require<AnimatedButton>();
+    }
+
+    /// <summary>A round button that shows only an icon, such as a dialog's close button.</summary>
+    public static AnimatedButton IconButton(Node parent, string icon, ButtonStyle style, float diameter, Vector2? anchor = null, Vector2 at = default, string? name = null)
+    {
+        var (node, face) = ButtonBody(parent, name ?? "Button", ButtonColors.Of(style), new Vector2(diameter), anchor ?? Anchor.Centre, at, round: true);
+        var iconSize = diameter * (1 - LipShare) * IconShare;
+        face.AddElement("Icon", Anchor.Centre, new Vector2(iconSize))
+            .AddComponent(new Image { Sprite = Icons.Get(Atlas(parent), icon), PreserveAspect = true, BlocksPointer = false });
+        return node.Require<AnimatedButton>();
+    }
+
+    private static (Node Node, Node Face) ButtonBody(Node parent, string name, ButtonColors colors, Vector2 extent, Vector2 anchor, Vector2 at, bool round = false)
+    {
+        // Centred, so that the squeeze and the pop keep the button in place.
+        var node = PlaceAt(parent.AddElement(name, anchor, extent), anchor, at);
+        var lip = extent.Y * LipShare;
+        var radius = round ? extent.Y / 2 : (extent.Y - lip) * RoundShare;
+        node.AddFill("Lip").Paint(colors.Lip, radius);
+        var face = node.AddFill("Face");
+        var faceRect = face.Require<UiRect>();
+        faceRect.SizeDelta = new Vector2(0, -lip);
+        faceRect.AnchoredPosition = new Vector2(0, lip / 2);
+        var faceImage = face.Paint(colors.Face, round ? (extent.Y - lip) / 2 : radius);
+        var faceHeight = extent.Y - lip;
+        var shine = face.AddElement("Shine", Anchor.Top, new Vector2(extent.X - 2 * faceHeight * ShineInsetShare - (round ? faceHeight * 0.3f : 0), faceHeight * ShineHeightShare), new Vector2(0, -faceHeight * ShineInsetShare * 0.6f));
+        shine.AddComponent(new Image { Color = colors.Shine.WithAlpha(ShineAlpha), CornerRadius = faceHeight * ShineHeightShare / 2, BlocksPointer = false });
+        node.AddComponent<Button>();
+        node.AddComponent(new AnimatedButton { image = faceImage });
+        return (node, face);
+    }
+
+    /// <summary>
+    /// Puts an element's middle at <paramref name="at"/> from its anchor point; on an axis where the anchor is an edge of
+    /// the parent, <paramref name="at"/> is the gap from that edge instead. So a corner counter at (40, -40) sits 40 in
+    /// from the corner, and a button anchored at (0.5, 0.2) has its middle on the line a fifth of the way up.
+    /// </summary>
+    public static Node PlaceAt(Node node, Vector2 anchor, Vector2 at)
+    {
+        var rect = node.Require<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = Anchor.Centre;
+        var size = rect.SizeDelta;
+        rect.AnchoredPosition = at + new Vector2(Inward(anchor.X) * size.X, Inward(anchor.Y) * size.Y);
+        return node;
+    }
+
+    private static float Inward(float anchor) => anchor switch
+    {
+        0f => 0.5f,
+        1f => -0.5f,
+        _ => 0f,
+    };
+
+    private static Vector2 Extent(ButtonSize size) => size switch
+    {
+        ButtonSize.Small => new Vector2(300, 120),
+        ButtonSize.Large => new Vector2(620, 200),
+        _ => new Vector2(460, 156),
+    };
+
+    // ---- panels and dialogs ----
+
+    /// <summary>A paper panel on a tan lip with a recessed middle; returns the panel, whose "Body" child takes the content.</summary>
+    public static Node Panel(Node parent, Vector2 size, Vector2? anchor = null, Vector2 at = default, string name = "Panel")
+    {
+        var panel = PlaceAt(parent.AddElement(name, anchor ?? Anchor.Centre, size), anchor ?? Anchor.Centre, at);
+        panel.AddFill("Edge").Paint(Palette.PanelEdge, PanelRadius + 6);
+        var lip = panel.AddFill("Lip", inset: 6);
+        lip.Paint(Palette.PanelLip, PanelRadius);
+        var face = panel.AddFill("Face", inset: 6);
+        var faceRect = face.Require<UiRect>();
+        faceRect.SizeDelta = new Vector2(-12, -12 - PanelLip);
+        faceRect.AnchoredPosition = new Vector2(0, PanelLip / 2);
+        face.Paint(Palette.Panel, PanelRadius);
+        var inset = panel.AddFill("Inset", inset: PanelInset + 6);
+        var insetRect = inset.Require<UiRect>();
+        insetRect.SizeDelta -= new Vector2(0, PanelLip + BodyTopInset - PanelInset);
+        insetRect.AnchoredPosition = new Vector2(0, PanelLip / 2 - (BodyTopInset - PanelInset) / 2);
+        inset.Paint(Palette.PanelInset, PanelRadius - PanelInset);
+        var body = panel.AddFill("Body", inset: BodySideInset);
+        var bodyRect = body.Require<UiRect>();
+        bodyRect.SizeDelta -= new Vector2(0, PanelLip + BodyTopInset - BodySideInset);
+        bodyRect.AnchoredPosition = new Vector2(0, PanelLip / 2 - (BodyTopInset - BodySideInset) / 2);
+        return panel;
+    }
+
+    /// <summary>
+    /// A dialog: a dimmed backdrop that blocks the pointer, a panel that pops in with a title ribbon and a close button,
+    /// and the popup that fades, plays and hides it. Hidden until shown; put its content under <see cref="KitDialog.Body"/>.
+    /// </summary>
+    public static KitDialog Dialog(Node parent, string title, Vector2? size = null, string? name = null, bool shown = false)
+    {
+        var extent = size ?? new Vector2(880, 1000);
+        var root = parent.AddFill(name ?? title.Replace(" ", "", StringComparison.Ordinal));
+        var backdrop = root.AddFill("Backdrop").Paint(Palette.Backdrop);
+        var panel = Panel(root, extent);
+        var group = panel.AddComponent<CanvasGroup>();
+        panel.AddComponent(new GroupFade { Group = group });
+
+        var ribbon = panel.AddElement("Ribbon", Anchor.Top, new Vector2(extent.X * RibbonWidthShare, RibbonHeight), new Vector2(0, RibbonRise));
+        ribbon.AddFill("Lip").Paint(Palette.AccentLip, RibbonHeight * 0.3f);
+        var ribbonFace = ribbon.AddFill("Face");
+        ribbonFace.Require<UiRect>().SizeDelta = new Vector2(0, -RibbonHeight * LipShare);
+        ribbonFace.Require<UiRect>().AnchoredPosition = new Vector2(0, RibbonHeight * LipShare / 2);
+        ribbonFace.Paint(Palette.Accent, RibbonHeight * 0.3f);
+        var heading = ribbonFace.AddFill("Title", inset: 16).Label(title, TitleSize, Palette.Light);
+        heading.OutlineColor = Palette.AccentLip * 0.55f;
+        heading.OutlineWidth = TitleSize * 0.1f;
+        heading.Overflow = TextOverflow.Shrink;
+
+        var close = IconButton(panel, Icons.Close, ButtonStyle.Danger, CloseDiameter, Anchor.TopRight, new Vector2(CloseOverhang, CloseOverhang), "Close");
+        var popup = root.AddComponent(new Popup { objectWillDisable = root, imgBg = backdrop, isHasCloseAnimation = true });
+        root.AddComponent(new Animator { Controller = DialogAnimation.Controller, Unscaled = true });
+        close.onClick.AddListener(popup._Close);
+        root.SetActive(shown);
+        return new KitDialog(root, panel, panel.Find("Body")!, popup, close);
+    }
+
+    // ---- the toast ----
+
+    /// <summary>The toast line, on its own canvas over every screen, kept for the whole run.</summary>
+    public static ToastUIScript Toast(Scene scene, int sortOrder = 100)
+    {
+        var root = scene.Add(NewCanvas("Toast", sortOrder));
+        // Below the middle, clear of the title and the top bar, above the main action.
+        var box = PlaceAt(root.AddElement("Box", ToastAnchor, new Vector2(1000, 240)), ToastAnchor, Vector2.Zero);
+        var glow = box.AddElement("Glow", Anchor.Centre, new Vector2(100));
+        glow.AddComponent(new Image { Sprite = Icons.Get(scene.Runtime.Ui.Sprites, Icons.Glow), BlocksPointer = false });
+        var text = box.AddElement("Text", Anchor.Centre, new Vector2(960, 120)).Label("", ToastTextSize, Palette.Light);
+        text.OutlineColor = Palette.Outline;
+        text.OutlineWidth = ToastTextSize * 0.09f;
+        text.Overflow = TextOverflow.Shrink;
+        box.AddComponent(new Animator { Controller = ToastAnimation.Controller, Unscaled = true });
+        return root.AddComponent(new ToastUIScript { goContainer = box, rectGlow = glow.Require<UiRect>(), txtContent = text });
+    }
+
+    // ---- coins ----
+
+    /// <summary>A drawn coin.</summary>
+    public static Node CoinIcon(Node parent, float size = 84, Vector2? anchor = null, Vector2 at = default, string name = "Coin")
+    {
+        var node = parent.AddElement(name, anchor ?? Anchor.Centre, new Vector2(size), at);
+        node.AddComponent(new Image { Sprite = Icons.Get(Atlas(parent), Icons.Coin), PreserveAspect = true, BlocksPointer = false });
+        return node;
+    }
+
+    /// <summary>A dark pill with a coin and an amount, as the lobby's coin counter; returns the amount label.</summary>
+    public static Text CoinCounter(Node parent, string amount, Vector2? anchor = null, Vector2 at = default, string name = "Coins")
+    {
+        var chip = PlaceAt(parent.AddElement(name, anchor ?? Anchor.TopLeft, new Vector2(340, 104)), anchor ?? Anchor.TopLeft, at);
+        chip.Paint(Palette.Chip, 52);
+        CoinIcon(chip, 112, Anchor.Centre, new Vector2(-170 + 40, 0), "Icon").Require<UiRect>().Pivot = Anchor.Centre;
+        var label = Label(chip, amount, 56, Anchor.Centre, new Vector2(200, 90), new Vector2(40, 0), name: "Amount");
+        return label;
+    }
+
+    /// <summary>
+    /// The coin burst from <paramref name="from"/> into <paramref name="to"/>, on a layer over <paramref name="canvas"/>
+    /// that never takes the pointer.
+    /// </summary>
+    public static EffectGetCoinUI CoinFly(Node canvas, Node from, Node to, int coins = 10, float spread = 240, float coinSize = 88)
+    {
+        var atlas = Atlas(canvas);
+        var host = canvas.AddFill("CoinFly");
+        var container = host.AddFill("Coins");
+        return host.AddComponent(new EffectGetCoinUI
+        {
+            coinTemplate = () => CoinTemplate(atlas, coinSize),
+            trfCoinContainer = container,
+            typeEffectGetCoin = EffectGetCoinUI.Type_Effect_Get_Coin.DYNAMIC_EXPAND_POSITION,
+            amountCoinElement = coins,
+            startObj = from,
+            endObj = to,
+            maxDistanceExpand = spread,
+        });
+    }
+
+    private static Node CoinTemplate(SpriteAtlas atlas, float size)
+    {
+        var coin = new Node("Coin");
+        coin.AddComponent<UiRect>().Place(Anchor.Centre, new Vector2(size));
+        coin.AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Coin), PreserveAspect = true, BlocksPointer = false });
+        return coin;
+    }
+
+    private static SpriteAtlas Atlas(Node node) =>
+        node.Runtime?.Ui.Sprites ?? throw new InvalidOperationException($"'{node.Path}' is not in a scene yet, so its icons have no atlas to go into.");
+}
+
+/// <summary>The parts of a dialog that its screen fills and wires.</summary>
+public sealed record KitDialog(Node Root, Node Panel, Node Body, Popup Popup, AnimatedButton Close)
+{
+    /// <summary>Opens the dialog: it pops in and its backdrop fades up.</summary>
+    public void Open() => Root.SetActive(true);
+}
