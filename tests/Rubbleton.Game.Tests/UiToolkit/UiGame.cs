@@ -26,6 +26,7 @@ internal sealed class UiGame : IDisposable
     {
         ProcessState.ResetAll();
         Harness = new GameHarness(seed: 7);
+        Runtime.Log.AddSink((level, line) => LogLines.Add($"{level}: {line}"));
         GameServices.Install(Runtime, new MemoryPreferences(), new QuietDevice());
         Harness.Load("Ui", scene =>
         {
@@ -41,6 +42,9 @@ internal sealed class UiGame : IDisposable
     public Runtime Runtime => Harness.Runtime;
 
     public Node Canvas { get; private set; } = null!;
+
+    /// <summary>Every line the game logged, with its level.</summary>
+    public List<string> LogLines { get; } = [];
 
     /// <summary>How many sound effects are playing.</summary>
     public int Sounds => Runtime.Audio.ActiveVoices;
