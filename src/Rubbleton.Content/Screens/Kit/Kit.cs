@@ -25,20 +25,28 @@ public static class Kit
     private const float ShineInsetShare = 0.1f;
     private const float ShineHeightShare = 0.34f;
     private const float ShineAlpha = 0.55f;
+    private const float ShineDrop = 0.06f;
+    private const float RoundShineTrim = 0.3f;
+    private const float IconGapShare = 0.2f;
 
     private const float PanelRadius = 56f;
     private const float PanelLip = 16f;
+    private const float PanelEdge = 6f;
     private const float PanelInset = 22f;
     private const float RibbonHeight = 124f;
     private const float RibbonWidthShare = 0.74f;
     private const float RibbonRise = 48f;
     private const float TitleSize = 64f;
+    private const float CounterCoin = 112f;
+    private const float CounterCoinOverhang = 12f;
+    private const float CounterTextSize = 56f;
+    private static readonly Vector2 CounterSize = new(340, 104);
     private const float CloseDiameter = 116f;
     private const float CloseOverhang = 30f;
     private const float BodyTopInset = 120f;
     private const float BodySideInset = 48f;
     private const float ToastTextSize = 58f;
-    private static readonly Vector2 ToastAnchor = new(0.5f, 0.4f);
+    private static readonly Vector2 ToastAnchor = new(0.5f, 0.84f);
 
     /// <summary>A light label with a dark outline, as every heading and counter on the sky has; placed as <see cref="PlaceAt"/> says.</summary>
     public static Text Label(Node parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at = default, Color? color = null, string? name = null)
@@ -79,7 +87,7 @@ public static class Kit
         }
         // The icon and the label are centred together as one group.
         var iconSize = faceHeight * IconShare;
-        var gap = iconSize * 0.2f;
+        var gap = iconSize * IconGapShare;
         var room = extent.X - 2 * padding - iconSize - gap;
         var labelWidth = MathF.Min(text.PreferredWidth, room);
         var group = iconSize + gap + labelWidth;
@@ -109,12 +117,12 @@ public static class Kit
         var radius = round ? extent.Y / 2 : (extent.Y - lip) * RoundShare;
         node.AddFill("Lip").Paint(colors.Lip, radius);
         var face = node.AddFill("Face");
-        var faceRect = face.Require<UiRect>();
-        faceRect.SizeDelta = new Vector2(0, -lip);
-        faceRect.AnchoredPosition = new Vector2(0, lip / 2);
+        RaiseBy(face, lip);
         var faceImage = face.Paint(colors.Face, round ? (extent.Y - lip) / 2 : radius);
         var faceHeight = extent.Y - lip;
-        var shine = face.AddElement("Shine", Anchor.Top, new Vector2(extent.X - 2 * faceHeight * ShineInsetShare - (round ? faceHeight * 0.3f : 0), faceHeight * ShineHeightShare), new Vector2(0, -faceHeight * ShineInsetShare * 0.6f));
+        // A round face's shine is narrower, so that it stays inside the curve.
+        var shineWidth = extent.X - 2 * faceHeight * ShineInsetShare - (round ? faceHeight * RoundShineTrim : 0);
+        var shine = face.AddElement("Shine", Anchor.Top, new Vector2(shineWidth, faceHeight * ShineHeightShare), new Vector2(0, -faceHeight * ShineDrop));
         shine.AddComponent(new Image { Color = colors.Shine.WithAlpha(ShineAlpha), CornerRadius = faceHeight * ShineHeightShare / 2, BlocksPointer = false });
         node.AddComponent<Button>();
         node.AddComponent(new AnimatedButton { image = faceImage });
@@ -156,24 +164,25 @@ public static class Kit
     public static Node Panel(Node parent, Vector2 size, Vector2? anchor = null, Vector2 at = default, string name = "Panel")
     {
         var panel = PlaceAt(parent.AddElement(name, anchor ?? Anchor.Centre, size), anchor ?? Anchor.Centre, at);
-        panel.AddFill("Edge").Paint(Palette.PanelEdge, PanelRadius + 6);
-        var lip = panel.AddFill("Lip", inset: 6);
-        lip.Paint(Palette.PanelLip, PanelRadius);
-        var face = panel.AddFill("Face", inset: 6);
-        var faceRect = face.Require<UiRect>();
-        faceRect.SizeDelta = new Vector2(-12, -12 - PanelLip);
-        faceRect.AnchoredPosition = new Vector2(0, PanelLip / 2);
+        panel.AddFill("Edge").Paint(Palette.PanelEdge, PanelRadius + PanelEdge);
+        panel.AddFill("Lip", inset: PanelEdge).Paint(Palette.PanelLip, PanelRadius);
+        var face = panel.AddFill("Face", inset: PanelEdge);
+        RaiseBy(face, PanelLip);
         face.Paint(Palette.Panel, PanelRadius);
-        var inset = panel.AddFill("Inset", inset: PanelInset + 6);
-        var insetRect = inset.Require<UiRect>();
-        insetRect.SizeDelta -= new Vector2(0, PanelLip + BodyTopInset - PanelInset);
-        insetRect.AnchoredPosition = new Vector2(0, PanelLip / 2 - (BodyTopInset - PanelInset) / 2);
+        // The recessed middle and the body leave room at the top for a title ribbon.
+        var inset = panel.AddFill("Inset", inset: PanelInset + PanelEdge);
+        RaiseBy(inset, PanelLip, BodyTopInset - PanelInset);
         inset.Paint(Palette.PanelInset, PanelRadius - PanelInset);
-        var body = panel.AddFill("Body", inset: BodySideInset);
-        var bodyRect = body.Require<UiRect>();
-        bodyRect.SizeDelta -= new Vector2(0, PanelLip + BodyTopInset - BodySideInset);
-        bodyRect.AnchoredPosition = new Vector2(0, PanelLip / 2 - (BodyTopInset - BodySideInset) / 2);
+        RaiseBy(panel.AddFill("Body", inset: BodySideInset), PanelLip, BodyTopInset - BodySideInset);
         return panel;
+    }
+
+    // Trims a filling element at the bottom by a lip and at the top by a margin, keeping its sides.
+    private static void RaiseBy(Node node, float lip, float topMargin = 0)
+    {
+        var rect = node.Require<UiRect>();
+        rect.SizeDelta -= new Vector2(0, lip + topMargin);
+        rect.AnchoredPosition += new Vector2(0, lip / 2 - topMargin / 2);
     }
 
     /// <summary>
@@ -190,11 +199,10 @@ public static class Kit
         panel.AddComponent(new GroupFade { Group = group });
 
         var ribbon = panel.AddElement("Ribbon", Anchor.Top, new Vector2(extent.X * RibbonWidthShare, RibbonHeight), new Vector2(0, RibbonRise));
-        ribbon.AddFill("Lip").Paint(Palette.AccentLip, RibbonHeight * 0.3f);
+        ribbon.AddFill("Lip").Paint(Palette.AccentLip, RibbonHeight * RoundShare);
         var ribbonFace = ribbon.AddFill("Face");
-        ribbonFace.Require<UiRect>().SizeDelta = new Vector2(0, -RibbonHeight * LipShare);
-        ribbonFace.Require<UiRect>().AnchoredPosition = new Vector2(0, RibbonHeight * LipShare / 2);
-        ribbonFace.Paint(Palette.Accent, RibbonHeight * 0.3f);
+        RaiseBy(ribbonFace, RibbonHeight * LipShare);
+        ribbonFace.Paint(Palette.Accent, RibbonHeight * RoundShare);
         var heading = ribbonFace.AddFill("Title", inset: 16).Label(title, TitleSize, Palette.Light);
         heading.OutlineColor = Palette.AccentLip * 0.55f;
         heading.OutlineWidth = TitleSize * 0.1f;
@@ -214,7 +222,7 @@ public static class Kit
     public static ToastUIScript Toast(Scene scene, int sortOrder = 100)
     {
         var root = scene.Add(NewCanvas("Toast", sortOrder));
-        // Below the middle, clear of the title and the top bar, above the main action.
+        // High up, under the top bar and clear of every centred dialog and of the main action.
         var box = PlaceAt(root.AddElement("Box", ToastAnchor, new Vector2(1000, 240)), ToastAnchor, Vector2.Zero);
         var glow = box.AddElement("Glow", Anchor.Centre, new Vector2(100));
         glow.AddComponent(new Image { Sprite = Icons.Get(scene.Runtime.Ui.Sprites, Icons.Glow), BlocksPointer = false });
@@ -236,14 +244,14 @@ public static class Kit
         return node;
     }
 
-    /// <summary>A dark pill with a coin and an amount, as the lobby's coin counter; returns the amount label.</summary>
-    public static Text CoinCounter(Node parent, string amount, Vector2? anchor = null, Vector2 at = default, string name = "Coins")
+    /// <summary>A dark pill with a coin standing out of its left end and an amount, as the lobby's coin counter.</summary>
+    public static KitCounter CoinCounter(Node parent, string amount, Vector2? anchor = null, Vector2 at = default, string name = "Coins")
     {
-        var chip = PlaceAt(parent.AddElement(name, anchor ?? Anchor.TopLeft, new Vector2(340, 104)), anchor ?? Anchor.TopLeft, at);
-        chip.Paint(Palette.Chip, 52);
-        CoinIcon(chip, 112, Anchor.Centre, new Vector2(-170 + 40, 0), "Icon").Require<UiRect>().Pivot = Anchor.Centre;
-        var label = Label(chip, amount, 56, Anchor.Centre, new Vector2(200, 90), new Vector2(40, 0), name: "Amount");
-        return label;
+        var chip = PlaceAt(parent.AddElement(name, anchor ?? Anchor.TopLeft, CounterSize), anchor ?? Anchor.TopLeft, at);
+        chip.Paint(Palette.Chip, CounterSize.Y / 2);
+        var icon = PlaceAt(CoinIcon(chip, CounterCoin, new Vector2(0, 0.5f)), new Vector2(0, 0.5f), new Vector2(-CounterCoinOverhang, 0));
+        var label = Label(chip, amount, CounterTextSize, new Vector2(1, 0.5f), new Vector2(CounterSize.X - CounterCoin, CounterSize.Y - 14), new Vector2(-16, 0), name: "Amount");
+        return new KitCounter(chip, icon, label);
     }
 
     /// <summary>
@@ -278,6 +286,9 @@ public static class Kit
     private static SpriteAtlas Atlas(Node node) =>
         node.Runtime?.Ui.Sprites ?? throw new InvalidOperationException($"'{node.Path}' is not in a scene yet, so its icons have no atlas to go into.");
 }
+
+/// <summary>A counter's parts: the pill, the icon that things fly into, and the amount its screen updates.</summary>
+public sealed record KitCounter(Node Root, Node Icon, Text Amount);
 
 /// <summary>The parts of a dialog that its screen fills and wires.</summary>
 public sealed record KitDialog(Node Root, Node Panel, Node Body, Popup Popup, AnimatedButton Close)

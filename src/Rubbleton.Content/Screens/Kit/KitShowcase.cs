@@ -25,17 +25,17 @@ public static class KitShowcase
 
         var coins = Kit.CoinCounter(canvas, "1,250", Anchor.TopLeft, new Vector2(40, -40));
         var settings = Kit.IconButton(canvas, Icons.Gear, ButtonStyle.Primary, 128, Anchor.TopRight, new Vector2(-40, -30), "Gear");
-        Kit.Label(canvas, "Toy Town Kit", 104, Anchor.Top, new Vector2(960, 150), new Vector2(0, -300), name: "Title");
+        Kit.Label(canvas, "Toy Town Kit", 104, Anchor.Top, new Vector2(960, 120), new Vector2(0, -420), name: "Title");
 
-        var shop = Kit.Button(canvas, "Shop", ButtonStyle.Primary, icon: Icons.Gem, at: new Vector2(-250, 330));
-        var collect = Kit.Button(canvas, "Collect", ButtonStyle.Good, icon: Icons.Coin, at: new Vector2(250, 330));
-        Kit.Button(canvas, "Give up", ButtonStyle.Danger, ButtonSize.Small, at: new Vector2(-190, 90));
-        Kit.Button(canvas, "Later", ButtonStyle.Plain, ButtonSize.Small, at: new Vector2(190, 90));
+        var shop = Kit.Button(canvas, "Shop", ButtonStyle.Primary, icon: Icons.Gem, at: new Vector2(-250, 300));
+        var collect = Kit.Button(canvas, "Collect", ButtonStyle.Good, icon: Icons.Coin, at: new Vector2(250, 300));
+        Kit.Button(canvas, "Give up", ButtonStyle.Danger, ButtonSize.Small, at: new Vector2(-190, 70));
+        Kit.Button(canvas, "Later", ButtonStyle.Plain, ButtonSize.Small, at: new Vector2(190, 70));
         var play = Kit.Button(canvas, "Play", ButtonStyle.Accent, ButtonSize.Large, PlayAnchor, icon: Icons.Play);
 
         var dialog = SettingsDialog(canvas);
         var toast = Kit.Toast(scene);
-        var flight = Kit.CoinFly(canvas, collect.Node, coins.Node.Parent!.Find("Icon")!);
+        var flight = Kit.CoinFly(canvas, collect.Node, coins.Icon);
 
         settings.onClick.AddListener(dialog.Open);
         shop.onClick.AddListener(dialog.Open);
