@@ -25,7 +25,7 @@ public static class KitShowcase
 
         var coins = Kit.CoinCounter(canvas, "1,250", Anchor.TopLeft, new Vector2(40, -40));
         var settings = Kit.IconButton(canvas, Icons.Gear, ButtonStyle.Primary, 128, Anchor.TopRight, new Vector2(-40, -30), "Gear");
-        Kit.Label(canvas, "Toy Town Kit", 104, Anchor.Top, new Vector2(960, 120), new Vector2(0, -420), name: "Title");
+        Kit.Label(canvas, "Toy Town Kit", 104, Anchor.Top, new Vector2(960, 140), new Vector2(0, -410), name: "Title");
 
         var shop = Kit.Button(canvas, "Shop", ButtonStyle.Primary, icon: Icons.Gem, at: new Vector2(-250, 300));
         var collect = Kit.Button(canvas, "Collect", ButtonStyle.Good, icon: Icons.Coin, at: new Vector2(250, 300));
