@@ -18,6 +18,13 @@ namespace Rubbleton.Content.Screens.Kit;
 public static class Kit
 {
     private const float LipShare = 0.1f;
+
+    // An outline a tenth of the letter size, in the lip's colour darkened, reads as one chunky shape with the face.
+    private const float OutlineShare = 0.09f;
+    private const float OutlineShade = 0.55f;
+
+    // A label measured to fit is given a little more, so that rounding never tips it into shrinking.
+    private const float LabelSlack = 2f;
     private const float RoundShare = 0.34f;
     private const float LabelShare = 0.44f;
     private const float IconShare = 0.62f;
@@ -54,7 +61,7 @@ public static class Kit
         var node = PlaceAt(parent.AddElement(name ?? "Label", anchor, box), anchor, at);
         var label = node.Label(text, size, color ?? Palette.Light);
         label.OutlineColor = Palette.Outline;
-        label.OutlineWidth = size * 0.09f;
+        label.OutlineWidth = size * OutlineShare;
         label.Overflow = TextOverflow.Shrink;
         return label;
     }
@@ -76,7 +83,7 @@ public static class Kit
         var faceHeight = extent.Y * (1 - LipShare);
         var padding = faceHeight * PaddingShare;
         var text = face.AddFill("Label").Label(label, faceHeight * LabelShare, colors.Text);
-        text.OutlineColor = colors.Lip * 0.55f;
+        text.OutlineColor = colors.Lip * OutlineShade;
         text.OutlineWidth = text.FontSize * colors.OutlineShare;
         text.Overflow = TextOverflow.Shrink;
         var textRect = text.Node.Require<UiRect>();
@@ -94,7 +101,7 @@ public static class Kit
         var iconNode = face.AddElement("Icon", Anchor.Centre, new Vector2(iconSize), new Vector2(-group / 2 + iconSize / 2, 0));
         iconNode.AddComponent(new Image { Sprite = Icons.Get(Atlas(parent), icon), PreserveAspect = true, BlocksPointer = false });
         textRect.AnchorMin = textRect.AnchorMax = textRect.Pivot = Anchor.Centre;
-        textRect.SizeDelta = new Vector2(labelWidth + 2, faceHeight);
+        textRect.SizeDelta = new Vector2(labelWidth + LabelSlack, faceHeight);
         textRect.AnchoredPosition = new Vector2(-group / 2 + iconSize + gap + labelWidth / 2, 0);
         return node.Require<AnimatedButton>();
     }
@@ -204,8 +211,8 @@ public static class Kit
         RaiseBy(ribbonFace, RibbonHeight * LipShare);
         ribbonFace.Paint(Palette.Accent, RibbonHeight * RoundShare);
         var heading = ribbonFace.AddFill("Title", inset: 16).Label(title, TitleSize, Palette.Light);
-        heading.OutlineColor = Palette.AccentLip * 0.55f;
-        heading.OutlineWidth = TitleSize * 0.1f;
+        heading.OutlineColor = Palette.AccentLip * OutlineShade;
+        heading.OutlineWidth = TitleSize * OutlineShare;
         heading.Overflow = TextOverflow.Shrink;
 
         var close = IconButton(panel, Icons.Close, ButtonStyle.Danger, CloseDiameter, Anchor.TopRight, new Vector2(CloseOverhang, CloseOverhang), "Close");
@@ -228,7 +235,7 @@ public static class Kit
         glow.AddComponent(new Image { Sprite = Icons.Get(scene.Runtime.Ui.Sprites, Icons.Glow), BlocksPointer = false });
         var text = box.AddElement("Text", Anchor.Centre, new Vector2(960, 120)).Label("", ToastTextSize, Palette.Light);
         text.OutlineColor = Palette.Outline;
-        text.OutlineWidth = ToastTextSize * 0.09f;
+        text.OutlineWidth = ToastTextSize * OutlineShare;
         text.Overflow = TextOverflow.Shrink;
         box.AddComponent(new Animator { Controller = ToastAnimation.Controller, Unscaled = true });
         return root.AddComponent(new ToastUIScript { goContainer = box, rectGlow = glow.Require<UiRect>(), txtContent = text });
