@@ -97,6 +97,27 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_hides_its_own_node_as_its_last_step_ends_quietly()
+    {
+        var (runtime, host) = Start();
+        var hidden = false;
+
+        IEnumerator<Wait> WaitThenHide()
+        {
+            yield return Wait.Frame;
+            host.Node.SetActive(false);
+            hidden = true;
+        }
+
+        host.StartRoutine(WaitThenHide());
+        runtime.Tick(0.016);
+        runtime.Tick(0.016);
+
+        Assert.True(hidden);
+        Assert.Equal(0, runtime.Routines.Count);
+    }
+
+    [Fact]
     public void A_nested_routine_runs_to_its_end_before_the_outer_goes_on()
     {
         var (runtime, host) = Start();
