@@ -1,4 +1,5 @@
 using Rubbleton.Content.Screens;
+using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Audio;
@@ -15,6 +16,8 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
+        // The toast registers itself and is kept for the run, like the managers below.
+        Kit.Toast(scene);
         scene.Add("Managers").AddComponent(new SingletonLoaderScript
         {
             templates =

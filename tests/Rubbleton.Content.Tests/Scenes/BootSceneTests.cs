@@ -22,6 +22,8 @@ public sealed class BootSceneTests
             """{"PlayerName":"User #5e6f","CurrentSkinId":"0","Level":1,"Exp":0,"PreviousExp":0,"PreviousLevel":1,"HighScore":0,"NumberOfTimePlay":0,"ListSkinUnlocked":["0"],"SkinIdToNumsOfAds":{},"DamageFactorLevel":1,"HpFactorLevel":1,"AtkSpdFactorLevel":1,"ExpPerReqExp":0.0,"RatePreExpVsReqExp":0.0}""",
             game.Preferences.GetString(LocalUserManager.KEY));
         Assert.NotNull(CoinManager.Instance);
+        Assert.NotNull(AudioManager.Instance);
+        Assert.NotNull(Game.UiToolkit.ToastUIScript.Instance);
         Assert.Equal("Pickup", DataContainer.GetSkinDetail(0).skinName);
     }
 
