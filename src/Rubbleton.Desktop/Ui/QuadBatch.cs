@@ -13,6 +13,23 @@ internal sealed class QuadBatch
 {
     private uint texture = uint.MaxValue;
     private bool open;
+    private bool turned;
+    private Vector2 turnCentre;
+    private float turnCos = 1f;
+    private float turnSin;
+
+    /// <summary>Turns what is drawn next about <paramref name="centre"/> (window pixels) by <paramref name="degrees"/>, clockwise on screen.</summary>
+    public void SetTurn(Vector2 centre, float degrees)
+    {
+        turned = MathF.Abs(degrees % 360f) > 0.01f;
+        turnCentre = centre;
+        var radians = degrees * MathF.PI / 180f;
+        turnCos = MathF.Cos(radians);
+        turnSin = MathF.Sin(radians);
+    }
+
+    /// <summary>Draws what comes next as laid out, unturned.</summary>
+    public void ClearTurn() => turned = false;
 
     public void Begin()
     {
@@ -83,8 +100,15 @@ internal sealed class QuadBatch
         Rlgl.Color4ub(B(c.R * a), B(c.G * a), B(c.B * a), B(a));
     }
 
-    private static void Vertex(float x, float y, float u, float v)
+    private void Vertex(float x, float y, float u, float v)
     {
+        if (turned)
+        {
+            var dx = x - turnCentre.X;
+            var dy = y - turnCentre.Y;
+            x = turnCentre.X + dx * turnCos - dy * turnSin;
+            y = turnCentre.Y + dx * turnSin + dy * turnCos;
+        }
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(x, y);
     }

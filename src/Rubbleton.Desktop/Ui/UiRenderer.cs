@@ -43,12 +43,28 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            Turn(item.Rect);
             if (item.Graphic is Image image)
                 DrawImage(ui, item, image);
             else if (item.Graphic is Text text)
                 DrawText(ui, item, text, pixelRatio, prepareOnly: false, runtime);
+            batch.ClearTurn();
         }
         batch.End();
+    }
+
+    /// <summary>An element turned about the view axis (a spinning coin) is drawn turned about its pivot.</summary>
+    private void Turn(UiRect rect)
+    {
+        // Only the element's own turn counts: interface trees turn single pieces, not whole panels.
+        var rotation = rect.Node.LocalRotation;
+        if (rotation.IsIdentity)
+            return;
+        var degrees = rect.Node.LocalEulerAngles.Z;
+        var box = rect.WindowRect;
+        var pivot = new Vector2(box.X + box.Width * rect.Pivot.X, box.Y + box.Height * (1 - rect.Pivot.Y));
+        // A positive turn about the view axis is anticlockwise as the player sees it; window y runs down.
+        batch.SetTurn(pivot, -degrees);
     }
 
     private void DrawImage(UiSystem ui, UiDrawItem item, Image image)
