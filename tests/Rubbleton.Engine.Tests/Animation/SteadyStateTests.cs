@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Audio;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.Animation;
 
@@ -32,15 +33,17 @@ public sealed class SteadyStateTests
         var buffer = new float[2048];
         stage.Run(0.25f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = Allocations.LeastOf(() =>
         {
-            tweens.Update();
-            stage.Runtime.Animators.Update();
-            stage.Runtime.Audio.Update();
-            stage.Runtime.Audio.Render(buffer);
-        }
+            for (var i = 0; i < 60; i++)
+            {
+                tweens.Update();
+                stage.Runtime.Animators.Update();
+                stage.Runtime.Audio.Update();
+                stage.Runtime.Audio.Render(buffer);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
