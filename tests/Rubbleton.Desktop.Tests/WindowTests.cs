@@ -6,7 +6,7 @@ namespace Rubbleton.Desktop.Tests;
 public sealed class WindowTests
 {
     [WindowFact]
-    public void A_lit_scene_is_drawn_the_right_way_round_with_its_shadow_under_crisp_outlined_text()
+    public void A_lit_scene_is_drawn_the_right_way_round_with_its_shadow_under_crisp_outlined_text_and_a_vector_badge()
     {
         if (VirtualScreen.ServerPath is null)
             Assert.Fail(VirtualScreen.InstallHint);
@@ -49,12 +49,18 @@ public sealed class WindowTests
             var letters = picture.Count(min, max, static (r, g, b) => Math.Min(r, Math.Min(g, b)) > 220);
             var outline = picture.Count(min, max, static (r, g, b) => Math.Max(r, Math.Max(g, b)) < 50);
             var panel = picture.Count(min, max, static (r, g, b) => Near(r, 115) && Near(g, 64) && Near(b, 140));
-            var blurred = area - letters.Count - outline.Count - panel.Count;
+            var badgeInLabel = picture.Count(min, max, IsTeal);
+            var blurred = area - letters.Count - outline.Count - panel.Count - badgeInLabel.Count;
             Assert.InRange(letters.Count / area, 0.03f, 0.4f);
             Assert.True(outline.Count > letters.Count * 0.3f, $"{outline.Count} outline pixels round {letters.Count} letter pixels");
             Assert.True(panel.Count > area * 0.5f, $"the panel shows in {panel.Count} of {area} pixels");
             Assert.True(blurred < letters.Count, $"{blurred} blurred pixels against {letters.Count} letter pixels");
             Assert.InRange(letters.CentreX, min.X + width * 0.4f, min.X + width * 0.6f);
+
+            // The badge is a disc drawn from vector art: it fills about pi/4 of its square, not all of it and not none.
+            var (badgeMin, badgeMax) = (probes["badge-min"], probes["badge-max"]);
+            var badge = picture.Count(badgeMin, badgeMax, IsTeal);
+            Assert.InRange(badge.Count / (float)((badgeMax.X - badgeMin.X) * (badgeMax.Y - badgeMin.Y)), 0.65f, 0.85f);
         }
         finally
         {
@@ -95,6 +101,8 @@ public sealed class WindowTests
     }
 
     private static bool Near(byte channel, int expected) => Math.Abs(channel - expected) < 15;
+
+    private static bool IsTeal(byte r, byte g, byte b) => r < 40 && Math.Abs(g - 200) < 25 && Math.Abs(b - 200) < 25;
 
     private static Dictionary<string, (int X, int Y)> ReadProbes(string path)
     {

@@ -15,8 +15,8 @@ namespace Rubbleton.Desktop.Window;
 
 /// <summary>
 /// A check of the window and the renderer for tests: with <see cref="Variable"/> set to a file path without extension,
-/// the game draws one lit scene under a strip of outlined interface text, writes its pixels (.rgba: width, height, then
-/// RGBA rows from the top), a picture (.png), where a few world points and the text's rectangle landed and the window's
+/// the game draws one lit scene under a strip of outlined interface text and a vector-art badge, writes its pixels (.rgba: width, height, then
+/// RGBA rows from the top), a picture (.png), where a few world points and the interface's rectangles landed and the window's
 /// size (.txt), and exits.
 /// </summary>
 internal static class SnapshotMode
@@ -43,6 +43,12 @@ internal static class SnapshotMode
     private static readonly Vector2 PanelSize = new(900f, 200f);
     private static readonly Vector2 PanelLift = new(0f, 30f);
     private static readonly Color Plum = new(0.45f, 0.25f, 0.55f);
+
+    // A round teal badge from vector art at the panel's left end, clear of the letters.
+    public const string BadgeName = "Badge";
+    private const string BadgeSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="64"><circle cx="32" cy="32" r="32" fill="#00C8C8"/></svg>""";
+    private static readonly Vector2 BadgeSize = new(120f, 120f);
+    private static readonly Vector2 BadgeInset = new(24f, 0f);
 
     public static int Run(string target)
     {
@@ -101,6 +107,8 @@ internal static class SnapshotMode
         var panel = canvas.AddElement("Panel", UiNodes.Anchor.Bottom, PanelSize, PanelLift);
         panel.Paint(Plum, radius: 24f);
         panel.AddFill(LabelName).Label(LabelText, LabelFontSize, Color.White).OutlineWidth = LabelOutline;
+        var badge = panel.AddElement(BadgeName, new Vector2(0f, 0.5f), BadgeSize, BadgeInset);
+        badge.AddComponent(new Engine.Ui.Image { Sprite = scene.Runtime.Ui.Sprites.AddSvg(BadgeName, BadgeSvg) });
     }
 
     private static unsafe void Capture(Runtime runtime, string target)
@@ -121,7 +129,9 @@ internal static class SnapshotMode
             Raylib.ExportImage(image, target + ".png");
 
             var camera = runtime.Graphics.Camera!;
-            var label = runtime.ActiveScene!.Roots.Single(static r => r.Name == "Interface").Find("Panel/" + LabelName)!.Require<UiRect>().WindowRect;
+            var panel = runtime.ActiveScene!.Roots.Single(static r => r.Name == "Interface").Find("Panel")!;
+            var label = panel.Find(LabelName)!.Require<UiRect>().WindowRect;
+            var badge = panel.Find(BadgeName)!.Require<UiRect>().WindowRect;
             // Interface rectangles are in window units; the picture may have more pixels on a dense screen.
             var density = image.Width / (float)Raylib.GetScreenWidth();
             var sunDirection = runtime.Graphics.Sun!.Direction;
@@ -135,6 +145,8 @@ internal static class SnapshotMode
                 Probe("glass", GlassBox + new Vector3(0, 0.5f, 0)),
                 Corner("label-min", label.X, label.Y),
                 Corner("label-max", label.Right, label.Bottom),
+                Corner("badge-min", badge.X, badge.Y),
+                Corner("badge-max", badge.Right, badge.Bottom),
             };
             File.WriteAllLines(target + ".txt", [.. lines, string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}")]);
 
