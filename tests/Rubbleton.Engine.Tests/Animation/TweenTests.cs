@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Ui;
 
 namespace Rubbleton.Engine.Tests.Animation;
@@ -191,6 +192,29 @@ public sealed class TweenTests
         stage.Run(0.5f);
         Assert.Equal(new Vector2(-250f, 90f), rect.AnchoredPosition);
         Assert.Equal(0, stage.Runtime.Tweens.Count);
+    }
+
+    [Theory]
+    [InlineData("image")]
+    [InlineData("text")]
+    [InlineData("group")]
+    public void Interface_parts_fade_by_their_alpha_keeping_their_colour(string part)
+    {
+        using var stage = new Stage();
+        var node = stage.Spawn("Backdrop");
+        IFadable fadable = part switch
+        {
+            "image" => node.AddComponent(new Image { Color = Color.Red }),
+            "text" => node.AddComponent(new Text { Content = "Hi", Color = Color.Red }),
+            _ => node.AddComponent(new CanvasGroup()),
+        };
+
+        fadable.TweenFade(0f, 1f, stage.Runtime).SetEase(Ease.Linear);
+        stage.Run(0.5f);
+
+        Assert.Equal(0.5f, fadable.Alpha, Precision);
+        if (fadable is Graphic graphic)
+            Assert.Equal(Color.Red.WithAlpha(0.5f), graphic.Color);
     }
 
     [Fact]
