@@ -251,6 +251,12 @@ public sealed class Runtime : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+        ThrowIfHooksFailed();
+    }
+
+    /// <summary>Under <see cref="StrictHooks"/>, fails with every hook exception since the last check; a harness also calls it after the end.</summary>
+    internal void ThrowIfHooksFailed()
+    {
         if (StrictHooks && hookFailures.Count > 0)
         {
             var message = string.Join(Environment.NewLine, hookFailures);

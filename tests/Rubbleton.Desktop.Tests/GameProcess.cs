@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using Rubbleton.Platform.Storage;
 
 namespace Rubbleton.Desktop.Tests;
 
-/// <summary>The desktop program run as a child process with the environment a test gives it.</summary>
+/// <summary>
+/// The desktop program run as a child process with the environment a test gives it, and a fresh data folder of its own
+/// unless the test names one, so that no test touches the player's progress or meets a copy of the game they are running.
+/// </summary>
 internal static class GameProcess
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
@@ -21,6 +25,8 @@ internal static class GameProcess
         };
         info.ArgumentList.Add(program);
         info.Environment.Remove("WAYLAND_DISPLAY");
+        var home = Path.Combine(Path.GetTempPath(), "rubbleton-tests", Guid.NewGuid().ToString("N"));
+        info.Environment[DataFolder.HomeVariable] = home;
         foreach (var (name, value) in environment)
         {
             if (value is null)
@@ -28,6 +34,19 @@ internal static class GameProcess
             else
                 info.Environment[name] = value;
         }
+        try
+        {
+            return Wait(info);
+        }
+        finally
+        {
+            if (Directory.Exists(home))
+                Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private static Result Wait(ProcessStartInfo info)
+    {
         using var child = Process.Start(info)!;
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();

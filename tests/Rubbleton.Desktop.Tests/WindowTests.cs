@@ -6,7 +6,7 @@ namespace Rubbleton.Desktop.Tests;
 public sealed class WindowTests
 {
     [WindowFact]
-    public void A_lit_scene_is_drawn_the_right_way_round_with_its_shadow()
+    public void A_lit_scene_is_drawn_the_right_way_round_with_its_shadow_under_crisp_outlined_text_and_a_vector_badge()
     {
         if (VirtualScreen.ServerPath is null)
             Assert.Fail(VirtualScreen.InstallHint);
@@ -41,6 +41,26 @@ public sealed class WindowTests
             var litFace = picture.Brightness(probes["red-top"]);
             Assert.True(sunlit > shadow * 1.3f, $"sunlit ground {sunlit} against shadowed ground {shadow}");
             Assert.True(litFace > shadow * 1.5f, $"the red box's lit top {litFace} against the shadow {shadow}");
+
+            // White letters outlined in black on a plum panel: strokes, not a block; an outline round them; sharp edges; centred.
+            var (min, max) = (probes["label-min"], probes["label-max"]);
+            var width = max.X - min.X;
+            var area = (float)(width * (max.Y - min.Y));
+            var letters = picture.Count(min, max, static (r, g, b) => Math.Min(r, Math.Min(g, b)) > 220);
+            var outline = picture.Count(min, max, static (r, g, b) => Math.Max(r, Math.Max(g, b)) < 50);
+            var panel = picture.Count(min, max, static (r, g, b) => Near(r, 115) && Near(g, 64) && Near(b, 140));
+            var badgeInLabel = picture.Count(min, max, IsTeal);
+            var blurred = area - letters.Count - outline.Count - panel.Count - badgeInLabel.Count;
+            Assert.InRange(letters.Count / area, 0.03f, 0.4f);
+            Assert.True(outline.Count > letters.Count * 0.3f, $"{outline.Count} outline pixels round {letters.Count} letter pixels");
+            Assert.True(panel.Count > area * 0.5f, $"the panel shows in {panel.Count} of {area} pixels");
+            Assert.True(blurred < letters.Count, $"{blurred} blurred pixels against {letters.Count} letter pixels");
+            Assert.InRange(letters.CentreX, min.X + width * 0.4f, min.X + width * 0.6f);
+
+            // The badge is a disc drawn from vector art: it fills about pi/4 of its square, not all of it and not none.
+            var (badgeMin, badgeMax) = (probes["badge-min"], probes["badge-max"]);
+            var badge = picture.Count(badgeMin, badgeMax, IsTeal);
+            Assert.InRange(badge.Count / (float)((badgeMax.X - badgeMin.X) * (badgeMax.Y - badgeMin.Y)), 0.65f, 0.85f);
         }
         finally
         {
@@ -79,6 +99,10 @@ public sealed class WindowTests
         Assert.Single(lines);
         Assert.Contains("OpenGL 3.3", lines[0], StringComparison.Ordinal);
     }
+
+    private static bool Near(byte channel, int expected) => Math.Abs(channel - expected) < 15;
+
+    private static bool IsTeal(byte r, byte g, byte b) => r < 40 && Math.Abs(g - 200) < 25 && Math.Abs(b - 200) < 25;
 
     private static Dictionary<string, (int X, int Y)> ReadProbes(string path)
     {
@@ -125,6 +149,29 @@ public sealed class WindowTests
             }
             Assert.True(n > 100, "too few pixels of the colour looked for");
             return ((float)(sx / n), (float)(sy / n));
+        }
+
+        /// <summary>How many pixels of a rectangle match, and the mean column of those that do.</summary>
+        public (int Count, float CentreX) Count((int X, int Y) min, (int X, int Y) max, Func<byte, byte, byte, bool> match)
+        {
+            Assert.InRange(min.X, 0, max.X);
+            Assert.InRange(min.Y, 0, max.Y);
+            Assert.InRange(max.X, min.X, width);
+            Assert.InRange(max.Y, min.Y, height);
+            var n = 0;
+            double sx = 0;
+            for (var y = min.Y; y < max.Y; y++)
+            {
+                for (var x = min.X; x < max.X; x++)
+                {
+                    var i = (y * width + x) * 4;
+                    if (!match(rgba[i], rgba[i + 1], rgba[i + 2]))
+                        continue;
+                    n++;
+                    sx += x;
+                }
+            }
+            return (n, n > 0 ? (float)(sx / n) : float.NaN);
         }
 
         /// <summary>The colour averaged over a few pixels round <paramref name="at"/>.</summary>

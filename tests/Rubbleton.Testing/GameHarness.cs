@@ -9,7 +9,7 @@ namespace Rubbleton.Testing;
 /// <summary>
 /// Runs a game with no window on a manual clock, in 1/60 s frames, and plays it the way a player would: taps and drags
 /// go through the real pointer path at the element's place in the window, keys and text through the input state.
-/// Any exception in a hook fails the frame it happened in.
+/// Any exception in a hook fails the frame it happened in, or the end of the game when a destroy hook throws there.
 /// </summary>
 public class GameHarness : IDisposable
 {
@@ -198,7 +198,10 @@ public class GameHarness : IDisposable
     /// <summary>Ends the game; a game-specific harness adds its own clean-up.</summary>
     protected virtual void Dispose(bool disposing)
     {
-        if (disposing)
-            Runtime.Dispose();
+        if (!disposing)
+            return;
+        Runtime.Dispose();
+        // A destroy hook that throws as the game ends fails the test too.
+        Runtime.ThrowIfHooksFailed();
     }
 }

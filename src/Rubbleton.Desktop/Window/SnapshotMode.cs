@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rubbleton.Desktop.Ui;
 using Rubbleton.Engine;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Ui;
 using Color = Rubbleton.Engine.Graphics.Color;
 using Material = Rubbleton.Engine.Graphics.Material;
 using Mesh = Rubbleton.Engine.Graphics.Mesh;
@@ -13,8 +15,9 @@ namespace Rubbleton.Desktop.Window;
 
 /// <summary>
 /// A check of the window and the renderer for tests: with <see cref="Variable"/> set to a file path without extension,
-/// the game draws one lit scene, writes its pixels (.rgba: width, height, then RGBA rows from the top), a picture (.png)
-/// where a few world points landed and the window's size (.txt), and exits.
+/// the game draws one lit scene under a strip of outlined interface text and a vector-art badge, writes its pixels (.rgba: width, height, then
+/// RGBA rows from the top), a picture (.png), where a few world points and the interface's rectangles landed and the window's
+/// size (.txt), and exits.
 /// </summary>
 internal static class SnapshotMode
 {
@@ -32,6 +35,21 @@ internal static class SnapshotMode
     private static readonly Vector3 GlassBox = new(0f, 0.5f, -2.5f);
     private static readonly Vector3 SunAngles = new(65f, 30f, 0f);
 
+    // White text outlined in black on a plum panel, along the bottom of the canvas where only ground lies behind it.
+    public const string LabelName = "Label";
+    private const string LabelText = "SMASH 123";
+    private const float LabelFontSize = 96f;
+    private const float LabelOutline = 6f;
+    private static readonly Vector2 PanelSize = new(900f, 200f);
+    private static readonly Vector2 PanelLift = new(0f, 30f);
+    private static readonly Color Plum = new(0.45f, 0.25f, 0.55f);
+
+    // A round teal badge from vector art at the panel's left end, clear of the letters.
+    public const string BadgeName = "Badge";
+    private const string BadgeSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="64"><circle cx="32" cy="32" r="32" fill="#00C8C8"/></svg>""";
+    private static readonly Vector2 BadgeSize = new(120f, 120f);
+    private static readonly Vector2 BadgeInset = new(24f, 0f);
+
     public static int Run(string target)
     {
         using var runtime = new Runtime();
@@ -44,10 +62,15 @@ internal static class SnapshotMode
             return StartupGuard.ExitCode;
         }
         using (window)
+        using (var ui = new UiRenderer())
         {
             for (var i = 0; i < FramesBeforeCapture; i++)
-                window.Frame(null);
-            window.Frame(() => Capture(runtime, target));
+                window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
+            window.Frame(() =>
+            {
+                ui.Draw(runtime, Raylib.GetWindowScaleDPI().X);
+                Capture(runtime, target);
+            });
         }
         return 0;
     }
@@ -79,6 +102,13 @@ internal static class SnapshotMode
 
         scene.Add("Red").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Red) }).Node.Position = RedBox;
         scene.Add("Blue").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Blue) }).Node.Position = BlueBox;
+
+        var canvas = scene.Add(UiNodes.NewCanvas("Interface"));
+        var panel = canvas.AddElement("Panel", UiNodes.Anchor.Bottom, PanelSize, PanelLift);
+        panel.Paint(Plum, radius: 24f);
+        panel.AddFill(LabelName).Label(LabelText, LabelFontSize, Color.White).OutlineWidth = LabelOutline;
+        var badge = panel.AddElement(BadgeName, new Vector2(0f, 0.5f), BadgeSize, BadgeInset);
+        badge.AddComponent(new Engine.Ui.Image { Sprite = scene.Runtime.Ui.Sprites.AddSvg(BadgeName, BadgeSvg) });
     }
 
     private static unsafe void Capture(Runtime runtime, string target)
@@ -99,6 +129,11 @@ internal static class SnapshotMode
             Raylib.ExportImage(image, target + ".png");
 
             var camera = runtime.Graphics.Camera!;
+            var panel = runtime.ActiveScene!.Roots.Single(static r => r.Name == "Interface").Find("Panel")!;
+            var label = panel.Find(LabelName)!.Require<UiRect>().WindowRect;
+            var badge = panel.Find(BadgeName)!.Require<UiRect>().WindowRect;
+            // Interface rectangles are in window units; the picture may have more pixels on a dense screen.
+            var density = image.Width / (float)Raylib.GetScreenWidth();
             var sunDirection = runtime.Graphics.Sun!.Direction;
             // Where the blue box's centre falls on the ground along the sun's light.
             var shadow = BlueBox + sunDirection * (-BlueBox.Y / sunDirection.Y);
@@ -108,6 +143,10 @@ internal static class SnapshotMode
                 Probe("shadow", shadow),
                 Probe("sunlit", SunlitGround),
                 Probe("glass", GlassBox + new Vector3(0, 0.5f, 0)),
+                Corner("label-min", label.X, label.Y),
+                Corner("label-max", label.Right, label.Bottom),
+                Corner("badge-min", badge.X, badge.Y),
+                Corner("badge-max", badge.Right, badge.Bottom),
             };
             File.WriteAllLines(target + ".txt", [.. lines, string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}")]);
 
@@ -116,6 +155,9 @@ internal static class SnapshotMode
                 var p = camera.WorldToScreenPoint(world, size);
                 return string.Create(CultureInfo.InvariantCulture, $"{name} {(int)p.X} {(int)(size.Y - p.Y)}");
             }
+
+            string Corner(string name, float x, float y) =>
+                string.Create(CultureInfo.InvariantCulture, $"{name} {(int)(x * density)} {(int)(y * density)}");
         }
         finally
         {

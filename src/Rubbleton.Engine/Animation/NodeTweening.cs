@@ -1,9 +1,10 @@
 using System.Numerics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Ui;
 
 namespace Rubbleton.Engine.Animation;
 
-/// <summary>Tweens of a node's pose and of anything that fades. Each targets its node, so it ends with the node.</summary>
+/// <summary>Tweens of a node's pose, of an element's place and of anything that fades. Each targets its node, so it ends with the node.</summary>
 public static class NodeTweening
 {
     private const int X = 1;
@@ -62,6 +63,18 @@ public static class NodeTweening
     /// <summary>Fades a fadable component of a live node.</summary>
     public static Tween TweenFade<T>(this T target, float alpha, float duration) where T : Component, IFadable =>
         TweensOf(target.Node).Fade(target, alpha, duration);
+
+    /// <summary>Slides an interface element to an anchored position, in canvas units.</summary>
+    public static Tween TweenAnchorPos(this UiRect rect, Vector2 to, float duration) =>
+        TweensOf(rect.Node).Anchored(rect, to, duration, TweenCore.AllAxes);
+
+    /// <summary>Slides only the x of an element's anchored position, leaving its y to others.</summary>
+    public static Tween TweenAnchorPosX(this UiRect rect, float to, float duration) =>
+        TweensOf(rect.Node).Anchored(rect, new Vector2(to, 0), duration, X);
+
+    /// <summary>Slides only the y of an element's anchored position.</summary>
+    public static Tween TweenAnchorPosY(this UiRect rect, float to, float duration) =>
+        TweensOf(rect.Node).Anchored(rect, new Vector2(0, to), duration, Y);
 
     /// <summary>Stops every tween that targets this node.</summary>
     public static int KillTweens(this Node node, bool complete = false) => node.Runtime?.Tweens.Kill(node, complete) ?? 0;

@@ -209,6 +209,18 @@ public sealed class Tweens
         return new Tween(c);
     }
 
+    /// <summary>Moves an interface element's anchored position; it belongs to the element's node, so it ends with it.</summary>
+    internal Tween Anchored(Ui.UiRect rect, Vector2 end, float duration, int axes)
+    {
+        Func<Vector2> getter = () => rect.AnchoredPosition;
+        Action<Vector2> setter = v => rect.AnchoredPosition = v;
+        var t = Value(TweenKind.Vector2, getter, setter, new Vector4(end, 0, 0), duration);
+        t.Core!.Node = rect.Node;
+        t.Core.Target = rect.Node;
+        t.Core.Axes = axes;
+        return t;
+    }
+
     internal Tween NodeRotation(TweenKind kind, Node node, Quaternion end, float duration)
     {
         var t = Node(kind, node, default, duration);

@@ -46,7 +46,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Link?.Rigidbody;
 
     /// <summary>The collider's box in the world, aligned with the axes.</summary>
-    public Bounds Bounds
+    public Graphics.Bounds Bounds
     {
         get
         {
@@ -67,7 +67,7 @@ public abstract class Collider : Component
                 ShapeKind.Capsule => Vector3.Abs(axisY) * sized.Y + new Vector3(sized.X),
                 _ => Vector3.Abs(axisX) * sized.X + Vector3.Abs(axisY) * sized.Y + Vector3.Abs(axisZ) * sized.Z,
             };
-            return new Bounds(middle - reach, middle + reach);
+            return new Graphics.Bounds(middle, reach);
         }
     }
 
@@ -205,20 +205,4 @@ public sealed class CapsuleCollider : Collider
         centre = this.centre;
         halfExtents = new Vector3(radius, height * 0.5f, radius);
     }
-}
-
-/// <summary>A box in the world, aligned with its axes.</summary>
-public readonly record struct Bounds(Vector3 Min, Vector3 Max)
-{
-    public Vector3 Center => (Min + Max) * 0.5f;
-
-    public Vector3 Size => Max - Min;
-
-    public Vector3 Extents => (Max - Min) * 0.5f;
-
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z && point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
-
-    public bool Intersects(Bounds other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 }

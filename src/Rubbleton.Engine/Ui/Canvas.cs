@@ -28,7 +28,7 @@ public sealed class Canvas : Scenes.Component
 }
 
 /// <summary>Fades, locks or lets the pointer through a whole subtree.</summary>
-public sealed class CanvasGroup : Scenes.Component
+public sealed class CanvasGroup : Scenes.Component, Animation.IFadable
 {
     /// <summary>Multiplies the alpha of everything below.</summary>
     public float Alpha { get; set; } = 1f;

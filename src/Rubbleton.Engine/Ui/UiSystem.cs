@@ -119,7 +119,16 @@ public sealed class UiSystem
             return;
         var previous = Focused;
         Focused = field;
-        previous?.LoseFocus();
+        if (previous is null)
+            return;
+        try
+        {
+            previous.LoseFocus();
+        }
+        catch (Exception e)
+        {
+            Report(previous, e);
+        }
     }
 
     // ---- canvases ----
@@ -163,14 +172,23 @@ public sealed class UiSystem
                 continue;
             var at = Data(button.Node.GetComponent<UiRect>()?.WindowRect.Center ?? Vector2.Zero);
             if (input.WasPressed(key))
-                ((IPressHandler)button).OnPress(at);
+                Press(button, at);
             if (input.WasReleased(key))
-                ((IPressHandler)button).OnRelease(at, click: true);
+                Release(button, at, click: true);
         }
         if (Focused is { } field)
         {
             if (field.IsActiveAndEnabled)
-                field.ReadKeys(input);
+            {
+                try
+                {
+                    field.ReadKeys(input);
+                }
+                catch (Exception e)
+                {
+                    Report(field, e);
+                }
+            }
             else
                 Focus(null);
         }
@@ -189,7 +207,8 @@ public sealed class UiSystem
         if (Focused is not null && pressTarget != Focused)
             Focus(null);
         var data = Data(window);
-        pressTarget?.OnPress(data);
+        if (pressTarget is not null)
+            Press(pressTarget, data);
         if (dragTarget is { DragsAtOnce: true })
             BeginDrag(data);
     }
@@ -202,13 +221,23 @@ public sealed class UiSystem
             // A drag that scrolls a list takes the press away from whatever was under it: no click follows.
             if (pressTarget is not null && pressTarget != dragTarget)
             {
-                pressTarget.OnRelease(Data(window), click: false);
+                var taken = pressTarget;
                 pressTarget = null;
+                Release(taken, Data(window), click: false);
             }
             BeginDrag(Data(window));
         }
         if (dragging && canvas != lastCanvas)
-            dragTarget!.OnDrag(Data(window));
+        {
+            try
+            {
+                dragTarget!.OnDrag(Data(window));
+            }
+            catch (Exception e)
+            {
+                Report(dragTarget, e);
+            }
+        }
         lastCanvas = canvas;
     }
 
@@ -218,23 +247,74 @@ public sealed class UiSystem
             return;
         PointerMove(window);
         var data = Data(window);
-        if (pressTarget is not null)
-        {
-            var over = HitTest(window) is { } hit && FindHandler<IPressHandler>(hit.Node) == pressTarget;
-            pressTarget.OnRelease(data, click: over);
-        }
-        if (dragging)
-            dragTarget!.OnEndDrag(data);
+        var released = pressTarget;
+        var dragged = dragging ? dragTarget : null;
         pressDown = false;
         dragging = false;
         pressTarget = null;
         dragTarget = null;
+        if (released is not null)
+        {
+            var over = HitTest(window) is { } hit && FindHandler<IPressHandler>(hit.Node) == released;
+            Release(released, data, click: over);
+        }
+        if (dragged is not null)
+        {
+            try
+            {
+                dragged.OnEndDrag(data);
+            }
+            catch (Exception e)
+            {
+                Report(dragged, e);
+            }
+        }
     }
 
     private void BeginDrag(PointerData data)
     {
         dragging = true;
-        dragTarget!.OnBeginDrag(data);
+        try
+        {
+            dragTarget!.OnBeginDrag(data);
+        }
+        catch (Exception e)
+        {
+            Report(dragTarget, e);
+        }
+    }
+
+    // A handler that throws is reported like any hook, and the frame goes on.
+    private void Press(IPressHandler handler, PointerData data)
+    {
+        try
+        {
+            handler.OnPress(data);
+        }
+        catch (Exception e)
+        {
+            Report(handler, e);
+        }
+    }
+
+    private void Release(IPressHandler handler, PointerData data, bool click)
+    {
+        try
+        {
+            handler.OnRelease(data, click);
+        }
+        catch (Exception e)
+        {
+            Report(handler, e);
+        }
+    }
+
+    private void Report(object? handler, Exception e)
+    {
+        if (handler is Scenes.Component component)
+            runtime.ReportHookFailure(component, "pointer or key handler", e);
+        else
+            runtime.ReportFailure("a pointer or key handler", e);
     }
 
     private void Wheel(Vector2 window, float steps)
@@ -243,8 +323,18 @@ public sealed class UiSystem
             return;
         for (var n = hit.Node; n is not null; n = n.Parent)
         {
-            if (Handler<IWheelHandler>(n) is { } h && h.OnWheel(steps))
+            if (Handler<IWheelHandler>(n) is not { } h)
+                continue;
+            try
+            {
+                if (h.OnWheel(steps))
+                    return;
+            }
+            catch (Exception e)
+            {
+                Report(h, e);
                 return;
+            }
         }
     }
 

@@ -38,8 +38,14 @@ internal sealed class ContentGame : GameHarness
 
     protected override void Dispose(bool disposing)
     {
-        base.Dispose(disposing);
-        ProcessState.ResetAll();
+        try
+        {
+            base.Dispose(disposing);
+        }
+        finally
+        {
+            ProcessState.ResetAll();
+        }
     }
 
     private sealed class TestDevice : IDevice

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Ui;
 
 namespace Rubbleton.Engine.Tests.Animation;
 
@@ -176,16 +178,43 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_per_axis_tween_of_a_2d_value_leaves_the_other_axis_to_others()
+    public void An_element_slides_one_axis_of_its_anchored_place_leaving_the_other_to_others_and_stops_with_its_node()
     {
         using var stage = new Stage();
-        var anchored = new Vector2(-500f, 40f);
-        stage.Runtime.Tweens.ToX(() => anchored, v => anchored = v, 0f, 1f).SetEase(Ease.Linear);
-        stage.Runtime.Tweens.ToY(() => anchored, v => anchored = v, 100f, 1f).SetRelative().SetEase(Ease.Linear);
+        var rect = stage.Spawn("Cloud").AddComponent(new UiRect { AnchoredPosition = new Vector2(-500f, 40f) });
+        rect.TweenAnchorPosX(0f, 1f).SetEase(Ease.Linear);
+        rect.TweenAnchorPosY(100f, 1f).SetRelative().SetEase(Ease.Linear);
 
         stage.Run(0.5f);
+        Assert.Equal(new Vector2(-250f, 90f), rect.AnchoredPosition);
 
-        Assert.Equal(new Vector2(-250f, 90f), anchored);
+        rect.Node.Destroy();
+        stage.Run(0.5f);
+        Assert.Equal(new Vector2(-250f, 90f), rect.AnchoredPosition);
+        Assert.Equal(0, stage.Runtime.Tweens.Count);
+    }
+
+    [Theory]
+    [InlineData("image")]
+    [InlineData("text")]
+    [InlineData("group")]
+    public void Interface_parts_fade_by_their_alpha_keeping_their_colour(string part)
+    {
+        using var stage = new Stage();
+        var node = stage.Spawn("Backdrop");
+        IFadable fadable = part switch
+        {
+            "image" => node.AddComponent(new Image { Color = Color.Red }),
+            "text" => node.AddComponent(new Text { Content = "Hi", Color = Color.Red }),
+            _ => node.AddComponent(new CanvasGroup()),
+        };
+
+        fadable.TweenFade(0f, 1f, stage.Runtime).SetEase(Ease.Linear);
+        stage.Run(0.5f);
+
+        Assert.Equal(0.5f, fadable.Alpha, Precision);
+        if (fadable is Graphic graphic)
+            Assert.Equal(Color.Red.WithAlpha(0.5f), graphic.Color);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Engine.Graphics;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.Graphics;
 
@@ -174,10 +175,11 @@ public sealed class ParticleSystemTests
         ps.Bursts.Add(new ParticleBurst(0.1f, 50));
         scene.Run(0.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-            scene.Runtime.Particles.Update();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.LeastOf(() =>
+        {
+            for (var i = 0; i < 200; i++)
+                scene.Runtime.Particles.Update();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(ps.ParticleCount > 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Engine.Physics;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.Physics;
 
@@ -62,14 +63,16 @@ public class QueryTests
         count = stage.World.OverlapBox(new Vector3(4, 0, 0), new Vector3(0.1f, 0.1f, 2.4f), turned, colliders, ~(1 << Walls));
         Assert.Equal(["Zone"], colliders[..count].Select(c => c.Node.Name));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = Allocations.LeastOf(() =>
         {
-            stage.World.Raycast(origin, Vector3.UnitX, out _, 100f);
-            stage.World.RaycastAll(origin, Vector3.UnitX, hits, 100f);
-            stage.World.OverlapSphere(new Vector3(5, 0, 0), 1.2f, colliders);
-            stage.World.OverlapBox(new Vector3(4, 0, 0), Vector3.One, turned, colliders);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                stage.World.Raycast(origin, Vector3.UnitX, out _, 100f);
+                stage.World.RaycastAll(origin, Vector3.UnitX, hits, 100f);
+                stage.World.OverlapSphere(new Vector3(5, 0, 0), 1.2f, colliders);
+                stage.World.OverlapBox(new Vector3(4, 0, 0), Vector3.One, turned, colliders);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

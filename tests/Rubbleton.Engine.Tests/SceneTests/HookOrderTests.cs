@@ -1,5 +1,6 @@
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.SceneTests;
 
@@ -128,6 +129,22 @@ public sealed class HookOrderTests
     private sealed class Thrower : Component
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Under_the_harness_a_destroy_hook_that_throws_as_the_game_ends_fails_the_test()
+    {
+        var game = new GameHarness();
+        game.Load("Test", scene => scene.Add("Leaver").AddComponent<ThrowsOnDestroy>());
+
+        var failure = Assert.Throws<HookFailureException>(game.Dispose);
+
+        Assert.Contains("Leaver", failure.Message);
+    }
+
+    private sealed class ThrowsOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

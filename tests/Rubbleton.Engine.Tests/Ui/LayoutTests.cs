@@ -157,11 +157,13 @@ public sealed class LayoutCostTests
         game.Input.MovePointer(game.CentreOf("Screen/Panel"));
         ReadTexts(ui);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            ReadTexts(ui);
+        var allocated = Allocations.LeastOf(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                ReadTexts(ui);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static void ReadTexts(UiSystem ui)

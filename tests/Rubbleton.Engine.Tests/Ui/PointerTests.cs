@@ -42,6 +42,39 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_click_handler_that_throws_is_reported_with_its_path_the_frame_goes_on_and_the_next_click_lands()
+    {
+        Button button = null!;
+        FrameCounter counter = null!;
+        game.Load("Test", s =>
+        {
+            button = Screen(s).Button;
+            counter = s.Add("Counter").AddComponent<FrameCounter>();
+        });
+        var clicks = 0;
+        button.Clicked += () =>
+        {
+            if (++clicks == 1)
+                throw new InvalidOperationException("boom");
+        };
+        var framesBefore = counter.Frames;
+
+        var failure = Assert.Throws<HookFailureException>(() => game.Tap("Screen/Play"));
+
+        Assert.Contains("Screen/Play", failure.Message);
+        Assert.Equal(framesBefore + 1, counter.Frames);
+        game.Tap("Screen/Play");
+        Assert.Equal(2, clicks);
+    }
+
+    private sealed class FrameCounter : Component
+    {
+        public int Frames { get; private set; }
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Fact]
     public void A_backdrop_blocks_the_button_beneath_it_until_it_is_hidden()
     {
         Button button = null!;
