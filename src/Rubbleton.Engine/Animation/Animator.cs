@@ -280,9 +280,12 @@ public sealed class Animator : Component
         AnimatedProperty.RotationX => node.LocalEulerAngles.X,
         AnimatedProperty.RotationY => node.LocalEulerAngles.Y,
         AnimatedProperty.RotationZ => node.LocalEulerAngles.Z,
-        AnimatedProperty.Alpha => node.GetComponent<IFadable>()?.Alpha,
+        AnimatedProperty.Alpha => FadableOf(node)?.Alpha,
         _ => null,
     };
+
+    // A group fades everything under it, so it wins over a graphic on the same node.
+    private static IFadable? FadableOf(Node node) => (IFadable?)node.GetComponent<Ui.CanvasGroup>() ?? node.GetComponent<IFadable>();
 
     private static void Write(Node node, AnimatedProperty p, float v)
     {
@@ -319,7 +322,7 @@ public sealed class Animator : Component
                 node.LocalEulerAngles = node.LocalEulerAngles with { Z = v };
                 break;
             case AnimatedProperty.Alpha:
-                if (node.GetComponent<IFadable>() is { } f)
+                if (FadableOf(node) is { } f)
                     f.Alpha = v;
                 break;
             default:

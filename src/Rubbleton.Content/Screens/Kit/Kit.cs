@@ -202,8 +202,7 @@ public static class Kit
         var root = parent.AddFill(name ?? title.Replace(" ", "", StringComparison.Ordinal));
         var backdrop = root.AddFill("Backdrop").Paint(Palette.Backdrop);
         var panel = Panel(root, extent);
-        var group = panel.AddComponent<CanvasGroup>();
-        panel.AddComponent(new GroupFade { Group = group });
+        panel.AddComponent<CanvasGroup>();
 
         var ribbon = panel.AddElement("Ribbon", Anchor.Top, new Vector2(extent.X * RibbonWidthShare, RibbonHeight), new Vector2(0, RibbonRise));
         ribbon.AddFill("Lip").Paint(Palette.AccentLip, RibbonHeight * RoundShare);
