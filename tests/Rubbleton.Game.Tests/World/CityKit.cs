@@ -90,7 +90,8 @@ internal static class CityKit
         node.Layer = layer;
         node.LocalPosition = at;
         node.AddComponent(new Rigidbody { IsKinematic = true });
-        node.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4) });
+        // A car stands on its origin, as the rear check expects.
+        node.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4), Centre = new Vector3(0, 0.75f, 0) });
         var renderOn = isHuman ? node.AddChild("Body") : node;
         renderOn.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(2, 1.5f, 4), Color.White), Material = new Material(Color.FromBytes(30, 90, 220)) });
         node.AddComponent(new DestroyableGetInfo { destroyable = table });
