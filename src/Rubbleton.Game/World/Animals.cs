@@ -154,6 +154,8 @@ public sealed class AnimalStateManager : Component
         timeIdle = Random.Range(MinIdleSeconds, MaxIdleSecondsExcluded);
         timeCountChangeState = 0f;
         anim?.SetBool(WalkingParameter, false);
+        // Idle from the first frame, whichever of the two runs first in it.
+        animalController.Enabled = false;
     }
 
     protected override void OnFrame()
