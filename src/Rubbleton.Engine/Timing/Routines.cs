@@ -151,6 +151,9 @@ public sealed class Routines
                 Stop(r);
                 return;
             }
+            // The step may have hidden the routine's own node, which stopped it.
+            if (!r.IsRunning)
+                return;
             if (!moved)
             {
                 r.stack.Pop().Dispose();
