@@ -54,7 +54,10 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// <summary>True while the intro plays; the map catalogue places the arena only after it.</summary>
     public bool isShowingCloud;
 
-    /// <summary>Shows a one-line message; the toast line sets it once it exists. Until then nothing is shown.</summary>
+    /// <summary>
+    /// Shows a one-line message, such as the failed-load notice. A hook for the toast line: until it is wired to it
+    /// (<c>m => ToastUIScript.Instance?.ShowToast(m)</c>), nothing is shown.
+    /// </summary>
     public static Action<string> ShowToast { get; set; } = NoToast;
 
     private static void NoToast(string message) { }

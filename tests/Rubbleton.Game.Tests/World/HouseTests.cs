@@ -100,26 +100,29 @@ public sealed class HouseTests
     }
 
     [Fact]
-    public void A_house_broken_at_its_foot_tumbles_and_comes_to_rest_on_the_ground_near_where_it_stood()
+    public void A_collapsing_house_tumbles_and_comes_to_rest_on_the_ground_near_where_it_stood()
     {
         var (game, house, manager) = StandingHouse();
         using var _ = game;
-        var start = house.Children.Select(s => s.Position.Y).ToList();
+        var damaged = game.Scene.Add(CityKit.House(CityKit.Table(), new Vector3(0, 0, 20)));
+        var start = house.Children.Concat(damaged.Children).ToDictionary(s => s, s => s.Position);
         game.Run(2.1f);
-        // The player breaks the ground storey; the storeys above it fall, one of them knocked sideways as it goes.
+        // The player breaks the ground storey of one house, and a storey of the other only below half.
         Break(house.GetChild(0));
+        damaged.GetChild(1).Require<DestroyableGetInfo>().ChangeHp(60);
         game.Run(0.05f);
         house.GetChild(2).Require<Engine.Physics.Rigidbody>().Velocity = new Vector3(3, 0, 0);
         game.Run(10f);
 
         Assert.True(Collapsed(manager));
-        for (var i = 1; i < start.Count; i++)
+        Assert.True(Collapsed(damaged.Require<HouseManager>()));
+        foreach (var (storey, was) in start.Where(s => s.Key.ActiveSelf))
         {
-            var storey = house.GetChild(i);
-            Assert.True(storey.Position.Y < start[i] - CityKit.StoreyHeight / 2, $"{storey.Name} did not fall: {storey.Position}");
-            Assert.True(storey.Position.Y > 0f, $"{storey.Name} fell through the ground: {storey.Position}");
-            Assert.True(new Vector2(storey.Position.X, storey.Position.Z).Length() < 8f, $"{storey.Name} was shot away: {storey.Position}");
-            Assert.True(storey.Require<Engine.Physics.Rigidbody>().Velocity.Length() < 0.2f, $"{storey.Name} is still moving");
+            var fellBy = storey.Parent == house ? CityKit.StoreyHeight / 2 : 0f;
+            Assert.True(storey.Position.Y < was.Y - fellBy + 0.05f, $"{storey.Path} did not come down: {storey.Position}");
+            Assert.True(storey.Position.Y > 0f, $"{storey.Path} fell through the ground: {storey.Position}");
+            Assert.True(Vector2.Distance(new(storey.Position.X, storey.Position.Z), new(was.X, was.Z)) < 6f, $"{storey.Path} was shot away: {storey.Position}");
+            Assert.True(storey.Require<Engine.Physics.Rigidbody>().Velocity.Length() < 0.2f, $"{storey.Path} is still moving");
         }
     }
 
