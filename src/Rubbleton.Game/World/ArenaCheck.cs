@@ -5,9 +5,9 @@ using Rubbleton.Engine.Scenes;
 namespace Rubbleton.Game.World;
 
 /// <summary>
-/// The authoring check every arena must pass before it ships: group names that name no table row, a path that ends,
-/// spawn points that are missing, stand in a building or have no ground in reach. It reads the node tree only, so it runs
-/// on a freshly built arena that no scene holds yet.
+/// The authoring check every arena must pass before it ships: group names that name no table row, breakables without
+/// their kind's tag or car group, a path that ends, spawn points that are missing, stand in a building or have no ground
+/// in reach. It reads the node tree only, so it runs on a freshly built arena that no scene holds yet.
 /// </summary>
 public static class ArenaCheck
 {
@@ -25,6 +25,7 @@ public static class ArenaCheck
     {
         var errors = new List<string>();
         CheckRowNames(arena, table, errors);
+        CheckKinds(arena, errors);
         CheckWaypoints(arena, errors);
         CheckSpawnPoints(arena, errors);
         return errors;
@@ -53,6 +54,27 @@ public static class ArenaCheck
     {
         if (named.Add(group) && table.RowOf(group.Name, out var problem) is null)
             errors.Add($"{group.Path}: {problem}");
+    }
+
+    // The characters' code tells the kinds apart by tag, and only a car group brings a broken car back.
+    private static void CheckKinds(Node arena, List<string> errors)
+    {
+        foreach (var info in arena.GetComponentsInChildren<DestroyableGetInfo>(includeHidden: true))
+        {
+            var node = info.Node;
+            var tag = node.GetComponent<Floor>() is not null ? "House"
+                : node.GetComponent<Skycraper>() is not null ? "Skycraper"
+                : node.GetComponent<DestroyableLowLevel>() is not null ? "Destroyable"
+                : node.GetComponent<Car>() is not null ? Car.CarTag
+                : node.GetComponent<Animals>() is not null ? "Animal"
+                : null;
+            if (tag is null)
+                errors.Add($"{node.Path}: a breakable object needs the component of its kind");
+            else if (node.Tag != tag)
+                errors.Add($"{node.Path}: is tagged \"{node.Tag}\", its kind needs \"{tag}\"");
+            if (node.GetComponent<Car>() is not null && node.Parent?.GetComponent<CarManager>() is null)
+                errors.Add($"{node.Path}: a car must be a child of a car group");
+        }
     }
 
     private static void CheckWaypoints(Node arena, List<string> errors)

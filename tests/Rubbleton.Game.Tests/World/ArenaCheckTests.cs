@@ -37,6 +37,8 @@ public sealed class ArenaCheckTests
     [Theory]
     [InlineData("prop group named in words", "Arena/Benches: the row name \"Benches\" is not a decimal number")]
     [InlineData("house past the table", "Arena/7: the row name \"7\" is past the last row")]
+    [InlineData("untagged prop", "Arena/0/Bench: is tagged \"Untagged\", its kind needs \"Destroyable\"")]
+    [InlineData("car outside a group", "Arena/Lost/Car0: a car must be a child of a car group")]
     [InlineData("path that ends", "Arena/Path/W2: the waypoint has no next waypoint")]
     [InlineData("one bot point short", "Arena: has 21 bot spawn points, needs 22")]
     [InlineData("no player point", "Arena: has no player spawn point")]
@@ -52,6 +54,12 @@ public sealed class ArenaCheckTests
                 break;
             case "house past the table":
                 arena.GetChild(1).Name = "7";
+                break;
+            case "untagged prop":
+                arena.Find("0/Bench")!.Tag = "Untagged";
+                break;
+            case "car outside a group":
+                CityKit.Car(arena.AddChild("Lost"), new Vector3(0, 0, -45), path[0], CityKit.Table());
                 break;
             case "path that ends":
                 path[2].nextWaypoint = null;
