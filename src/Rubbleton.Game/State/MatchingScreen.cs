@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Assets;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Game.Core;
+
+namespace Rubbleton.Game.State;
+
+/// <summary>
+/// The cloud cover between the lobby and a match. It pretends to find opponents while the arena loads behind it, hands
+/// over to the match set-up and clears. It persists, so the clouds can stay up across a replay's scene reload.
+/// Nothing is searched for: the count is for show and its length is random.
+/// </summary>
+public sealed class MatchingScreen : Singleton<MatchingScreen>
+{
+    public const float CLOUD_DURATION = 1.0f;
+    public const float SHOW_CONTENT_DURATION = 0.2f;
+    public const float WAITING_START_DURATION = 0.6f;
+
+    /// <summary>The longest a cloud piece waits before it sets off; all still arrive together.</summary>
+    public const float MaxCloudDelay = 0.3f;
+
+    public const string MapLoadFailedText = "The map could not be loaded. Please try again.";
+
+    static MatchingScreen() => ProcessState.OnReset(() => ShowToast = NoToast);
+
+    /// <summary>The parent of the cloud pieces.</summary>
+    public required Node cloudTransform;
+
+    /// <summary>Each piece's authored horizontal position: where it waits off screen.</summary>
+    public Dictionary<UiRect, float> originPosDict = [];
+
+    public required CanvasGroup contentHolder;
+
+    /// <summary>The clouds' container; shown while the screen is in use. Not this component's own node, which must stay shown.</summary>
+    public required Node goContainer;
+
+    public required Image imgBg;
+    public required Text txtStatus;
+    public string findingOpponent = "Finding Opponent <color=blue>{0}/{1}</color>";
+    public string starting = "Starting...";
+
+    /// <summary>The shortest and longest fake search, in seconds.</summary>
+    public Vector2 findingUserTime = new(2f, 3f);
+
+    public AssetHandle<Func<Node>>? operationHandle;
+
+    /// <summary>The lobby's match set-up, run when the search ends.</summary>
+    public Action? onComplete;
+
+    /// <summary>True while the intro plays; the map catalogue places the arena only after it.</summary>
+    public bool isShowingCloud;
+
+    /// <summary>
+    /// Shows a one-line message, such as the failed-load notice. A hook for the toast line: until it is wired to it
+    /// (<c>m => ToastUIScript.Instance?.ShowToast(m)</c>), nothing is shown.
+    /// </summary>
+    public static Action<string> ShowToast { get; set; } = NoToast;
+
+    private static void NoToast(string message) { }
+
+    protected override void Initial()
+    {
+        base.Initial();
+        SetOriginPosDict();
+    }
+
+    private void SetOriginPosDict()
+    {
+        foreach (var piece in cloudTransform.Children)
+        {
+            if (piece.GetComponent<UiRect>() is { } rect)
+                originPosDict[rect] = rect.AnchoredPosition.X;
+        }
+    }
+
+    /// <summary>Covers the load of an arena and runs <paramref name="onComplete"/> when it is in place; the map catalogue calls it.</summary>
+    public void EnableScreen(AssetHandle<Func<Node>>? operationHandle, Action? onComplete)
+    {
+        this.operationHandle = operationHandle;
+        this.onComplete = onComplete;
+        StartRoutine(Search());
+    }
+
+    /// <summary>Brings the clouds in alone, before a replay reloads the scene.</summary>
+    public void PlayEnableAnimation() => StartRoutine(Intro());
+
+    private IEnumerator<Wait> Search()
+    {
+        // After a replay the clouds are still up.
+        if (!goContainer.ActiveSelf)
+            yield return Wait.For(Intro());
+        else
+            yield return Wait.Frame;
+
+        var length = Random.Range(findingUserTime.X, findingUserTime.Y);
+        var progress = 0f;
+        Runtime.Tweens.To(() => progress, v => UpdateFinding(progress = v), 1f, length).SetEase(Ease.OutCirc).SetTarget(this);
+        yield return Wait.Seconds(length);
+        txtStatus.Content = starting;
+
+        do
+            yield return Wait.Frame;
+        while (operationHandle is { IsDone: false });
+
+        yield return Wait.For(Outro(failed: operationHandle is { Status: AssetStatus.Failed }));
+    }
+
+    private IEnumerator<Wait> Intro()
+    {
+        isShowingCloud = true;
+        SetAlpha(0f);
+        UpdateFinding(0f);
+        imgBg.Node.SetActive(true);
+        goContainer.SetActive(true);
+        MoveCloud(true);
+        yield return Wait.Seconds(CLOUD_DURATION);
+        FadeTo(1f);
+        yield return Wait.Seconds(SHOW_CONTENT_DURATION);
+        isShowingCloud = false;
+    }
+
+    // A failed load counts as done, but it must not start a match: the clouds clear, the lobby stays usable and a toast says why.
+    private IEnumerator<Wait> Outro(bool failed)
+    {
+        if (!failed)
+        {
+            txtStatus.Content = starting;
+            yield return Wait.Seconds(WAITING_START_DURATION);
+            onComplete?.Invoke();
+        }
+        FadeTo(0f);
+        yield return Wait.Seconds(SHOW_CONTENT_DURATION);
+        MoveCloud(false);
+        yield return Wait.Seconds(CLOUD_DURATION);
+        imgBg.Node.SetActive(false);
+        goContainer.SetActive(false);
+        if (failed)
+            ShowToast(MapLoadFailedText);
+    }
+
+    /// <summary>The status line for a search <paramref name="progress"/> of the way through: "Finding Opponent 7/11".</summary>
+    public void UpdateFinding(float progress)
+    {
+        var total = GameConfig.Instance.TotalEnemy;
+        var count = (long)Math.Round(Math.Clamp(progress, 0f, 1f) * (double)total, MidpointRounding.ToEven);
+        txtStatus.Content = string.Format(CultureInfo.InvariantCulture, findingOpponent, count, total);
+    }
+
+    /// <summary>Every piece sets off after its own random delay and arrives exactly one cloud duration after the call.</summary>
+    public void MoveCloud(bool isMoveIn)
+    {
+        foreach (var (piece, origin) in originPosDict)
+        {
+            var delay = Random.Range(0f, MaxCloudDelay);
+            Runtime.Tweens.ToX(() => piece.AnchoredPosition, v => piece.AnchoredPosition = v, isMoveIn ? 0f : origin, CLOUD_DURATION - delay)
+                .SetDelay(delay).SetTarget(piece);
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        imgBg.Color = imgBg.Color.WithAlpha(alpha);
+        contentHolder.Alpha = alpha;
+    }
+
+    private void FadeTo(float alpha)
+    {
+        Runtime.Tweens.To(() => imgBg.Color.A, a => imgBg.Color = imgBg.Color.WithAlpha(a), alpha, SHOW_CONTENT_DURATION).SetTarget(imgBg);
+        Runtime.Tweens.To(() => contentHolder.Alpha, a => contentHolder.Alpha = a, alpha, SHOW_CONTENT_DURATION).SetTarget(contentHolder);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+
+namespace Rubbleton.Game.World;
+
+/// <summary>
+/// The authoring check every arena must pass before it ships: group names that name no table row, breakables without
+/// their kind's tag or car group, a path that ends, spawn points that are missing, stand in a building or have no ground
+/// in reach. It reads the node tree only, so it runs on a freshly built arena that no scene holds yet.
+/// </summary>
+public static class ArenaCheck
+{
+    /// <summary>The bot spawner needs one point per bot it may ever place.</summary>
+    public const int BotSpawnPoints = 22;
+
+    /// <summary>How near a ground piece must be for the bots' patrol to find one.</summary>
+    public const float GroundReach = 50f;
+
+    /// <summary>The height above a spawn point that a vehicle fills: a building there would trap it.</summary>
+    public const float VehicleHeight = 1f;
+
+    /// <summary>Every authoring error in <paramref name="arena"/>, one readable line each; empty when it is sound.</summary>
+    public static List<string> Check(Node arena, DestroyableIO table)
+    {
+        var errors = new List<string>();
+        CheckRowNames(arena, table, errors);
+        CheckKinds(arena, errors);
+        CheckWaypoints(arena, errors);
+        CheckSpawnPoints(arena, errors);
+        return errors;
+    }
+
+    private static void CheckRowNames(Node arena, DestroyableIO table, List<string> errors)
+    {
+        var named = new HashSet<Node>();
+        foreach (var house in arena.GetComponentsInChildren<HouseManager>(includeHidden: true))
+            CheckName(house.Node, table, named, errors);
+        foreach (var info in arena.GetComponentsInChildren<DestroyableGetInfo>(includeHidden: true))
+        {
+            if (info.Node.Parent is not { } group)
+            {
+                errors.Add($"{info.Node.Path}: a breakable object must stand under a group named with its row");
+                continue;
+            }
+            if (info.Node.GetComponent<Floor>() is not null && group.GetComponent<HouseManager>() is null)
+                errors.Add($"{info.Node.Path}: a storey must be a child of a house");
+            else
+                CheckName(group, table, named, errors);
+        }
+    }
+
+    private static void CheckName(Node group, DestroyableIO table, HashSet<Node> named, List<string> errors)
+    {
+        if (named.Add(group) && table.RowOf(group.Name, out var problem) is null)
+            errors.Add($"{group.Path}: {problem}");
+    }
+
+    // The characters' code tells the kinds apart by tag, and only a car group brings a broken car back.
+    private static void CheckKinds(Node arena, List<string> errors)
+    {
+        foreach (var info in arena.GetComponentsInChildren<DestroyableGetInfo>(includeHidden: true))
+        {
+            var node = info.Node;
+            var tag = node.GetComponent<Floor>() is not null ? "House"
+                : node.GetComponent<Skycraper>() is not null ? "Skycraper"
+                : node.GetComponent<DestroyableLowLevel>() is not null ? "Destroyable"
+                : node.GetComponent<Car>() is not null ? Car.CarTag
+                : node.GetComponent<Animals>() is not null ? "Animal"
+                : null;
+            if (tag is null)
+                errors.Add($"{node.Path}: a breakable object needs the component of its kind");
+            else if (node.Tag != tag)
+                errors.Add($"{node.Path}: is tagged \"{node.Tag}\", its kind needs \"{tag}\"");
+            if (node.GetComponent<Car>() is not null && node.Parent?.GetComponent<CarManager>() is null)
+                errors.Add($"{node.Path}: a car must be a child of a car group");
+        }
+    }
+
+    private static void CheckWaypoints(Node arena, List<string> errors)
+    {
+        foreach (var waypoint in arena.GetComponentsInChildren<Waypoint>(includeHidden: true))
+        {
+            if (waypoint.nextWaypoint is null)
+                errors.Add($"{waypoint.Node.Path}: the waypoint has no next waypoint");
+            if (waypoint.branches?.Contains(null!) == true)
+                errors.Add($"{waypoint.Node.Path}: the waypoint lists an empty branch");
+        }
+    }
+
+    private static void CheckSpawnPoints(Node arena, List<string> errors)
+    {
+        var botPoints = arena.GetComponentsInChildren<EnemySpawnPoint>(includeHidden: true)
+            .SelectMany(s => s.enemyList).Where(p => p is not null).ToList();
+        if (botPoints.Count < BotSpawnPoints)
+            errors.Add($"{arena.Path}: has {botPoints.Count} bot spawn points, needs {BotSpawnPoints}");
+        var playerPoints = arena.GetComponentsInChildren<RandomPosPlayerInStart>(includeHidden: true)
+            .SelectMany(s => s.Node.Children).ToList();
+        if (playerPoints.Count == 0)
+            errors.Add($"{arena.Path}: has no player spawn point");
+
+        var buildings = BuildingColliders(arena);
+        var grounds = arena.GetComponentsInChildren<Ground>(includeHidden: true)
+            .Select(g => g.Node.GetComponent<Collider>()).OfType<Collider>().ToList();
+        foreach (var point in playerPoints.Concat(botPoints))
+        {
+            if (buildings.Find(c => Traps(c, point.Position)) is { } building)
+                errors.Add($"{point.Path}: the spawn point is inside the building {building.Node.Path}");
+            if (!grounds.Exists(g => Distance(g.Bounds, point.Position) <= GroundReach))
+                errors.Add($"{point.Path}: no ground piece lies within {GroundReach} units of the spawn point");
+        }
+    }
+
+    private static List<Collider> BuildingColliders(Node arena)
+    {
+        var colliders = new List<Collider>();
+        foreach (var storey in arena.GetComponentsInChildren<Floor>(includeHidden: true))
+            storey.Node.GetComponents(colliders);
+        foreach (var tower in arena.GetComponentsInChildren<Skycraper>(includeHidden: true))
+            tower.Node.GetComponents(colliders);
+        return colliders;
+    }
+
+    // A building traps a vehicle when its box takes in any of the column a vehicle fills above the point.
+    private static bool Traps(Collider building, Vector3 point)
+    {
+        var bounds = building.Bounds;
+        return point.X > bounds.Min.X && point.X < bounds.Max.X
+            && point.Z > bounds.Min.Z && point.Z < bounds.Max.Z
+            && point.Y + VehicleHeight > bounds.Min.Y && point.Y < bounds.Max.Y;
+    }
+
+    private static float Distance(Engine.Physics.Bounds bounds, Vector3 point) =>
+        Vector3.Distance(Vector3.Clamp(point, bounds.Min, bounds.Max), point);
+}

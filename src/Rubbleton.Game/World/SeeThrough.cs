@@ -1,0 +1,61 @@
+using Rubbleton.Engine.Graphics;
+
+namespace Rubbleton.Game.World;
+
+/// <summary>
+/// The see-through switch that storeys, skyscraper pieces, props, cars and animals share: two colours taken from the
+/// object's own material, and that material switched between opaque at full alpha and alpha-blended at 0.3.
+/// </summary>
+public static class SeeThrough
+{
+    public const float TransparentAlpha = 0.3f;
+
+    /// <summary>The see-through and opaque forms of the material's authored colour; red, green and blue are kept.</summary>
+    public static void TakeColours(Material? mat, out Color transColor, out Color opaqueColor)
+    {
+        var authored = mat?.Color ?? Color.White;
+        transColor = authored.WithAlpha(TransparentAlpha);
+        opaqueColor = authored.WithAlpha(1f);
+    }
+
+    /// <summary>
+    /// See-through: transparent surface, alpha blending, the see-through colour. Opaque: opaque surface and colour; the blend
+    /// mode is left as it is, so a material authored in another mode keeps it in the property. The material derives its
+    /// blend factors, depth write, draw order and shadow from these two properties when it is drawn.
+    /// </summary>
+    public static void ChangeMatTransparency(Material? mat, bool transparent, Color transColor, Color opaqueColor)
+    {
+        if (mat is null)
+            return;
+        if (transparent)
+        {
+            mat.Surface = SurfaceType.Transparent;
+            mat.Blend = BlendMode.Alpha;
+            mat.Color = transColor;
+        }
+        else
+        {
+            mat.Surface = SurfaceType.Opaque;
+            mat.Color = opaqueColor;
+        }
+    }
+
+    /// <summary>
+    /// The per-frame latch: the switch to make when the wish differs from what was last applied, or none.
+    /// Keeps the material untouched while the wish stays the same.
+    /// </summary>
+    public static bool? Latch(bool isTransparent, ref bool check)
+    {
+        if (isTransparent == check)
+            return null;
+        check = isTransparent;
+        return isTransparent;
+    }
+}
+
+/// <summary>What the camera's sight-line check flags: an object that turns see-through while it hides the player.</summary>
+public interface ICameraOccluder
+{
+    /// <summary>Wishes the object see-through (true) or opaque again (false); the object switches its material itself.</summary>
+    void FlagSeeThrough(bool seeThrough);
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Tests.Support;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Game.Tests.World;
+
+public sealed class TrafficTests
+{
+    private static Node Group(string row = "2") => new Node(row).With(g => g.AddComponent(new CarManager()));
+
+    [Theory]
+    [InlineData(true, false, false, 4f, 60f)]
+    [InlineData(false, true, false, 0.9f, 120f)]
+    [InlineData(true, false, true, 1.5f, 60f)]
+    public void A_mover_takes_its_presets_in_order(bool uiCar, bool zombie, bool human, float speed, float turnRate)
+    {
+        using var game = new TestGame();
+        var node = game.Scene.Add(new Node("Car"));
+        var mover = node.AddComponent(new CarController { uiCar = uiCar, isZombie = zombie, isHuman = human });
+        game.Run(0.05f);
+        Assert.Equal((speed, turnRate), (mover.movementSpeed, mover.rotationSpeed));
+    }
+
+    [Fact]
+    public void A_mover_drives_a_curve_at_its_turn_rate_and_arrives_within_reach_at_any_height()
+    {
+        using var game = new TestGame();
+        var node = game.Scene.Add(new Node("Car"));
+        var mover = node.AddComponent(new CarController { uiCar = true });
+        game.Run(0.05f);
+        mover.SetDestination(new Vector3(100, 0, 0));
+        game.Run(0.5f);
+        Assert.InRange(Rotation.Angle(Quaternion.Identity, node.Rotation), 28f, 30.5f);
+        Assert.InRange(node.Position.Length(), 1.9f, 2.1f);
+
+        var here = node.Position;
+        mover.SetDestination(here + new Vector3(2.4f, 10f, 0));
+        game.Run(0.1f);
+        Assert.True(mover.reachedDestination);
+        Assert.False(mover.allowMove);
+        Assert.Equal(here, node.Position);
+    }
+
+    [Fact]
+    public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path()
+    {
+        using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(-20, 0, -20), new(-20, 0, 20), new(20, 0, 20), new(20, 0, -20));
+        game.Scene.Add(path);
+        var group = Group();
+        var car = CityKit.Car(group, new Vector3(-20, 0, -25), points[0], CityKit.Table());
+        game.Scene.Add(group);
+        var navigator = car.Node.Require<WaypointNavigator>();
+        var advances = 0;
+        var last = navigator.currentWaypoint;
+        var farthest = 0f;
+        for (var t = 0; t < 5 * 60 * 60; t++)
+        {
+            game.Runtime.Tick(1 / 60.0);
+            if (navigator.currentWaypoint != last)
+                (advances, last) = (advances + 1, navigator.currentWaypoint);
+            var p = car.Node.Position;
+            farthest = MathF.Max(farthest, MathF.Min(MathF.Abs(MathF.Abs(p.X) - 20), MathF.Abs(MathF.Abs(p.Z) - 20)));
+        }
+        // 160 units a lap at 10 a second: about 75 waypoints in five minutes, none of them circled.
+        Assert.InRange(advances, 70, 80);
+        Assert.True(farthest < 5f, $"the car strayed {farthest} units from its path");
+    }
+
+    [Theory]
+    [InlineData(40f, true)]
+    [InlineData(0f, false)]
+    public void A_standing_car_holds_up_the_one_behind_it_unless_it_is_broken(float hp, bool holdsUp)
+    {
+        using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
+        game.Scene.Add(path);
+        var group = Group();
+        var head = CityKit.Car(group, Vector3.Zero, points[0], CityKit.Table());
+        var behind = CityKit.Car(group, new Vector3(0, 0, -4.5f), points[0], CityKit.Table());
+        game.Scene.Add(group);
+        game.Run(0.05f);
+
+        head.desinfor.hp = hp;
+        head.SetStop();
+        head.ChangeTimeCountStop();
+        game.Run(1 / 60f);
+        Assert.Equal(holdsUp, behind.isStopping);
+        if (!holdsUp)
+            return;
+        game.Run(2.6f);
+        Assert.False(head.isStopping);
+        Assert.True(behind.isStopping);
+        game.Run(2.6f);
+        Assert.False(behind.isStopping);
+    }
+
+    [Fact]
+    public void A_respawn_counts_only_during_play_and_brings_back_the_car_it_started_for()
+    {
+        using var game = new TestGame();
+        var group = Group();
+        var cars = Enumerable.Range(0, 3).Select(i => CityKit.Car(group, new Vector3(30 * i, 0, 0), null, CityKit.Table())).ToList();
+        game.Scene.Add(group);
+        game.Run(0.05f);
+        cars[1].desinfor.ChangeHp(100);
+        cars[1].Node.SetActive(false);
+        group.Require<CarManager>().ReviveCar(1);
+        group.Require<CarManager>().ReviveCar(7);
+
+        game.Run(12f);
+        Assert.False(cars[1].Node.ActiveSelf);
+        // A bot takes a sibling out of the group while the countdown runs.
+        cars[0].Node.Destroy();
+        MatchFlags.IsPlayGame = true;
+        game.Run(10.2f);
+        Assert.True(cars[1].Node.ActiveSelf);
+        Assert.True(cars[1].desinfor.hp <= 0);
+    }
+
+    [Fact]
+    public void A_respawn_waits_until_its_spot_has_been_clear_for_two_seconds_of_play()
+    {
+        const int Vehicles = 3;
+        using var game = new TestGame();
+        MatchFlags.IsPlayGame = true;
+        var group = Group();
+        group.Require<CarManager>().carVsEnemyVsPlayerMask = Layers.Mask(Vehicles);
+        var car = CityKit.Car(group, Vector3.Zero, null, CityKit.Table());
+        game.Scene.Add(group);
+        var blocker = game.Scene.Add(new Node("Player") { Layer = Vehicles, LocalPosition = new Vector3(6, 0, 0) });
+        blocker.AddComponent(new BoxCollider { Size = Vector3.One });
+        game.Run(0.05f);
+        car.Node.SetActive(false);
+        group.Require<CarManager>().ReviveCar(0);
+
+        game.Run(11f);
+        Assert.False(car.Node.ActiveSelf);
+        blocker.Position = new Vector3(30, 0, 0);
+        game.Run(1.5f);
+        Assert.False(car.Node.ActiveSelf);
+        game.Run(0.6f);
+        Assert.True(car.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_walker_turns_the_renderer_on_its_body_see_through()
+    {
+        using var game = new TestGame();
+        var group = Group();
+        var walker = CityKit.Car(group, Vector3.Zero, null, CityKit.Table(), isHuman: true);
+        game.Scene.Add(group);
+        game.Run(0.05f);
+        walker.ChangeTransparent();
+        Assert.True(walker.Node.Find("Body")!.Require<Engine.Graphics.MeshRenderer>().Material.IsTransparent);
+    }
+}
