@@ -1,3 +1,4 @@
+using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine;
@@ -13,5 +14,6 @@ public static class GameContent
         GameTables.CheckAll();
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        runtime.Scenes.Register(ArenaPreviewScene.Name, ArenaPreviewScene.Build);
     }
 }

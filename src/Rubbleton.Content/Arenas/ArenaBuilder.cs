@@ -32,6 +32,9 @@ public sealed partial class ArenaBuilder
     private const float GroundThickness = 1f;
     private const float PavementWidth = 2.5f;
 
+    /// <summary>Lower things than this throw no shadow: theirs would be a smudge, and the shadow pass pays for every one.</summary>
+    private const float LowestShadowCaster = 1.2f;
+
     private readonly ArenaPlan plan;
     private readonly IArenaWiring wiring;
     private readonly GameRandom random;
@@ -306,7 +309,7 @@ public sealed partial class ArenaBuilder
     {
         var node = Make(parent, model.Name, tag, layer);
         Place(node, at, yaw);
-        node.AddComponent(new MeshRenderer { Mesh = model.Mesh, Material = new Material(tint) });
+        node.AddComponent(new MeshRenderer { Mesh = model.Mesh, Material = new Material(tint), CastShadows = model.Box.Size.Y >= LowestShadowCaster });
         node.AddComponent(new BoxCollider { Centre = model.Box.Center, Size = model.Box.Size, IsTrigger = trigger });
         node.AddComponent(new Rigidbody { IsKinematic = true });
         return node;

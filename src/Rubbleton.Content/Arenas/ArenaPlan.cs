@@ -69,11 +69,11 @@ public sealed record ArenaPalette
 
     public Color SunColour { get; init; } = new(1f, 0.92f, 0.78f);
 
-    public float SunIntensity { get; init; } = 0.95f;
+    public float SunIntensity { get; init; } = 0.75f;
 
-    public Color AmbientSky { get; init; } = new(0.5f, 0.56f, 0.7f);
+    public Color AmbientSky { get; init; } = new(0.46f, 0.5f, 0.62f);
 
-    public Color AmbientGround { get; init; } = new(0.36f, 0.33f, 0.36f);
+    public Color AmbientGround { get; init; } = new(0.4f, 0.36f, 0.34f);
 
     /// <summary>Where the distance haze starts and where it hides everything, so the sea meets the sky without an edge.</summary>
     public float FogStart { get; init; } = 90f;

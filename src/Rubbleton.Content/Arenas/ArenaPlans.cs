@@ -14,7 +14,7 @@ public static class ArenaPlans
         TowerTints = [Chalk, Color.Hex("#E6EEF5"), Color.Hex("#F3E6D6"), Color.Hex("#DDE8E0")],
         CarPaints = [SignalRed, Pool, Leaf, Tangerine, Plum, Chalk, Rose],
         Lawn = Lawn,
-        Plaza = Color.Hex("#E4DDCF"),
+        Plaza = Color.Hex("#D8CBB4"),
         Sky = Sky,
     };
 

@@ -119,9 +119,9 @@ public static class HouseModels
 
     private static void Window(ModelBuilder b, float x, float sill)
     {
-        b.Box(new(WindowWidth + 0.16f, WindowHeight + 0.16f, 0.06f), Chalk, at: new(x, sill - 0.08f, -0.02f));
-        b.Box(new(WindowWidth, WindowHeight, 0.1f), Glass, at: new(x, sill, -0.03f));
-        b.Box(new(WindowWidth + 0.3f, 0.1f, 0.22f), Chalk, at: new(x, sill - 0.12f, -0.1f));
+        // Glass set in a white frame; the frame's deeper sill catches the light from above.
+        b.Box(new(WindowWidth + 0.2f, WindowHeight + 0.2f, 0.08f), Chalk, at: new(x, sill - 0.14f, -0.03f));
+        b.Box(new(WindowWidth, WindowHeight, 0.1f), Glass, at: new(x, sill, -0.05f));
     }
 
     private static void Front(ModelBuilder b, HouseKind kind, float width)
@@ -155,6 +155,12 @@ public static class HouseModels
         }
     }
 
+    /// <summary>A darker cap along a gable roof's ridge, so that its two slopes read apart from straight above.</summary>
+    private static void Ridge(ModelBuilder b, float length, Vector3 ridge, Color roof) =>
+        b.Box(new(length + 0.1f, 0.2f, 0.36f), roof * RidgeShade, at: ridge - new Vector3(0, 0.14f, 0));
+
+    private const float RidgeShade = 0.72f;
+
     private static Color DoorColour(HouseKind kind) => kind switch
     {
         HouseKind.Cottage => Timber,
@@ -171,23 +177,28 @@ public static class HouseModels
         {
             case HouseKind.Cottage:
                 b.Roof(over with { Y = 2.4f }, RoofRed, gable: Paintable, at: top);
+                Ridge(b, over.X, top + new Vector3(0, 2.4f, 0), RoofRed);
                 b.Box(new(0.7f, 1.8f, 0.7f), Tomato, at: top + new Vector3(size.X * 0.25f, 0.6f, size.Z * 0.2f));
                 break;
             case HouseKind.Townhouse:
                 b.Pyramid(over with { Y = 2.2f }, RoofSlate, at: top);
                 break;
             case HouseKind.Bungalow:
-                b.Turned(90f, top, r => r.Roof(new(over.Z, 2f, over.X), RoofTerracotta, gable: Paintable));
+                b.Turned(90f, top, r =>
+                {
+                    r.Roof(new(over.Z, 2f, over.X), RoofTerracotta, gable: Paintable);
+                    Ridge(r, over.Z, new Vector3(0, 2f, 0), RoofTerracotta);
+                });
                 break;
             case HouseKind.Apartment:
                 b.Box(new(size.X + 0.2f, 0.5f, size.Z + 0.2f), Concrete, at: top);
-                b.Box(new(size.X - 0.4f, 0.1f, size.Z - 0.4f), Kerb, at: top + new Vector3(0, 0.4f, 0));
+                b.Box(new(size.X - 0.6f, 0.08f, size.Z - 0.6f), Kerb, at: top + new Vector3(0, 0.5f, 0));
                 b.Box(new(2f, 1.2f, 1.6f), Steel, at: top + new Vector3(-size.X * 0.22f, 0.5f, size.Z * 0.15f));
                 b.Cylinder(radius: 0.7f, height: 1.4f, RoofGreen, at: top + new Vector3(size.X * 0.25f, 0.5f, 0), sides: 8);
                 break;
             default:
                 b.Box(new(size.X + 0.2f, 0.45f, size.Z + 0.2f), RoofGreen, at: top);
-                b.Box(new(size.X - 0.4f, 0.1f, size.Z - 0.4f), Concrete, at: top + new Vector3(0, 0.35f, 0));
+                b.Box(new(size.X - 0.6f, 0.08f, size.Z - 0.6f), Concrete, at: top + new Vector3(0, 0.45f, 0));
                 break;
         }
     }

@@ -36,8 +36,8 @@ public static class Palette
     public static readonly Color Cream = Color.Hex("#FFF4DC");
     public static readonly Color Chalk = Color.Hex("#F4F4F0");
     public static readonly Color Concrete = Color.Hex("#C9C4BA");
-    public static readonly Color Pavement = Color.Hex("#D9D3C7");
-    public static readonly Color Kerb = Color.Hex("#B5AFA4");
+    public static readonly Color Pavement = Color.Hex("#C9C2B6");
+    public static readonly Color Kerb = Color.Hex("#A8A196");
     public static readonly Color Asphalt = Color.Hex("#575B66");
     public static readonly Color Tarmac = Color.Hex("#4A4E58");
     public static readonly Color Steel = Color.Hex("#8E96A3");

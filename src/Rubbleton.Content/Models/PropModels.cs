@@ -9,11 +9,13 @@ public static class PropModels
     /// <summary>The four ways a square thing can face.</summary>
     public static readonly float[] FourSides = [0f, 90f, 180f, 270f];
 
+    private static readonly Engine.Graphics.Color[] Blossoms = [Rose, Sunflower, Plum, Tomato, Chalk];
+
     public static Model Hydrant => ModelCache.Get(nameof(Hydrant), static name => new ModelBuilder()
-        .Cylinder(radius: 0.3f, height: 0.12f, Charcoal)
-        .Cylinder(radius: 0.22f, height: 0.6f, SignalRed, at: new(0, 0.12f, 0))
+        .Box(new(0.5f, 0.12f, 0.5f), Charcoal)
+        .Cylinder(radius: 0.22f, height: 0.6f, SignalRed, at: new(0, 0.12f, 0), sides: 6)
         .Box(new(0.62f, 0.14f, 0.16f), SignalRed, at: new(0, 0.42f, 0))
-        .Dome(radius: 0.22f, SignalRed, at: new(0, 0.72f, 0))
+        .Dome(radius: 0.22f, SignalRed, at: new(0, 0.72f, 0), sides: 6, rings: 1)
         .Cylinder(radius: 0.06f, height: 0.12f, Sunflower, at: new(0, 0.9f, 0), sides: 6)
         .Build(name));
 
@@ -21,10 +23,7 @@ public static class PropModels
     {
         var b = new ModelBuilder();
         foreach (var x in new[] { -0.8f, 0.8f })
-        {
             b.Box(new(0.1f, 0.45f, 0.5f), Charcoal, at: new(x, 0, 0));
-            b.Box(new(0.1f, 0.55f, 0.08f), Charcoal, at: new(x, 0.45f, 0.22f));
-        }
         // Three slats to sit on and two to lean on: a bench has slats.
         for (var i = 0; i < 3; i++)
             b.Box(new(2f, 0.07f, 0.14f), Timber, at: new(0, 0.45f, -0.18f + i * 0.18f));
@@ -34,11 +33,11 @@ public static class PropModels
     });
 
     public static Model LampPost => ModelCache.Get(nameof(LampPost), static name => new ModelBuilder()
-        .Tapered(0.22f, 0.16f, 0.35f, Charcoal, sides: 6)
-        .Cylinder(radius: 0.08f, height: 3.6f, Charcoal, at: new(0, 0.35f, 0), sides: 6)
+        .Tapered(0.22f, 0.16f, 0.35f, Charcoal, sides: 5)
+        .Cylinder(radius: 0.08f, height: 3.6f, Charcoal, at: new(0, 0.35f, 0), sides: 4)
         .Box(new(0.12f, 0.1f, 0.9f), Charcoal, at: new(0, 3.85f, -0.35f))
-        .Bevelled(new(0.5f, 0.22f, 0.6f), 0.08f, Charcoal, at: new(0, 3.7f, -0.75f))
-        .Box(new(0.36f, 0.06f, 0.44f), Lamp, at: new(0, 3.66f, -0.75f))
+        .Box(new(0.5f, 0.22f, 0.6f), Charcoal, at: new(0, 3.72f, -0.75f))
+        .Box(new(0.36f, 0.06f, 0.44f), Lamp, at: new(0, 3.67f, -0.75f))
         .Build(name));
 
     public static Model Bin => ModelCache.Get(nameof(Bin), static name => new ModelBuilder()
@@ -47,10 +46,10 @@ public static class PropModels
         .Build(name));
 
     public static Model Mailbox => ModelCache.Get(nameof(Mailbox), static name => new ModelBuilder()
-        .Cylinder(radius: 0.3f, height: 1.1f, PostboxRed, sides: 10)
-        .Dome(radius: 0.32f, PostboxRed, at: new(0, 1.1f, 0), sides: 10)
+        .Cylinder(radius: 0.3f, height: 1.1f, PostboxRed, sides: 8)
+        .Dome(radius: 0.3f, PostboxRed, at: new(0, 1.1f, 0), sides: 8, rings: 1)
         .Box(new(0.36f, 0.06f, 0.06f), Charcoal, at: new(0, 0.9f, -0.29f))
-        .Cylinder(radius: 0.34f, height: 0.1f, Charcoal, sides: 10)
+        .Box(new(0.64f, 0.1f, 0.64f), Charcoal)
         .Build(name));
 
     public static Model TrafficCone => ModelCache.Get(nameof(TrafficCone), static name => new ModelBuilder()
@@ -76,9 +75,8 @@ public static class PropModels
         .WithBox(new(new(0, 2f, 0), new(0.9f, 2f, 0.9f))));
 
     public static Model Bush => ModelCache.Get(nameof(Bush), static name => new ModelBuilder()
-        .Blob(new(0.75f, 0.55f, 0.7f), Leaf, centre: new(0, 0.5f, 0), sides: 7, rings: 3)
-        .Blob(new(0.5f, 0.45f, 0.5f), Moss, centre: new(0.45f, 0.55f, 0.2f), sides: 6, rings: 3)
-        .Blob(new(0.45f, 0.4f, 0.45f), DeepLeaf, centre: new(-0.45f, 0.45f, -0.15f), sides: 6, rings: 3)
+        .Blob(new(0.75f, 0.6f, 0.7f), Leaf, centre: new(0, 0.5f, 0), sides: 6, rings: 3)
+        .Blob(new(0.5f, 0.45f, 0.5f), Moss, centre: new(0.45f, 0.55f, 0.2f), sides: 5, rings: 2)
         .Build(name));
 
     /// <summary>Two metres of picket fence; fences are laid end to end.</summary>
@@ -88,8 +86,7 @@ public static class PropModels
         for (var i = 0; i < 5; i++)
         {
             var x = -0.8f + i * 0.4f;
-            b.Box(new(0.16f, 0.8f, 0.08f), Chalk, at: new(x, 0, 0));
-            b.Pyramid(new(0.16f, 0.14f, 0.08f), Chalk, at: new(x, 0.8f, 0));
+            b.Box(new(0.16f, 0.85f, 0.08f), Chalk, at: new(x, 0, 0));
         }
         b.Box(new(2f, 0.1f, 0.06f), Chalk, at: new(0, 0.2f, 0.06f));
         b.Box(new(2f, 0.1f, 0.06f), Chalk, at: new(0, 0.56f, 0.06f));
@@ -126,14 +123,12 @@ public static class PropModels
     public static Model FlowerBed => ModelCache.Get(nameof(FlowerBed), static name =>
     {
         var b = new ModelBuilder()
-            .Bevelled(new(2f, 0.35f, 1f), 0.1f, Timber)
-            .Box(new(1.8f, 0.06f, 0.8f), Bark, at: new(0, 0.33f, 0));
-        var colours = new[] { Rose, Sunflower, Plum, Tomato, Chalk };
-        for (var i = 0; i < 5; i++)
+            .Box(new(2f, 0.35f, 1f), Timber)
+            .Box(new(1.8f, 0.06f, 0.8f), DeepLeaf, at: new(0, 0.33f, 0));
+        for (var i = 0; i < Blossoms.Length; i++)
         {
             var at = new Vector3(-0.7f + i * 0.35f, 0.36f, (i % 2 == 0) ? -0.15f : 0.18f);
-            b.Cylinder(radius: 0.04f, height: 0.25f, DeepLeaf, at: at, sides: 4);
-            b.Ball(radius: 0.16f, colours[i], at: at + new Vector3(0, 0.2f, 0), sides: 5, rings: 2);
+            b.Tilted(new(0, 45, 0), at, f => f.Box(new(0.3f, 0.3f, 0.3f), Blossoms[i]));
         }
         return b.Build(name);
     });

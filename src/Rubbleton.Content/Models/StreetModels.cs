@@ -45,7 +45,6 @@ public static class StreetModels
     public static Model Junction(float width) =>
         ModelCache.Get(Key("Junction", width, width), name => new ModelBuilder()
             .Box(new(width, Slab, width), Tarmac, at: new(0, RoadTop - Slab, 0))
-            .Decal(new(1.4f, 1.4f), Sunflower, at: new(0, RoadTop, 0))
             .Build(name));
 
     /// <summary>A block's ground: a kerb all round, a pavement ring of <paramref name="pavement"/>, and <paramref name="inner"/> within.</summary>
@@ -81,7 +80,7 @@ public static class StreetModels
                 .Bevelled(new(length, 1.1f, 1.2f), 0.2f, Concrete)
                 .Box(new(length, 0.12f, 1.3f), Chalk, at: new(0, 1.1f, 0))
                 .Box(new(length, 0.1f, 0.1f), SignalRed, at: new(0, 1.9f, 0.4f));
-            for (var x = -length / 2f + 1f; x < length / 2f; x += 2f)
+            for (var x = -length / 2f + 2f; x < length / 2f; x += 4f)
                 b.Box(new(0.12f, 0.7f, 0.12f), Steel, at: new(x, 1.2f, 0.4f));
             return b.Build(name);
         });

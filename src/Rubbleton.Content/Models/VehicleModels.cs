@@ -95,7 +95,7 @@ public static class VehicleModels
     private static void Chassis(ModelBuilder b, float width, float length, Color paint)
     {
         Wheels(b, halfTrack: width / 2f - 0.1f, axles: [-length * 0.32f, length * 0.32f]);
-        b.Box(new(width + 0.04f, 0.3f, length + 0.1f), Charcoal, at: new(0, 0.28f, 0));
+        b.Box(new(width + 0.04f, 0.25f, length + 0.1f), Charcoal, at: new(0, 0.3f, 0));
         b.Bevelled(new(width, 0.55f, length), 0.2f, paint, at: new(0, 0.45f, 0));
         Lights(b, width, length, height: 0.65f);
     }
@@ -114,8 +114,7 @@ public static class VehicleModels
             {
                 // A cylinder laid on its side, axle across the car.
                 b.Tilted(new(0, 0, 90), new(side * halfTrack, WheelRadius, z), w =>
-                    w.Cylinder(radius: WheelRadius, height: WheelWidth, Tyre, at: new(0, -WheelWidth / 2f, 0), sides: 8)
-                     .Cylinder(radius: WheelRadius * 0.5f, height: WheelWidth + 0.04f, Steel, at: new(0, -WheelWidth / 2f - 0.02f, 0), sides: 6));
+                    w.Cylinder(radius: WheelRadius, height: WheelWidth, Tyre, at: new(0, -WheelWidth / 2f, 0), sides: 6));
             }
         }
     }
