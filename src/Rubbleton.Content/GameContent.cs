@@ -1,3 +1,4 @@
+using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
@@ -17,5 +18,6 @@ public static class GameContent
         GameTables.CheckAll();
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        runtime.Scenes.Register(ArenaPreviewScene.Name, ArenaPreviewScene.Build);
     }
 }

@@ -1,0 +1,52 @@
+using Rubbleton.Engine.Scenes;
+
+namespace Rubbleton.Content.Arenas;
+
+/// <summary>The kinds of breakable thing, as the rules tell them apart.</summary>
+public enum BreakableKind
+{
+    Storey,
+    Skyscraper,
+    Prop,
+    Car,
+    Animal,
+}
+
+/// <summary>One breakable thing of a built arena and the table row it was given.</summary>
+public readonly record struct Breakable(Node Node, BreakableKind Kind, int Row);
+
+/// <summary>A built arena: its node tree, and what it holds, listed for the wiring, the checks and the tests.</summary>
+public sealed class Arena
+{
+    internal Arena(ArenaPlan plan, Node root, DestroyableTable table)
+    {
+        Plan = plan;
+        Root = root;
+        Table = table;
+    }
+
+    public ArenaPlan Plan { get; }
+
+    /// <summary>The node everything of the arena is under.</summary>
+    public Node Root { get; }
+
+    public DestroyableTable Table { get; }
+
+    /// <summary>Half the side of the square that vehicles are kept inside.</summary>
+    public float HalfSize => Plan.HalfSize;
+
+    public List<Breakable> Breakables { get; } = [];
+
+    public List<Node> PlayerSpawns { get; } = [];
+
+    public List<Node> BotSpawns { get; } = [];
+
+    public List<Node> GroundPieces { get; } = [];
+
+    public List<Node> Walls { get; } = [];
+
+    public List<IReadOnlyList<ArenaWaypoint>> Paths { get; } = [];
+
+    /// <summary>Every node the builder made.</summary>
+    public int NodeCount { get; internal set; }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Rubbleton.Content.Models;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+
+namespace Rubbleton.Content.Arenas;
+
+public sealed partial class ArenaBuilder
+{
+    /// <summary>How far right of a road's middle a lane runs.</summary>
+    private const float LaneOffset = 2f;
+
+    private const float LaneWidth = 1.4f;
+
+    /// <summary>
+    /// A bend is cut this far before and after its corner: at 10 units a second and 120° a second a car turns on a circle
+    /// of about 4.8, so it reaches the point after the bend instead of circling it.
+    /// </summary>
+    private const float CornerCut = 5f;
+
+    private const float LanePitch = 11f;
+    private const float CarSpacing = 26f;
+    private const float SharpBendCosine = 0.87f;
+    private const float BranchRatio = 0.5f;
+
+    private static readonly Func<Model>[] CarModels = [() => VehicleModels.Sedan, () => VehicleModels.Sedan, () => VehicleModels.Hatchback,
+        () => VehicleModels.Taxi, () => VehicleModels.Van, () => VehicleModels.Pickup];
+
+    /// <summary>
+    /// The traffic: loops that drive the ring road and the two cross routes both ways, on the right-hand lane, with cars
+    /// spaced along them.
+    /// </summary>
+    private IEnumerable<int> Traffic()
+    {
+        var roads = plan.Roads;
+        var outer = roads[^1];
+        var middle = roads[roads.Length / 2];
+        var loops = new List<Vector3[]>
+        {
+            Rectangle(outer, outer),
+            Rectangle(middle, outer),
+            Rectangle(outer, middle),
+        };
+        var n = 0;
+        foreach (var loop in loops)
+        {
+            foreach (var corners in new[] { loop, loop.Reverse().ToArray() })
+            {
+                var lane = WaypointNodes($"Lane {n++}", Loop(Lanes(corners), CornerCut, LanePitch));
+                Link(lane, LaneWidth);
+                Cars(lane);
+                if (StepDone())
+                    yield return 0;
+            }
+        }
+        foreach (var group in traffic.Children)
+            wiring.CarGroup(group);
+    }
+
+    private void Cars(List<Node> lane)
+    {
+        var row = Row("Car");
+        var vanRow = Row("Van");
+        var travelled = CarSpacing;
+        for (var i = 0; i < lane.Count; i++)
+        {
+            var here = lane[i].LocalPosition;
+            var next = lane[(i + 1) % lane.Count];
+            travelled += Vector3.Distance(here, next.LocalPosition);
+            if (travelled < CarSpacing)
+                continue;
+            travelled = 0f;
+            var model = CarModels[random.Range(0, CarModels.Length)]();
+            var paint = model == VehicleModels.Taxi ? Color.White : plan.Palette.CarPaints[random.Range(0, plan.Palette.CarPaints.Length)];
+            var carRow = model == VehicleModels.Van || model == VehicleModels.Pickup ? vanRow : row;
+            var car = Breakable(Group(traffic, carRow), model, here, YawAlong(next.LocalPosition - here), ArenaTags.Car, ArenaLayers.Car, paint, trigger: true);
+            arena.Breakables.Add(new(car, BreakableKind.Car, carRow));
+            wiring.Car(car, TrafficKind.Car, next, model == VehicleModels.Taxi ? Palette.Sunflower : paint);
+        }
+    }
+
+    /// <summary>A loop round the rectangle of road middles at ±<paramref name="halfX"/>, ±<paramref name="halfZ"/>, clockwise from above.</summary>
+    private static Vector3[] Rectangle(float halfX, float halfZ) =>
+        [new(-halfX, 0, -halfZ), new(-halfX, 0, halfZ), new(halfX, 0, halfZ), new(halfX, 0, -halfZ)];
+
+    /// <summary>Moves each corner of a loop of road middles onto the right-hand lane of both roads that meet there.</summary>
+    private static Vector3[] Lanes(Vector3[] corners)
+    {
+        var n = corners.Length;
+        var lanes = new Vector3[n];
+        for (var i = 0; i < n; i++)
+        {
+            var comingIn = Vector3.Normalize(corners[i] - corners[(i + n - 1) % n]);
+            var goingOut = Vector3.Normalize(corners[(i + 1) % n] - corners[i]);
+            lanes[i] = corners[i] + (RightOf(comingIn) + RightOf(goingOut)) * LaneOffset;
+        }
+        return lanes;
+    }
+
+    /// <summary>The right hand of someone facing <paramref name="way"/>, with +X to the right of +Z.</summary>
+    private static Vector3 RightOf(Vector3 way) => new(way.Z, 0, -way.X);
+
+    /// <summary>
+    /// The points of a closed path through <paramref name="corners"/>: each sharp bend cut into two points <paramref name="cut"/>
+    /// either side of it, and the straights between filled at no more than <paramref name="pitch"/>.
+    /// </summary>
+    private static List<Vector3> Loop(IReadOnlyList<Vector3> corners, float cut, float pitch)
+    {
+        var n = corners.Count;
+        var entries = new Vector3[n];
+        var exits = new Vector3[n];
+        for (var i = 0; i < n; i++)
+        {
+            var comingIn = Vector3.Normalize(corners[i] - corners[(i + n - 1) % n]);
+            var goingOut = Vector3.Normalize(corners[(i + 1) % n] - corners[i]);
+            var sharp = Vector3.Dot(comingIn, goingOut) < SharpBendCosine;
+            entries[i] = sharp ? corners[i] - comingIn * cut : corners[i];
+            exits[i] = sharp ? corners[i] + goingOut * cut : corners[i];
+        }
+        var points = new List<Vector3>();
+        for (var i = 0; i < n; i++)
+        {
+            points.Add(entries[i]);
+            if (exits[i] != entries[i])
+                points.Add(exits[i]);
+            var to = entries[(i + 1) % n];
+            var steps = (int)MathF.Ceiling(Vector3.Distance(exits[i], to) / pitch);
+            for (var k = 1; k < steps; k++)
+                points.Add(Vector3.Lerp(exits[i], to, k / (float)steps));
+        }
+        return points;
+    }
+
+    /// <summary>Points round a circle, anticlockwise from above.</summary>
+    private static List<Vector3> Ring(Vector3 centre, float radius, int count, float turn)
+    {
+        var points = new List<Vector3>();
+        for (var i = 0; i < count; i++)
+        {
+            var angle = turn + MathF.Tau * i / count;
+            points.Add(centre + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius);
+        }
+        return points;
+    }
+
+    /// <summary>A marker for each point, turned to face the next so that its right axis runs across the path.</summary>
+    private List<Node> WaypointNodes(string name, List<Vector3> points)
+    {
+        var section = Make(paths, name);
+        var nodes = new List<Node>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            var node = Make(section, $"Waypoint {i}", layer: ArenaLayers.Marker);
+            node.LocalPosition = points[i];
+            node.LocalRotation = Rotation.LookRotation(points[(i + 1) % points.Count] - points[i]);
+            nodes.Add(node);
+        }
+        return nodes;
+    }
+
+    /// <summary>Closes a path, each marker leading to the next and the last to the first, and hands it to the wiring.</summary>
+    private void Link(List<Node> nodes, float width, Func<int, Node?>? fork = null)
+    {
+        var path = new List<ArenaWaypoint>();
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var branch = fork?.Invoke(i);
+            path.Add(new ArenaWaypoint(nodes[i], nodes[(i + 1) % nodes.Count], branch is null ? [] : [branch], width,
+                branch is null ? BranchRatio : ForkChance));
+        }
+        arena.Paths.Add(path);
+        wiring.Waypoints(path);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Rubbleton.Content.Arenas;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
+
+namespace Rubbleton.Content.Tests.Arenas;
+
+public class ArenaBuilderTests
+{
+    private static readonly Lazy<Arena> Town = new(() => ArenaBuilder.BuildNow(ArenaPlans.ToyTown, new Node("Arenas")));
+
+    [Fact]
+    public void The_first_arena_passes_every_authoring_check()
+    {
+        var problems = ArenaCheck.Problems(Town.Value);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+    }
+
+    [Fact]
+    public void The_first_arena_holds_thousands_of_breakables_over_every_level()
+    {
+        var arena = Town.Value;
+        var levels = arena.Breakables.Select(b => arena.Table.Rows[b.Row].Level).ToHashSet();
+
+        Assert.True(arena.Breakables.Count >= 2000, $"only {arena.Breakables.Count} breakables");
+        Assert.Equal(Enumerable.Range(1, DestroyableTable.TopLevel), levels.Order());
+        Assert.All(Enum.GetValues<BreakableKind>(), kind => Assert.Contains(arena.Breakables, b => b.Kind == kind));
+    }
+
+    [Fact]
+    public void The_same_seed_builds_the_same_tree()
+    {
+        var again = ArenaBuilder.BuildNow(ArenaPlans.ToyTown, new Node("Arenas"));
+        var reseeded = ArenaBuilder.BuildNow(ArenaPlans.ToyTown with { Seed = 7 }, new Node("Arenas"));
+
+        Assert.Equal(Describe(Town.Value.Root), Describe(again.Root));
+        Assert.NotEqual(Describe(Town.Value.Root), Describe(reseeded.Root));
+    }
+
+    [Fact]
+    public void Building_yields_every_few_hundred_nodes()
+    {
+        var yields = 0;
+        Arena? built = null;
+        using var steps = ArenaBuilder.Build(ArenaPlans.ToyTown, new Node("Arenas"), NoWiring.Instance, a => built = a);
+        while (steps.MoveNext())
+            yields++;
+
+        Assert.NotNull(built);
+        Assert.True(yields >= built.NodeCount / (ArenaBuilder.NodesPerStep * 2), $"{yields} yields for {built.NodeCount} nodes");
+    }
+
+    private static string Describe(Node node)
+    {
+        var text = new StringBuilder();
+        void Walk(Node n, int depth)
+        {
+            var p = n.LocalPosition;
+            text.Append(CultureInfo.InvariantCulture, $"{depth} {n.Name} {n.Tag} {n.Layer} {p.X:0.00} {p.Y:0.00} {p.Z:0.00} {n.LocalEulerAngles.Y:0}\n");
+            foreach (var c in n.Children)
+                Walk(c, depth + 1);
+        }
+        Walk(node, 0);
+        return text.ToString();
+    }
+}
