@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 

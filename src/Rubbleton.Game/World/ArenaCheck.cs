@@ -130,6 +130,6 @@ public static class ArenaCheck
             && point.Y + VehicleHeight > bounds.Min.Y && point.Y < bounds.Max.Y;
     }
 
-    private static float Distance(Engine.Physics.Bounds bounds, Vector3 point) =>
+    private static float Distance(Engine.Graphics.Bounds bounds, Vector3 point) =>
         Vector3.Distance(Vector3.Clamp(point, bounds.Min, bounds.Max), point);
 }

@@ -157,5 +157,5 @@ public sealed class DestroyableGetInfo : Component
 
     public Color GetColorGameObj() => colorGameObj;
 
-    private Engine.Physics.Bounds ColliderBounds() => coll?.Bounds ?? new Engine.Physics.Bounds(Node.Position, Node.Position);
+    private Engine.Graphics.Bounds ColliderBounds() => coll?.Bounds ?? new Engine.Graphics.Bounds(Node.Position, Vector3.Zero);
 }
