@@ -169,7 +169,7 @@ public sealed class WheelApplyDamage : WheelManager, IZoomOutTimer
     }
 
     /// <summary>Never health for the player: experience, speed on two draws of four, or the zoom.</summary>
-    protected override void ItemRandom(Node item, int draw)
+    public override void ItemRandom(Node item, int draw)
     {
         switch (draw)
         {

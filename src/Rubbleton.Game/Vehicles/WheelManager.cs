@@ -118,7 +118,7 @@ public abstract class WheelManager : Component
     public abstract void ItemZoomOut(Node item);
 
     /// <summary>What the random item turns into, from a draw of 0 to 3.</summary>
-    protected abstract void ItemRandom(Node item, int draw);
+    public abstract void ItemRandom(Node item, int draw);
 
     // ---- set-up and time ----
 

@@ -64,8 +64,13 @@ internal static class VehicleKit
     }
 }
 
-/// <summary>The shared model with nothing of its own, as a bot or the player would extend it.</summary>
-internal sealed class TestCharacter : CharacterGetInfor;
+/// <summary>The shared model with nothing of its own but a score, as a bot or the player would extend it.</summary>
+internal sealed class TestCharacter : CharacterGetInfor
+{
+    public int score;
+
+    public override int GetScore() => score;
+}
 
 internal sealed class TestMover : Component, IMove
 {
