@@ -2,6 +2,7 @@ using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine;
 
 namespace Rubbleton.Content;
@@ -19,5 +20,6 @@ public static class GameContent
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
         runtime.Scenes.Register(ArenaPreviewScene.Name, ArenaPreviewScene.Build);
+        runtime.Scenes.Register(DriveScene.Name, DriveScene.Build);
     }
 }

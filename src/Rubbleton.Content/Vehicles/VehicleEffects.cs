@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Content.Vehicles;
+
+/// <summary>The particles a vehicle throws: the chunks and dust of a break, the sparks of a strike, the puffs of growth and repair.</summary>
+public static class VehicleEffects
+{
+    /// <summary>A break: chunks in the object's colour leaving its shape, and a puff of dust. Pooled; it gives itself back.</summary>
+    public static Node Burst()
+    {
+        var node = new Node("Burst");
+        node.AddComponent(new ParticleSystem
+        {
+            PlayOnEnable = false,
+            Duration = 0.3f,
+            StartLifetime = new(0.6f, 1.1f),
+            StartSpeed = new(3f, 7f),
+            StartSize = new(0.2f, 0.45f),
+            GravityScale = 1.6f,
+            EndSize = 0.6f,
+            SimulationSpace = SimulationSpace.World,
+            Shape = EmitterShape.Sphere,
+            Radius = 0.5f,
+            Bursts = { new ParticleBurst(0f, 26) },
+        });
+        var dust = node.AddChild("Dust");
+        dust.AddComponent(new ParticleSystem
+        {
+            PlayOnEnable = false,
+            Duration = 0.4f,
+            StartLifetime = new(0.8f, 1.4f),
+            StartSpeed = new(0.6f, 1.8f),
+            StartSize = new(0.6f, 1.1f),
+            GravityScale = -0.1f,
+            EndSize = 2.2f,
+            FadeOut = true,
+            SimulationSpace = SimulationSpace.World,
+            Shape = EmitterShape.Sphere,
+            Radius = 0.6f,
+            StartColor = Color.Hex("#E9E1D2"),
+            Bursts = { new ParticleBurst(0f, 10) },
+        });
+        node.AddComponent(new DestroyParticle());
+        return node;
+    }
+
+    /// <summary>A short spray at the weapon, coloured by whoever sets it.</summary>
+    public static ParticleSystem Sparks(Node at) => at.AddComponent(new ParticleSystem
+    {
+        PlayOnEnable = false,
+        Duration = 0.1f,
+        StartLifetime = new(0.25f, 0.45f),
+        StartSpeed = new(2f, 5f),
+        StartSize = new(0.1f, 0.22f),
+        GravityScale = 1f,
+        EndSize = 0.2f,
+        SimulationSpace = SimulationSpace.World,
+        Shape = EmitterShape.Cone,
+        ConeAngle = 50f,
+        Bursts = { new ParticleBurst(0f, 12) },
+    });
+
+    /// <summary>A rising ring of one colour: a level-up in gold, a repair in green.</summary>
+    public static ParticleSystem Ring(Node at, Color colour, int count) => at.AddComponent(new ParticleSystem
+    {
+        PlayOnEnable = false,
+        Duration = 0.2f,
+        StartLifetime = new(0.7f, 1.1f),
+        StartSpeed = new(1.5f, 3f),
+        StartSize = new(0.18f, 0.32f),
+        GravityScale = -0.6f,
+        EndSize = 0.1f,
+        FadeOut = true,
+        Shape = EmitterShape.Sphere,
+        Radius = 0.8f,
+        StartColor = colour,
+        Bursts = { new ParticleBurst(0f, count) },
+    });
+
+    /// <summary>A gentle trail while a boost runs.</summary>
+    public static Node Trail(string name, Color colour)
+    {
+        var node = new Node(name) { LocalPosition = new Vector3(0, 0.3f, -1.2f) };
+        node.AddComponent(new ParticleSystem
+        {
+            Loop = true,
+            Duration = 1f,
+            RateOverTime = 30f,
+            StartLifetime = new(0.3f, 0.6f),
+            StartSpeed = new(0.5f, 1.5f),
+            StartSize = new(0.15f, 0.3f),
+            EndSize = 0f,
+            FadeOut = true,
+            SimulationSpace = SimulationSpace.World,
+            Shape = EmitterShape.Sphere,
+            Radius = 0.4f,
+            StartColor = colour,
+        });
+        return node;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Game.Core;
+using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Game.Match;
+
+/// <summary>
+/// The state of one match in the main scene, rebuilt with every load of it: the flags the screens set and clear, the
+/// match's characters ranked live by score with the standings rows, the bot names, and the scene's reload.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string MainSceneName = "MainScene";
+
+    private static readonly Color PlayerRow = new(0f, 1f, 0f, 1f);
+    private static readonly Color OtherRow = new(1f, 1f, 1f, 1f);
+
+    private static GameManager? current;
+
+    static GameManager() => ProcessState.OnReset(() =>
+    {
+        current = null;
+        nameList.Clear();
+        isShowUpdateDialog = false;
+        showUpdateDialog = null;
+    });
+
+    /// <summary>The match's characters, kept in order of score while the match runs.</summary>
+    public List<CharacterGetInfor> chartsList = [];
+
+    /// <summary>One per standings row: rank and name.</summary>
+    public List<Text> charText = [];
+
+    /// <summary>Beside <see cref="charText"/>: the row's score.</summary>
+    public List<Text> txtLevelChartList = [];
+
+    /// <summary>The lobby's display vehicle, hidden when the match begins.</summary>
+    public Node? carUI;
+
+    public Player? player;
+
+    /// <summary>The bot spawner; the characters are its children. Found in the scene when not set.</summary>
+    public IEnemySpawner? enemySpawner;
+
+    public bool isLobby;
+    public bool isEndGame;
+    public bool isHalfTime;
+    public bool isGetBigger;
+    public bool isRevive;
+
+    /// <summary>The bot names, separated by commas.</summary>
+    public string nameSource = "";
+
+    /// <summary>Two physics layers whose bodies never collide, if the scene names them.</summary>
+    public (int A, int B)? ignoredLayers;
+
+    /// <summary>Presses the lobby's Play; a replay reload does it by itself.</summary>
+    public Action? pressPlay;
+
+    /// <summary>The update prompt's request, with the newest version and the update mode; asked once per process.</summary>
+    public static Action<string, UPDATE_MODE>? showUpdateDialog;
+
+    /// <summary>The update prompt has been asked for in this process.</summary>
+    public static bool isShowUpdateDialog;
+
+    /// <summary>The bot names, filled once per process.</summary>
+    public static readonly List<string> nameList = [];
+
+    /// <summary>Runs to reload the main scene.</summary>
+    public event Action? reloadScene;
+
+    /// <summary>The current scene's match manager.</summary>
+    public static GameManager? instance => current is { Node.IsAlive: true } ? current : null;
+
+    /// <summary>The match clock runs and characters may act.</summary>
+    public static bool isPlayGame
+    {
+        get => MatchFlags.IsPlayGame;
+        set => MatchFlags.IsPlayGame = value;
+    }
+
+    protected override void OnCreate()
+    {
+        GameConfig.Instance.UpdateConfigData();
+        if (nameList.Count == 0)
+            nameList.AddRange(nameSource.Split(','));
+        if (instance is null)
+            current = this;
+        player ??= Node.GetComponentInChildren<Player>(includeHidden: true);
+    }
+
+    protected override void OnStart()
+    {
+        if (ignoredLayers is { } pair)
+            Runtime.Physics.IgnoreLayerCollision(pair.A, pair.B);
+        isLobby = true;
+        isPlayGame = false;
+        isEndGame = isHalfTime = isGetBigger = isRevive = false;
+        reloadScene += ReloadScene;
+        if (MatchFlags.IsReplay)
+            pressPlay?.Invoke();
+        if (!isShowUpdateDialog)
+        {
+            showUpdateDialog?.Invoke(GameConfig.Instance.NewVersion, GameConfig.Instance.UpdateMode);
+            isShowUpdateDialog = true;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isPlayGame || chartsList.Count == 0)
+            return;
+        SortChartsList();
+        UpdateChartList();
+    }
+
+    /// <summary>Highest score first; equal scores keep the order they had.</summary>
+    public void SortChartsList()
+    {
+        // A stable sort: equal scores keep last frame's order.
+        var sorted = chartsList.OrderByDescending(c => c.GetScore()).ToList();
+        chartsList.Clear();
+        chartsList.AddRange(sorted);
+    }
+
+    private void UpdateChartList()
+    {
+        var rows = Math.Min(charText.Count, txtLevelChartList.Count);
+        for (var i = 0; i < rows; i++)
+        {
+            if (i >= chartsList.Count)
+            {
+                charText[i].Content = " ";
+                continue;
+            }
+            var character = chartsList[i];
+            if (!character.Node.IsAlive)
+                return;
+            var colour = character.IsPlayer ? PlayerRow : OtherRow;
+            charText[i].Color = colour;
+            txtLevelChartList[i].Color = colour;
+            charText[i].SetLiteral((i + 1).ToString(CultureInfo.InvariantCulture) + "." + character.Node.Name);
+            txtLevelChartList[i].Content = character.GetScore().ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The lobby's set-up leaves the lobby: the display vehicle goes.</summary>
+    public void EnterGameplay()
+    {
+        carUI?.SetActive(false);
+        isLobby = false;
+    }
+
+    /// <summary>Registers the match's characters once the bots are spawned: the bots in child order, then the player.</summary>
+    public void InitCharList()
+    {
+        var spawner = enemySpawner ?? Runtime.FindObjectOfType<IEnemySpawner>();
+        if (spawner is not null)
+            AddTagged(spawner.Node, alsoBots: true);
+        AddTagged(Node, alsoBots: false);
+    }
+
+    private void AddTagged(Node parent, bool alsoBots)
+    {
+        foreach (var child in parent.Children)
+        {
+            var tagged = child.Tag == CharacterTags.Player || (alsoBots && child.Tag == CharacterTags.Enemy);
+            if (tagged && child.GetComponent<CharacterGetInfor>() is { } character)
+                chartsList.Add(character);
+        }
+    }
+
+    public void ReloadScene() => Runtime.Scenes.Load(MainSceneName);
+
+    /// <summary>Runs the scene's reload, as the no-network dialog and the replay do.</summary>
+    public void RunReloadScene() => reloadScene?.Invoke();
+
+    public List<string> GetName() => nameList;
+
+    public List<CharacterGetInfor> GetList() => chartsList;
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Core;
+using Rubbleton.Game.State;
+
+namespace Rubbleton.Game.Vehicles;
+
+/// <summary>The tags the characters carry, which the match manager and the hit boxes test.</summary>
+public static class CharacterTags
+{
+    public const string Player = "Player";
+    public const string Enemy = "Enemy";
+}
+
+/// <summary>A character's melee box on a skin model; only the shown model's box is set going.</summary>
+public interface IHitBox
+{
+    void Init();
+}
+
+/// <summary>
+/// The skin switcher under a character: one child model per row of the skin table, exactly one shown. The shown skin gives
+/// the character its row, its colour, the size of its body's box and the live hit box.
+/// </summary>
+public sealed class SkinContainer : Component
+{
+    /// <summary>The colour of a skin whose colour text does not read.</summary>
+    public static readonly Color FallbackColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+
+    public GetFeedbacks? feedbacksSkin;
+
+    /// <summary>Set on the bots' containers.</summary>
+    public bool isEnemy;
+
+    /// <summary>The child shown now.</summary>
+    public int shownIndex = -1;
+
+    /// <summary>Shows the saved skin (the player) or a random one (a bot) and hands its row to the character above.</summary>
+    public void InitSkinAndSkill(bool isPlayer)
+    {
+        var index = isPlayer
+            ? LocalUserManager.Instance?.CurrentSkin.indexInHierarchy ?? 0
+            : Random.Range(0, Node.ChildCount);
+        index = Math.Clamp(index, 0, Node.ChildCount - 1);
+        Show(index);
+        var model = Node.GetChild(index);
+        feedbacksSkin = model.GetComponent<GetFeedbacks>();
+        model.GetComponentInChildren<IHitBox>(includeHidden: true)?.Init();
+        if (Node.GetComponentInParent<CharacterGetInfor>() is not { } owner)
+            return;
+        owner.skin = DataContainer.GetSkinDetail(index);
+        owner.SkinColor = ReadColor(owner.skin.skinColor);
+        if (owner.Node.GetComponent<BoxCollider>() is { } body && feedbacksSkin is not null)
+        {
+            body.Size = feedbacksSkin.colliderSize;
+            body.Centre = feedbacksSkin.center;
+        }
+    }
+
+    /// <summary>Shows child <paramref name="index"/> alone.</summary>
+    public void Show(int index)
+    {
+        shownIndex = index;
+        for (var i = 0; i < Node.ChildCount; i++)
+            Node.GetChild(i).SetActive(i == index);
+    }
+
+    public GetFeedbacks? ReturnFeedbacks() => feedbacksSkin;
+
+    /// <summary>An HTML colour from RRGGBB text; yellow when it does not read.</summary>
+    public static Color ReadColor(string text)
+    {
+        var hex = text.TrimStart('#');
+        if ((hex.Length == 6 || hex.Length == 8) && hex.All(Uri.IsHexDigit))
+            return ColorHex.GetColorFromString(hex);
+        return FallbackColor;
+    }
+}
+
+/// <summary>A skin model's two feedbacks (taking damage, taking experience) and the body box the character takes with it.</summary>
+public sealed class GetFeedbacks : Component
+{
+    public FeedbackPlayer? mmTakeDamage;
+    public FeedbackPlayer? mmTakeExp;
+    public Color skinColor = Color.White;
+
+    /// <summary>The character's body box for this skin.</summary>
+    public Vector3 center;
+
+    public Vector3 colliderSize = Vector3.One;
+
+    public void PlayTakeDamageFeedbacks() => mmTakeDamage?.Play();
+
+    public void PlayTakeExpFeedbacks() => mmTakeExp?.Play();
+
+    public Color GetColorSkin() => skinColor;
+}
+
+/// <summary>The seven emojis shown over characters.</summary>
+public enum EffectType
+{
+    Sinister = 0,
+    Crazy = 1,
+    Cool = 2,
+    XD = 3,
+    SillyWink = 4,
+    EvilLaugh = 5,
+    Angry = 6,
+}
+
+/// <summary>The scene's one player of the emoji effects: one effect of each kind, moved and restarted at each play.</summary>
+public sealed class EffectManager : Component
+{
+    /// <summary>Height above the character per level, so the emoji clears a grown vehicle.</summary>
+    public const float HeightPerLevel = 1.5f;
+
+    /// <summary>Indexed by <see cref="EffectType"/>.</summary>
+    public ParticleSystem?[] listEffect = new ParticleSystem?[7];
+
+    public Vector3 offset;
+
+    public void PlayEffect(EffectType effectType, Vector3 position, int level)
+    {
+        if ((int)effectType >= listEffect.Length || listEffect[(int)effectType] is not { } effect)
+            return;
+        offset.Y = level * HeightPerLevel;
+        if (level >= 8)
+            Node.LocalScale = new Vector3(3f);
+        else if (level >= 5)
+            Node.LocalScale = new Vector3(2f);
+        effect.Node.Position = position + offset;
+        effect.Play();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Tests.World;
+using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Game.Tests.Vehicles;
+
+public sealed class WheelTests
+{
+    /// <summary>Row 0: a level-1 storey of 10 hp paying 5; row 1: a level-3 storey of 100 hp paying 20.</summary>
+    private static DestroyableIO Table() => new()
+    {
+        Destroyable = [new() { level = 1, hp = 10, exp = 5 }, new() { level = 3, hp = 100, exp = 20 }],
+    };
+
+    private sealed class Popups : Component, IExpPopups
+    {
+        public readonly List<float> Shown = [];
+
+        public void SpawnPopupExp(float value) => Shown.Add(value);
+    }
+
+    private static (PlayerRig Rig, Node House) FacingAHouse(string row, Action<Node>? addToPlayer = null)
+    {
+        var rig = new PlayerRig(addToPlayer: addToPlayer);
+        var house = rig.Game.Scene.Add(CityKit.House(Table(), new Vector3(0, 0, 4), storeys: 1, row: row));
+        rig.Game.Run(0.1f);
+        rig.Play();
+        return (rig, house);
+    }
+
+    private static void Drive(PlayerRig rig, Key key, float seconds)
+    {
+        rig.Game.Runtime.Input.KeyDown(key);
+        rig.Game.Run(seconds);
+        rig.Game.Runtime.Input.KeyUp(key);
+        rig.Game.Run(1 / 60f);
+    }
+
+    [Fact]
+    public void A_weaker_vehicle_drives_through_a_storey_unharmed_and_it_turns_solid_again_behind_it()
+    {
+        var (rig, house) = FacingAHouse("1");
+        using var _ = rig;
+        var storey = house.GetChild(0);
+        Drive(rig, Key.W, 1.5f);
+        Assert.True(rig.Vehicle.Position.Z > 8f, $"stopped at {rig.Vehicle.Position}");
+        var info = storey.Require<DestroyableGetInfo>();
+        Assert.Equal(100f, info.hp);
+        Assert.All(storey.Require<Floor>().colls, c => Assert.False(c.IsTrigger));
+    }
+
+    [Fact]
+    public void A_strong_enough_vehicle_is_blocked_and_strikes_at_the_first_touch_then_every_half_second()
+    {
+        var (rig, house) = FacingAHouse("1");
+        using var _ = rig;
+        rig.Player.Level = 3;
+        rig.Player.GetCharacterInfo(3);
+        var info = house.GetChild(0).Require<DestroyableGetInfo>();
+        rig.Game.Runtime.Input.KeyDown(Key.W);
+        for (var frames = 0; info.hp == 100f && frames < 120; frames++)
+            rig.Game.Run(1 / 60f);
+        Assert.Equal(70f, info.hp);
+        rig.Game.Run(0.45f);
+        Assert.Equal(70f, info.hp);
+        rig.Game.Run(0.1f);
+        Assert.Equal(40f, info.hp);
+        Assert.InRange(rig.Vehicle.Position.Z, 0f, 2.1f);
+    }
+
+    [Fact]
+    public void A_break_touched_by_two_colliders_at_once_pays_once()
+    {
+        var (rig, house) = FacingAHouse("0", vehicle => vehicle.AddChild("Bumper").With(b => b.LocalPosition = new Vector3(0.3f, 0, 0.2f)).AddComponent(new BoxCollider { Size = Vector3.One }));
+        using var _ = rig;
+        Drive(rig, Key.W, 1f);
+        Assert.False(house.GetChild(0).ActiveSelf);
+        Assert.Equal((5, 5), (rig.Player.CurrentExp, rig.Wheels.score));
+    }
+
+    [Fact]
+    public void Double_experience_doubles_the_pay_but_the_number_shown_is_the_table_figure()
+    {
+        var (rig, house) = FacingAHouse("0");
+        using var _ = rig;
+        var popups = rig.Game.Scene.Add("Popups").AddComponent(new Popups());
+        rig.Wheels.characterHUDManager = popups;
+        rig.Wheels.timeX2Exp = 10f;
+        Drive(rig, Key.W, 1f);
+        Assert.Equal((10, 10), (rig.Player.CurrentExp, rig.Wheels.score));
+        Assert.Equal([5f], popups.Shown);
+    }
+
+    [Fact]
+    public void A_pooled_burst_keeps_its_childrens_authored_size_however_often_it_is_reused()
+    {
+        using var rig = new PlayerRig();
+        static Node Burst()
+        {
+            var node = new Node("Burst");
+            node.AddChild("Chunks").LocalScale = new Vector3(2f);
+            return node;
+        }
+        var pool = rig.Game.Runtime.Pool;
+        for (var use = 0; use < 3; use++)
+        {
+            var burst = DestructionBurst.Throw(pool, Burst, Vector3.Zero, Quaternion.Identity, 1.5f, 0.7f, null, default);
+            Assert.Equal(new Vector3(1.4f), burst.GetChild(0).LocalScale);
+            pool.Return(burst);
+        }
+    }
+}
