@@ -30,7 +30,7 @@ public static class LobbyView
         var coins = UiKit.CoinCounter(root, "0", Anchor.TopLeft, new Vector2(40, -40), "Coins");
         UiKit.Label(root, "RUBBLETON", 128, Anchor.Top, new Vector2(980, 170), new Vector2(0, -230), name: "Title");
 
-        var chip = UiKit.PlaceAt(root.AddElement("Name", Anchor.Top, NameChip), Anchor.Top, new Vector2(0, -390));
+        var chip = UiKit.PlaceAt(root.AddElement("Name", Anchor.Top, NameChip), Anchor.Top, new Vector2(0, -430));
         chip.Paint(Palette.Chip, NameChip.Y / 2);
         var name = UiKit.Label(chip, "", 56, Anchor.Centre, NameChip - new Vector2(60, 16), name: "Text");
 

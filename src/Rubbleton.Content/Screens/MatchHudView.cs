@@ -123,7 +123,7 @@ public static class MatchHudView
         var icon = face.Find("Icon")!.Require<Image>();
         var timer = face.AddFill("Timer");
         timer.Paint(TimerShade, SkillSize / 2).BlocksPointer = false;
-        var fill = timer.AddFill("Fill", inset: 6).Paint(Palette.Accent.WithAlpha(0.6f), SkillSize / 2);
+        var fill = timer.AddFill("Fill", inset: 6).Paint(Palette.Light.WithAlpha(0.35f), SkillSize / 2);
         fill.Fill = FillMethod.Radial;
         fill.BlocksPointer = false;
         var cooldown = UiKit.Label(timer, "", 96, Anchor.Centre, new Vector2(SkillSize * 0.8f), name: "Cooldown");

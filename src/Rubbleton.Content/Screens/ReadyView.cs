@@ -17,7 +17,7 @@ public static class ReadyView
     {
         var root = canvas.AddFill("Ready");
         var caption = UiKit.Label(root, "Get ready!", 110, Anchor.Centre, new Vector2(900, 160), new Vector2(0, 360), name: "Caption");
-        var count = UiKit.Label(root, "", 420, Anchor.Centre, new Vector2(600, 480), name: "Count", color: Palette.Accent);
+        var count = UiKit.Label(root, "3", 420, Anchor.Centre, new Vector2(600, 480), name: "Count", color: Palette.Accent);
         var go = UiKit.Label(root, "GO!", 340, Anchor.Centre, new Vector2(900, 420), name: "Go", color: Palette.Good);
         go.Node.SetActive(false);
         root.SetActive(false);

@@ -33,21 +33,21 @@ public static class ResultsView
 {
     public const int Rows = 5;
 
-    private static readonly Vector2 PanelSize = new(940, 800);
+    private static readonly Vector2 PanelSize = new(940, 770);
     private const float RowHeight = 104f;
     private const float RowGap = 12f;
     private static readonly Vector2 TileSize = new(290, 230);
     private const float TileGap = 24f;
-    private static readonly Color RowFace = Palette.Plain;
+    // Dark rows, so that the player's row in its bright green reads as well as the others' white.
+    private static readonly Color RowFace = Color.Hex("#2B3A55");
     private static readonly Color BadgeFace = Palette.Primary;
 
     public static ResultsParts Build(Node canvas)
     {
         var root = canvas.AddFill("Results");
         root.AddFill("Backdrop").Paint(Palette.Backdrop);
-        UiKit.Label(root, "Results", 120, Anchor.Top, new Vector2(900, 170), new Vector2(0, -130), name: "Title");
-
-        var panel = UiKit.Panel(root, PanelSize, Anchor.Centre, new Vector2(0, 300), "Ranking");
+        var panel = UiKit.Panel(root, PanelSize, Anchor.Centre, new Vector2(0, 290), "Ranking");
+        UiKit.Ribbon(panel, "Results");
         var body = panel.Find("Body")!;
         var rows = new List<RankingItem>();
         for (var i = 0; i < Rows; i++)
@@ -80,12 +80,10 @@ public static class ResultsView
         var badge = row.AddElement("Badge", new Vector2(0, 0.5f), new Vector2(RowHeight - 16), new Vector2(8, 0));
         badge.Paint(BadgeFace, (RowHeight - 16) / 2);
         var rank = UiKit.Label(badge, "", 52, Anchor.Centre, new Vector2(RowHeight - 24), name: "Rank");
-        var name = UiKit.Label(row, "", 50, new Vector2(0, 0.5f), new Vector2(460, RowHeight - 20), new Vector2(RowHeight + 16, 0), Palette.Ink, "Name");
+        var name = UiKit.Label(row, "", 50, new Vector2(0, 0.5f), new Vector2(460, RowHeight - 20), new Vector2(RowHeight + 16, 0), name: "Name");
         name.Alignment = TextAlign.Left;
-        name.OutlineWidth = 0;
-        var coin = UiKit.Label(row, "", 50, new Vector2(1, 0.5f), new Vector2(130, RowHeight - 20), new Vector2(-24, 0), Palette.Ink, "Coins");
+        var coin = UiKit.Label(row, "", 50, new Vector2(1, 0.5f), new Vector2(130, RowHeight - 20), new Vector2(-24, 0), name: "Coins");
         coin.Alignment = TextAlign.Right;
-        coin.OutlineWidth = 0;
         UiKit.CoinIcon(row, 72, new Vector2(1, 0.5f), new Vector2(-190, 0));
         row.SetActive(false);
         return row.AddComponent(new RankingItem { txtNameCharacter = name, txtRank = rank, txtCoin = coin });
