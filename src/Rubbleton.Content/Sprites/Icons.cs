@@ -5,7 +5,7 @@ namespace Rubbleton.Content.Sprites;
 /// <summary>
 /// The interface's drawn icons, written as SVG by hand. Each is put into the atlas the first time it is asked for.
 /// </summary>
-public static class Icons
+public static partial class Icons
 {
     public const string Coin = "icon/coin";
     public const string Close = "icon/close";
@@ -90,11 +90,11 @@ public static class Icons
     };
 
     /// <summary>Every icon's name.</summary>
-    public static IEnumerable<string> All => Documents.Keys;
+    public static IEnumerable<string> All => Documents.Keys.Concat(MatchDocuments.Keys);
 
     /// <summary>The SVG text of an icon.</summary>
     public static string Svg(string name) =>
-        Documents.TryGetValue(name, out var svg) ? svg : throw new KeyNotFoundException($"No icon is called '{name}'.");
+        Documents.TryGetValue(name, out var svg) || MatchDocuments.TryGetValue(name, out svg) ? svg : throw new KeyNotFoundException($"No icon is called '{name}'.");
 
     /// <summary>The icon's sprite in <paramref name="atlas"/>, rasterised on first use.</summary>
     public static Sprite Get(SpriteAtlas atlas, string name) => atlas.Get(name) ?? atlas.AddSvg(name, Svg(name));

@@ -6,6 +6,7 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.State;
 
@@ -145,7 +146,7 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// <summary>The status line for a search <paramref name="progress"/> of the way through: "Finding Opponent 7/11".</summary>
     public void UpdateFinding(float progress)
     {
-        var total = GameConfig.Instance.TotalEnemy;
+        var total = EnemyTotal.Of(GameConfig.Instance.TotalEnemy, Runtime.FindObjectOfType<EnemySpawnPoint>());
         var count = (long)Math.Round(Math.Clamp(progress, 0f, 1f) * (double)total, MidpointRounding.ToEven);
         txtStatus.Content = string.Format(CultureInfo.InvariantCulture, findingOpponent, count, total);
     }

@@ -10,13 +10,14 @@ namespace Rubbleton.Content.Tests.Support;
 /// <summary>The whole game, built from its real content, with no window and in-memory services.</summary>
 internal sealed class ContentGame : GameHarness
 {
-    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3, IRemoteConfigService? remoteConfig = null) : base(seed)
+    /// <summary>A game that registers its scenes through <paramref name="scenes"/>, in build order; the game's own by default.</summary>
+    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3, IRemoteConfigService? remoteConfig = null, Action<Engine.Runtime>? scenes = null) : base(seed)
     {
         ProcessState.ResetAll();
         Preferences = preferences ?? new MemoryPreferences();
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
         GameServices.Install(Runtime, Preferences, new TestDevice(), clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig);
-        GameContent.Register(Runtime);
+        (scenes ?? GameContent.Register)(Runtime);
     }
 
     public MemoryPreferences Preferences { get; }

@@ -192,6 +192,22 @@ public static class Kit
         rect.AnchoredPosition += new Vector2(0, lip / 2 - topMargin / 2);
     }
 
+    /// <summary>The accent title ribbon that rises over a panel's top edge, as every dialog has.</summary>
+    public static Text Ribbon(Node panel, string title)
+    {
+        var width = panel.Require<UiRect>().SizeDelta.X * RibbonWidthShare;
+        var ribbon = panel.AddElement("Ribbon", Anchor.Top, new Vector2(width, RibbonHeight), new Vector2(0, RibbonRise));
+        ribbon.AddFill("Lip").Paint(Palette.AccentLip, RibbonHeight * RoundShare);
+        var ribbonFace = ribbon.AddFill("Face");
+        RaiseBy(ribbonFace, RibbonHeight * LipShare);
+        ribbonFace.Paint(Palette.Accent, RibbonHeight * RoundShare);
+        var heading = ribbonFace.AddFill("Title", inset: 16).Label(title, TitleSize, Palette.Light);
+        heading.OutlineColor = Palette.AccentLip * OutlineShade;
+        heading.OutlineWidth = TitleSize * OutlineShare;
+        heading.Overflow = TextOverflow.Shrink;
+        return heading;
+    }
+
     /// <summary>
     /// A dialog: a dimmed backdrop that blocks the pointer, a panel that pops in with a title ribbon and a close button,
     /// and the popup that fades, plays and hides it. Hidden until shown; put its content under <see cref="KitDialog.Body"/>.
@@ -204,15 +220,7 @@ public static class Kit
         var panel = Panel(root, extent);
         panel.AddComponent<CanvasGroup>();
 
-        var ribbon = panel.AddElement("Ribbon", Anchor.Top, new Vector2(extent.X * RibbonWidthShare, RibbonHeight), new Vector2(0, RibbonRise));
-        ribbon.AddFill("Lip").Paint(Palette.AccentLip, RibbonHeight * RoundShare);
-        var ribbonFace = ribbon.AddFill("Face");
-        RaiseBy(ribbonFace, RibbonHeight * LipShare);
-        ribbonFace.Paint(Palette.Accent, RibbonHeight * RoundShare);
-        var heading = ribbonFace.AddFill("Title", inset: 16).Label(title, TitleSize, Palette.Light);
-        heading.OutlineColor = Palette.AccentLip * OutlineShade;
-        heading.OutlineWidth = TitleSize * OutlineShare;
-        heading.Overflow = TextOverflow.Shrink;
+        Ribbon(panel, title);
 
         var close = IconButton(panel, Icons.Close, ButtonStyle.Danger, CloseDiameter, Anchor.TopRight, new Vector2(CloseOverhang, CloseOverhang), "Close");
         var popup = root.AddComponent(new Popup { objectWillDisable = root, imgBg = backdrop, isHasCloseAnimation = true });

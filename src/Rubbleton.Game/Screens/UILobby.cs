@@ -1,0 +1,199 @@
+using System.Globalization;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Game.Core;
+using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
+using Rubbleton.Game.UiToolkit;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Game.Screens;
+
+/// <summary>
+/// The start screen of the main scene: the coins, the player's name, the side panels and the two ways into a match,
+/// Play and the bigger start paid by a rewarded ad. Both load the arena behind the opponent search and then run the
+/// match set-up, which hands over to the countdown.
+/// </summary>
+public sealed class UILobby : Component
+{
+    /// <summary>Numbered play events stop after this many matches.</summary>
+    public const int NumberedPlayLimit = GameEventTracker.NumberedPlayLimit;
+
+    public const int CheatCoins = 1000;
+
+    static UILobby() => ProcessState.OnReset(() => isPressPlay = false);
+
+    /// <summary>Play has been pressed in this visit to the lobby.</summary>
+    public static bool isPressPlay;
+
+    public required Text txtCoin;
+    public required Text playerName;
+    public required AnimatedButton btnPlay;
+    public required AnimatedButton btnStartBigger;
+
+    // The side panels and their buttons; each is a hook until its panel is built.
+    public AnimatedButton? btnAddCoin, btnSetting, btnSkin, mapButton, leaderBoardButton, btnChangeName, cheatMoreCoin;
+    public Node? uiGetMoreCoin, uiSetting, uiSkin, mapScroller, uiRankScreen, uiChangeName;
+
+    public required Node uiReady;
+
+    /// <summary>The coin counter block, hidden for the match.</summary>
+    public required Node coinUI;
+
+    /// <summary>The off-screen markers layer, hidden in the lobby.</summary>
+    public Node? indicatorUI;
+
+    public required Node joystick;
+    public required IGameManager gameManager;
+    public required CameraFollow camFollow;
+    public required MapController mapController;
+
+    // Set while the arena loads behind the search, so that a second press cannot load a second arena.
+    private bool isLoadingMatch;
+
+    private IPlayer Player => gameManager.player;
+
+    public static LocalUserData LocalUserData => LocalUserManager.Instance?.LocalUserData ?? new LocalUserData();
+
+    protected override void OnCreate()
+    {
+        isPressPlay = false;
+        btnPlay.onClick.AddListener(PressButtonPlay);
+        btnStartBigger.onClick.AddListener(PressButtonStartBigger);
+        btnAddCoin?.onClick.AddListener(PressBtnAddCoin);
+        btnSetting?.onClick.AddListener(PressBtnSetting);
+        btnSkin?.onClick.AddListener(PressBtnSkin);
+        mapButton?.onClick.AddListener(PressButtonMap);
+        leaderBoardButton?.onClick.AddListener(OnPresssButtonLeaderBoardLoader);
+        btnChangeName?.onClick.AddListener(PressChangeName);
+        cheatMoreCoin?.onClick.AddListener(PressCheatMoreCoin);
+    }
+
+    protected override void OnStart()
+    {
+        GameEventTracker.LogScreenViewLobby();
+        AudioManager.Instance?.PlayMusicBackground(0);
+        if (indicatorUI is { ActiveSelf: true })
+            indicatorUI.SetActive(false);
+        joystick.SetActive(false);
+        var name = LocalUserData.PlayerName;
+        playerName.SetLiteral(name);
+        // The rankings and the name plates show object names.
+        Player.Node.Name = name;
+    }
+
+    protected override void OnEnable()
+    {
+        txtCoin.Content = (CoinManager.Instance?.TotalCoin ?? 0).ToString(CultureInfo.InvariantCulture);
+        playerName.SetLiteral(LocalUserData.PlayerName);
+    }
+
+    /// <summary>Play; the match manager presses it by itself when a replay reloads the scene.</summary>
+    public void PressButtonPlay()
+    {
+        if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
+        {
+            ScreenHooks.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
+            return;
+        }
+        ScreenHooks.StartNetworkChecking();
+        PlayGame(false);
+    }
+
+    /// <summary>The bigger start always needs the network, whatever the configuration.</summary>
+    public void PressButtonStartBigger()
+    {
+        if (!ToolUtils.IsInternetAvailable())
+        {
+            ScreenHooks.ShowNoNetworkDialog(NoNetworkType.BiggerStartButton, null);
+            return;
+        }
+        ScreenHooks.StartNetworkChecking();
+        ScreenHooks.ShowRewarded(AdsType.StartBigger, AdsSource.Lobby, () => PlayGame(true));
+    }
+
+    /// <summary>Loads the arena behind the search screen and sets the match up when it stands. A press while one loads is ignored.</summary>
+    public void PlayGame(bool isStartBigger)
+    {
+        if (isLoadingMatch)
+            return;
+        isLoadingMatch = true;
+        isPressPlay = true;
+        mapController.LoadMap(() => SetUpMatch(isStartBigger));
+        StartRoutine(ReleaseWhenSearchClears());
+    }
+
+    // A failed load clears the clouds and leaves the lobby as it was, so Play must work again; a good one hides the lobby, which ends this.
+    private IEnumerator<Wait> ReleaseWhenSearchClears()
+    {
+        yield return Wait.Frame;
+        while (MatchingScreen.Instance is { goContainer.ActiveSelf: true })
+            yield return Wait.Frame;
+        isLoadingMatch = false;
+    }
+
+    private void SetUpMatch(bool isStartBigger)
+    {
+        LocalUserManager.Instance?.IncreaseNumOfTimePlay();
+        Player.SetScalePlayerInStart();
+        uiReady.SetActive(true);
+        coinUI.SetActive(false);
+        gameManager.EnterGameplay();
+        Runtime.FindObjectOfType<IRandomPosPlayerInStart>()?.RandomPosPlayer();
+        camFollow.SetupGamePlayCamera();
+        Runtime.FindObjectOfType<IItemManager>()?.StartSpawnItem();
+        Node.SetActive(false);
+        GameServices.Log.Info("tat uilobby");
+        GameEventTracker.LogGamePlay(Player.Level, mapController.GetCurrentMapData()?.mapName ?? "", null);
+        Player.InitData(isStartBigger);
+        Player.Node.GetComponentInChildren<ICharacterHUDManager>(includeHidden: true)?.Init(Player, true);
+        var plays = LocalUserData.NumberOfTimePlay;
+        if (plays <= NumberedPlayLimit)
+            GameEventTracker.LogNumberOfTimePlay(plays);
+    }
+
+    public void PressBtnAddCoin() => Open(uiGetMoreCoin, hideLobby: false);
+
+    public void PressBtnSetting() => Open(uiSetting, hideLobby: true);
+
+    public void PressBtnSkin()
+    {
+        GameEventTracker.LogClickSkinButton();
+        Open(uiSkin, hideLobby: true);
+    }
+
+    public void PressButtonMap()
+    {
+        Open(mapScroller, hideLobby: false);
+        GameEventTracker.LogMapSelect();
+    }
+
+    public void OnPresssButtonLeaderBoardLoader()
+    {
+        Open(uiRankScreen, hideLobby: false);
+        GameEventTracker.LogLeaderboard();
+    }
+
+    public void PressChangeName() => Open(uiChangeName, hideLobby: true);
+
+    /// <summary>The developer's button: coins at once, without the counter's pause.</summary>
+    public void PressCheatMoreCoin() => CoinManager.Instance?.AddCoin(CheatCoins, false);
+
+    // The panels that cover the lobby show it again when they close.
+    private void Open(Node? panel, bool hideLobby)
+    {
+        if (panel is null)
+            return;
+        if (hideLobby)
+            Node.SetActive(false);
+        panel.SetActive(true);
+    }
+
+    /// <summary>Starts play three seconds later; nothing starts it.</summary>
+    public IEnumerator<Wait> delayChangeIsPlayGameIn3S()
+    {
+        yield return Wait.Seconds(3f);
+        MatchFlags.IsPlayGame = true;
+    }
+}
