@@ -18,6 +18,6 @@ public static class GameContent
         GameTables.CheckAll();
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
-        runtime.Scenes.Register(ArenaPreviewScene.Name, ArenaPreviewScene.Build);
+        ArenaPlans.Register(runtime.Assets);
     }
 }

@@ -53,12 +53,13 @@ public sealed partial class ArenaBuilder
     private int made;
     private int madeAtLastStep;
 
-    private ArenaBuilder(ArenaPlan plan, Node parent, IArenaWiring wiring, DestroyableTable table)
+    private ArenaBuilder(ArenaPlan plan, Node? parent, IArenaWiring wiring, DestroyableTable table)
     {
         this.plan = plan;
         this.wiring = wiring;
         random = new GameRandom(plan.Seed);
-        root = Make(parent, plan.Name);
+        root = parent is null ? new Node(plan.Name) : Make(parent, plan.Name);
+        made = 1;
         arena = new Arena(plan, root, table);
         scenery = Make(root, "Scenery");
         houses = Make(root, "Houses");
@@ -71,12 +72,15 @@ public sealed partial class ArenaBuilder
     }
 
     /// <summary>
-    /// Builds the arena under <paramref name="parent"/> a step at a time; run it as a routine. <paramref name="done"/> gets the
-    /// arena once it is complete and wired.
+    /// Builds the arena under <paramref name="parent"/> (none: on its own) a step at a time; run it as a routine. <paramref name="done"/> gets the
+    /// arena once it is complete and wired, by default with the city's own components. Build it under a node that is not
+    /// yet in a scene: every component is added before any of them wakes.
     /// </summary>
-    public static IEnumerator<Wait> Build(ArenaPlan plan, Node parent, IArenaWiring wiring, Action<Arena>? done = null, DestroyableTable? table = null)
+    public static IEnumerator<Wait> Build(ArenaPlan plan, Node? parent, Action<Arena>? done = null, IArenaWiring? wiring = null, DestroyableTable? table = null)
     {
-        var builder = new ArenaBuilder(plan, parent, wiring, table ?? DestroyableTable.Default);
+        table ??= DestroyableTable.Default;
+        wiring ??= new CityWiring(table.IO);
+        var builder = new ArenaBuilder(plan, parent, wiring, table);
         foreach (var phase in builder.Phases())
         {
             foreach (var _ in phase)
@@ -88,10 +92,10 @@ public sealed partial class ArenaBuilder
     }
 
     /// <summary>Builds the whole arena at once, as tests and tools want it.</summary>
-    public static Arena BuildNow(ArenaPlan plan, Node parent, IArenaWiring? wiring = null, DestroyableTable? table = null)
+    public static Arena BuildNow(ArenaPlan plan, Node? parent, IArenaWiring? wiring = null, DestroyableTable? table = null)
     {
         Arena? built = null;
-        using var steps = Build(plan, parent, wiring ?? NoWiring.Instance, a => built = a, table);
+        using var steps = Build(plan, parent, a => built = a, wiring, table);
         while (steps.MoveNext())
         {
         }
@@ -260,7 +264,9 @@ public sealed partial class ArenaBuilder
         }
         // The player starts in the heart of town, on the road south of the centre, facing north.
         var player = middles.OrderBy(m => m.At.X * m.At.X + (m.At.Z - roads[roads.Length / 2 - 1]) * (m.At.Z - roads[roads.Length / 2 - 1])).First();
-        var playerSpawn = Make(spawns, "Player spawn", layer: ArenaLayers.Marker);
+        var playerSpawns = Make(spawns, "Player spawns");
+        var botSpawns = Make(spawns, "Bot spawns");
+        var playerSpawn = Make(playerSpawns, "Player spawn", layer: ArenaLayers.Marker);
         Place(playerSpawn, player.At, 180f);
         arena.PlayerSpawns.Add(playerSpawn);
         wiring.SpawnPoint(playerSpawn, forPlayer: true);
@@ -269,7 +275,7 @@ public sealed partial class ArenaBuilder
         for (var i = 0; i < BotSpawnCount; i++)
         {
             var (at, yaw) = botPlaces[i * botPlaces.Count / BotSpawnCount];
-            var spawn = Make(spawns, $"Bot spawn {i}", layer: ArenaLayers.Marker);
+            var spawn = Make(botSpawns, $"Bot spawn {i}", layer: ArenaLayers.Marker);
             Place(spawn, at, yaw);
             arena.BotSpawns.Add(spawn);
             wiring.SpawnPoint(spawn, forPlayer: false);

@@ -23,6 +23,7 @@ public static class BootScene
             templates =
             [
                 LoadingScreenView.Build,
+                MatchingScreenView.Build,
                 Audio,
                 PlayerRecord,
                 Wallet,
