@@ -17,7 +17,7 @@ namespace Rubbleton.Content.Arenas;
 public sealed partial class ArenaBuilder
 {
     /// <summary>About how many nodes are made between two yields.</summary>
-    public const int NodesPerStep = 300;
+    public const int NodesPerStep = 100;
 
     /// <summary>How many bots an arena must have room for.</summary>
     public const int BotSpawnCount = 22;
@@ -41,6 +41,12 @@ public sealed partial class ArenaBuilder
     private readonly Arena arena;
     private readonly List<Rect> taken = [];
     private readonly Dictionary<(Node Section, int Row), Node> groups = [];
+
+    /// <summary>The sections and groups, whose children are the arena's parts.</summary>
+    private readonly HashSet<Node> holders = [];
+
+    /// <summary>The parts, hidden until the arena wakes them a few at a time.</summary>
+    private readonly List<Node> parts = [];
     private readonly Node root;
     private readonly Node scenery;
     private readonly Node houses;
@@ -69,6 +75,7 @@ public sealed partial class ArenaBuilder
         animals = Make(root, "Animals");
         paths = Make(root, "Paths");
         spawns = Make(root, "Spawns");
+        holders.UnionWith([scenery, houses, props, towers, traffic, animals, paths, spawns]);
     }
 
     /// <summary>
@@ -87,6 +94,7 @@ public sealed partial class ArenaBuilder
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
+        builder.root.AddComponent(new ArenaWake { parts = builder.parts });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }
@@ -134,6 +142,7 @@ public sealed partial class ArenaBuilder
         }
 
         var wallSection = Make(root, "Wall");
+        holders.Add(wallSection);
         var pieces = (int)MathF.Ceiling((h * 2f + WallThickness * 2f) / WallPiece);
         var run = pieces * WallPiece;
         foreach (var yaw in PropModels.FourSides)
@@ -153,6 +162,7 @@ public sealed partial class ArenaBuilder
         }
 
         var groundSection = Make(root, "Ground");
+        holders.Add(groundSection);
         var tiles = (int)MathF.Ceiling(h * 2f / GroundPieceSize);
         for (var i = 0; i < tiles; i++)
         {
@@ -185,6 +195,7 @@ public sealed partial class ArenaBuilder
             }
             foreach (var cross in roads)
                 Scenery("Junction", StreetModels.Junction(w), new Vector3(line, 0, cross), 0f);
+            yield return 0;
         }
         foreach (var cell in Cells())
         {
@@ -194,6 +205,7 @@ public sealed partial class ArenaBuilder
                 _ => (plan.Palette.Lawn, "Lawn"),
             };
             Scenery("Block", StreetModels.Block(cell.Area.Size, PavementWidth, inner, surface), cell.Area.Centre, 0f);
+            yield return 0;
         }
         // Where a road would run on to the wall, a footpath between the edge blocks.
         var h = plan.HalfSize - WallMargin;
@@ -292,6 +304,11 @@ public sealed partial class ArenaBuilder
             node.Tag = tag;
         parent.Add(node);
         made++;
+        if (holders.Contains(parent))
+        {
+            node.SetActive(false);
+            parts.Add(node);
+        }
         return node;
     }
 
@@ -327,6 +344,9 @@ public sealed partial class ArenaBuilder
         if (!groups.TryGetValue((section, row), out var group))
         {
             group = Make(section, row.ToString(CultureInfo.InvariantCulture));
+            group.SetActive(true);
+            parts.Remove(group);
+            holders.Add(group);
             groups[(section, row)] = group;
         }
         return group;

@@ -92,7 +92,7 @@ public sealed class MatchSetUp : Component
             plan.Palette.Apply(Runtime.Graphics, sun);
             camera.camera.ClearColor = plan.Palette.Sky;
         }
-        if (Arena.GetComponentInChildren<RandomPosPlayerInStart>() is { Node.ChildCount: > 0 } spawns)
+        if (Arena.GetComponentInChildren<RandomPosPlayerInStart>(includeHidden: true) is { Node.ChildCount: > 0 } spawns)
             player.Node.SetPositionAndRotation(spawns.Node.GetChild(0).Position, spawns.Node.GetChild(0).Rotation);
         camera.SetupGamePlayCamera();
     }
