@@ -15,7 +15,9 @@ public static class MatchingScreenView
 {
     private static readonly Color Sky = Color.Hex("#7CC8F5");
     private static readonly Color Cloud = Color.Hex("#FFFFFF");
-    private static readonly Color CloudShade = Color.Hex("#DCEFFC");
+
+    /// <summary>Every other band, a shade bluer, so that the bands' puffy edges show against each other.</summary>
+    private static readonly Color CloudSoft = Color.Hex("#E4F2FD");
     private static readonly Color Ink = Color.Hex("#17324D");
 
     // Above the lobby and the match screens, under the toast and the loading screen.
@@ -34,7 +36,8 @@ public static class MatchingScreenView
         var container = root.AddFill("Container");
         var backdrop = container.AddFill("Backdrop").Paint(Sky);
         var clouds = container.AddFill("Clouds");
-        for (var band = 0; band < Bands; band++)
+        // From the top down, so that each band's puffs overlap the band above it.
+        for (var band = Bands - 1; band >= 0; band--)
         {
             var fromLeft = band % 2 == 0;
             var height = -960 + BandHeight / 2 + band * (1920 - BandHeight) / (Bands - 1);
@@ -43,12 +46,12 @@ public static class MatchingScreenView
 
         var content = container.AddFill("Content");
         var group = content.AddComponent<CanvasGroup>();
+        // Dark on a white plate, so that the blue count reads.
         var plate = content.AddElement("Plate", Anchor.Centre, new Vector2(860, 150));
-        plate.Paint(Ink.WithAlpha(0.18f), radius: 75);
-        var status = plate.AddFill("Status").Label("", 64, Color.White);
+        plate.Paint(Ink.WithAlpha(0.25f), radius: 75);
+        plate.AddFill("Face", inset: 6).Paint(Color.White, radius: 69);
+        var status = plate.AddFill("Status", inset: 20).Label("", 60, Ink);
         status.Bold = true;
-        status.OutlineColor = Ink;
-        status.OutlineWidth = 8;
         status.Overflow = TextOverflow.Shrink;
 
         container.SetActive(false);
@@ -63,17 +66,17 @@ public static class MatchingScreenView
         return root;
     }
 
-    /// <summary>One band of cloud: a soft base with a row of puffs along its top and bottom edges.</summary>
+    /// <summary>One band of cloud: a soft base with a row of puffs along its top edge.</summary>
     private static void Band(Node clouds, Vector2 at, int index)
     {
+        var colour = index % 2 == 0 ? Cloud : CloudSoft;
         var band = clouds.AddElement("Cloud", Anchor.Centre, new Vector2(BandWidth, BandHeight), at);
-        band.Paint(Cloud, radius: BandHeight / 2);
+        band.Paint(colour, radius: BandHeight / 2);
         var shift = index * 97 % 180;
         for (var x = -BandWidth / 2 + shift; x < BandWidth / 2; x += PuffSize * 0.8f)
         {
             var size = PuffSize * (0.8f + (int)(x + index * 31) % 5 * 0.08f);
-            band.AddElement("Puff", Anchor.Centre, new Vector2(size), new Vector2(x, BandHeight / 2 - size * 0.25f)).Paint(Cloud, radius: size / 2);
-            band.AddElement("Shade", Anchor.Centre, new Vector2(size * 0.9f), new Vector2(x + PuffSize * 0.4f, -BandHeight / 2 + size * 0.2f)).Paint(CloudShade, radius: size * 0.45f);
+            band.AddElement("Puff", Anchor.Centre, new Vector2(size), new Vector2(x, BandHeight / 2 - size * 0.25f)).Paint(colour, radius: size / 2);
         }
     }
 }
