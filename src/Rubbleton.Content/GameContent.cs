@@ -19,7 +19,6 @@ public static class GameContent
         GameTables.CheckAll();
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
-        runtime.Scenes.Register(ArenaPreviewScene.Name, ArenaPreviewScene.Build);
-        runtime.Scenes.Register(DriveScene.Name, DriveScene.Build);
+        ArenaPlans.Register(runtime.Assets);
     }
 }

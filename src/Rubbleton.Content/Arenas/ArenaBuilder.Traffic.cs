@@ -19,7 +19,11 @@ public sealed partial class ArenaBuilder
     private const float CornerCut = 5f;
 
     private const float LanePitch = 11f;
-    private const float CarSpacing = 26f;
+    /// <summary>
+    /// Far enough apart that a queue clears: each car in it drives on 2.5 seconds after the one ahead, and the next car
+    /// arrives at the back of it only every four seconds.
+    /// </summary>
+    private const float CarSpacing = 40f;
     private const float SharpBendCosine = 0.87f;
     private const float BranchRatio = 0.5f;
 
@@ -27,8 +31,9 @@ public sealed partial class ArenaBuilder
         () => VehicleModels.Taxi, () => VehicleModels.Van, () => VehicleModels.Pickup];
 
     /// <summary>
-    /// The traffic: loops that drive the ring road and the two cross routes both ways, on the right-hand lane, with cars
-    /// spaced along them.
+    /// The traffic: loops that drive the ring road and the square round the centre both ways, on the right-hand lane, with
+    /// cars spaced along them. No two loops share a road or cross: a stopped car holds up whatever drives into the space
+    /// behind it, and two loops through one junction could hold each other up for good.
     /// </summary>
     private IEnumerable<int> Traffic()
     {
@@ -38,8 +43,7 @@ public sealed partial class ArenaBuilder
         var loops = new List<Vector3[]>
         {
             Rectangle(outer, outer),
-            Rectangle(middle, outer),
-            Rectangle(outer, middle),
+            Rectangle(middle, middle),
         };
         var n = 0;
         foreach (var loop in loops)

@@ -17,7 +17,7 @@ namespace Rubbleton.Content.Arenas;
 public sealed partial class ArenaBuilder
 {
     /// <summary>About how many nodes are made between two yields.</summary>
-    public const int NodesPerStep = 300;
+    public const int NodesPerStep = 100;
 
     /// <summary>How many bots an arena must have room for.</summary>
     public const int BotSpawnCount = 22;
@@ -41,6 +41,12 @@ public sealed partial class ArenaBuilder
     private readonly Arena arena;
     private readonly List<Rect> taken = [];
     private readonly Dictionary<(Node Section, int Row), Node> groups = [];
+
+    /// <summary>The sections and groups, whose children are the arena's parts.</summary>
+    private readonly HashSet<Node> holders = [];
+
+    /// <summary>The parts, hidden until the arena wakes them a few at a time.</summary>
+    private readonly List<Node> parts = [];
     private readonly Node root;
     private readonly Node scenery;
     private readonly Node houses;
@@ -53,12 +59,13 @@ public sealed partial class ArenaBuilder
     private int made;
     private int madeAtLastStep;
 
-    private ArenaBuilder(ArenaPlan plan, Node parent, IArenaWiring wiring, DestroyableTable table)
+    private ArenaBuilder(ArenaPlan plan, Node? parent, IArenaWiring wiring, DestroyableTable table)
     {
         this.plan = plan;
         this.wiring = wiring;
         random = new GameRandom(plan.Seed);
-        root = Make(parent, plan.Name);
+        root = parent is null ? new Node(plan.Name) : Make(parent, plan.Name);
+        made = 1;
         arena = new Arena(plan, root, table);
         scenery = Make(root, "Scenery");
         houses = Make(root, "Houses");
@@ -68,30 +75,35 @@ public sealed partial class ArenaBuilder
         animals = Make(root, "Animals");
         paths = Make(root, "Paths");
         spawns = Make(root, "Spawns");
+        holders.UnionWith([scenery, houses, props, towers, traffic, animals, paths, spawns]);
     }
 
     /// <summary>
-    /// Builds the arena under <paramref name="parent"/> a step at a time; run it as a routine. <paramref name="done"/> gets the
-    /// arena once it is complete and wired.
+    /// Builds the arena under <paramref name="parent"/> (none: on its own) a step at a time; run it as a routine. <paramref name="done"/> gets the
+    /// arena once it is complete and wired, by default with the city's own components. Build it under a node that is not
+    /// yet in a scene: every component is added before any of them wakes.
     /// </summary>
-    public static IEnumerator<Wait> Build(ArenaPlan plan, Node parent, IArenaWiring wiring, Action<Arena>? done = null, DestroyableTable? table = null)
+    public static IEnumerator<Wait> Build(ArenaPlan plan, Node? parent, Action<Arena>? done = null, IArenaWiring? wiring = null, DestroyableTable? table = null)
     {
-        var builder = new ArenaBuilder(plan, parent, wiring, table ?? DestroyableTable.Default);
+        table ??= DestroyableTable.Default;
+        wiring ??= new CityWiring(table.IO);
+        var builder = new ArenaBuilder(plan, parent, wiring, table);
         foreach (var phase in builder.Phases())
         {
             foreach (var _ in phase)
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
+        builder.root.AddComponent(new ArenaWake { parts = builder.parts });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }
 
     /// <summary>Builds the whole arena at once, as tests and tools want it.</summary>
-    public static Arena BuildNow(ArenaPlan plan, Node parent, IArenaWiring? wiring = null, DestroyableTable? table = null)
+    public static Arena BuildNow(ArenaPlan plan, Node? parent, IArenaWiring? wiring = null, DestroyableTable? table = null)
     {
         Arena? built = null;
-        using var steps = Build(plan, parent, wiring ?? NoWiring.Instance, a => built = a, table);
+        using var steps = Build(plan, parent, a => built = a, wiring, table);
         while (steps.MoveNext())
         {
         }
@@ -130,6 +142,7 @@ public sealed partial class ArenaBuilder
         }
 
         var wallSection = Make(root, "Wall");
+        holders.Add(wallSection);
         var pieces = (int)MathF.Ceiling((h * 2f + WallThickness * 2f) / WallPiece);
         var run = pieces * WallPiece;
         foreach (var yaw in PropModels.FourSides)
@@ -149,6 +162,7 @@ public sealed partial class ArenaBuilder
         }
 
         var groundSection = Make(root, "Ground");
+        holders.Add(groundSection);
         var tiles = (int)MathF.Ceiling(h * 2f / GroundPieceSize);
         for (var i = 0; i < tiles; i++)
         {
@@ -181,6 +195,7 @@ public sealed partial class ArenaBuilder
             }
             foreach (var cross in roads)
                 Scenery("Junction", StreetModels.Junction(w), new Vector3(line, 0, cross), 0f);
+            yield return 0;
         }
         foreach (var cell in Cells())
         {
@@ -190,6 +205,7 @@ public sealed partial class ArenaBuilder
                 _ => (plan.Palette.Lawn, "Lawn"),
             };
             Scenery("Block", StreetModels.Block(cell.Area.Size, PavementWidth, inner, surface), cell.Area.Centre, 0f);
+            yield return 0;
         }
         // Where a road would run on to the wall, a footpath between the edge blocks.
         var h = plan.HalfSize - WallMargin;
@@ -260,7 +276,9 @@ public sealed partial class ArenaBuilder
         }
         // The player starts in the heart of town, on the road south of the centre, facing north.
         var player = middles.OrderBy(m => m.At.X * m.At.X + (m.At.Z - roads[roads.Length / 2 - 1]) * (m.At.Z - roads[roads.Length / 2 - 1])).First();
-        var playerSpawn = Make(spawns, "Player spawn", layer: ArenaLayers.Marker);
+        var playerSpawns = Make(spawns, "Player spawns");
+        var botSpawns = Make(spawns, "Bot spawns");
+        var playerSpawn = Make(playerSpawns, "Player spawn", layer: ArenaLayers.Marker);
         Place(playerSpawn, player.At, 180f);
         arena.PlayerSpawns.Add(playerSpawn);
         wiring.SpawnPoint(playerSpawn, forPlayer: true);
@@ -269,7 +287,7 @@ public sealed partial class ArenaBuilder
         for (var i = 0; i < BotSpawnCount; i++)
         {
             var (at, yaw) = botPlaces[i * botPlaces.Count / BotSpawnCount];
-            var spawn = Make(spawns, $"Bot spawn {i}", layer: ArenaLayers.Marker);
+            var spawn = Make(botSpawns, $"Bot spawn {i}", layer: ArenaLayers.Marker);
             Place(spawn, at, yaw);
             arena.BotSpawns.Add(spawn);
             wiring.SpawnPoint(spawn, forPlayer: false);
@@ -286,6 +304,11 @@ public sealed partial class ArenaBuilder
             node.Tag = tag;
         parent.Add(node);
         made++;
+        if (holders.Contains(parent))
+        {
+            node.SetActive(false);
+            parts.Add(node);
+        }
         return node;
     }
 
@@ -321,6 +344,9 @@ public sealed partial class ArenaBuilder
         if (!groups.TryGetValue((section, row), out var group))
         {
             group = Make(section, row.ToString(CultureInfo.InvariantCulture));
+            group.SetActive(true);
+            parts.Remove(group);
+            holders.Add(group);
             groups[(section, row)] = group;
         }
         return group;

@@ -25,6 +25,9 @@ public sealed record ArenaPlan
     /// <summary>A park: a pond, lawns, trees and animals on their paths.</summary>
     public const char Park = 'P';
 
+    /// <summary>The map id the catalogue lists it by; the arena is loaded under "Map" followed by it.</summary>
+    public required string Id { get; init; }
+
     public required string Name { get; init; }
 
     public required ulong Seed { get; init; }

@@ -1,4 +1,7 @@
+using Rubbleton.Engine.Assets;
 using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.State;
 using static Rubbleton.Content.Models.Palette;
 
 namespace Rubbleton.Content.Arenas;
@@ -24,6 +27,7 @@ public static class ArenaPlans
     /// </summary>
     public static readonly ArenaPlan ToyTown = new()
     {
+        Id = "ToyTown",
         Name = "Toy Town",
         Seed = 20261230,
         HalfSize = 100f,
@@ -42,4 +46,11 @@ public static class ArenaPlans
 
     /// <summary>Every arena, in the order the map catalogue lists them.</summary>
     public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown];
+
+    /// <summary>Makes every arena loadable by its map's key; each load builds it afresh over many frames, off the scene.</summary>
+    public static void Register(AssetLoader assets)
+    {
+        foreach (var plan in All)
+            assets.RegisterStaged<Node>(MapController.ArenaKeyPrefix + plan.Id, done => ArenaBuilder.Build(plan, null, arena => done(arena.Root)));
+    }
 }

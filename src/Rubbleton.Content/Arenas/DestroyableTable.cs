@@ -1,4 +1,5 @@
 using Rubbleton.Game.State;
+using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Arenas;
 
@@ -27,6 +28,7 @@ public sealed class DestroyableTable
     private DestroyableTable(List<DestroyableRow> rows)
     {
         Rows = rows;
+        IO = new DestroyableIO { Destroyable = [.. rows.Select(r => new Destroyable { level = r.Level, hp = r.Hp, exp = r.Exp })] };
         byName = [];
         for (var i = 0; i < rows.Count; i++)
             byName[rows[i].Name] = i;
@@ -36,6 +38,9 @@ public sealed class DestroyableTable
     public static DestroyableTable Default => Shipped.Value;
 
     public IReadOnlyList<DestroyableRow> Rows { get; }
+
+    /// <summary>The same rows as the breakables read them, by number.</summary>
+    public DestroyableIO IO { get; }
 
     /// <summary>The row number of the row called <paramref name="name"/>.</summary>
     public int RowOf(string name) =>

@@ -74,33 +74,3 @@ public interface IArenaWiring
     /// <summary>The finished arena, for what needs all of it at once (the item spawner collects the ground here).</summary>
     void Finished(Arena arena);
 }
-
-/// <summary>A wiring that adds nothing: the arena as pure scenery, for previews and tests.</summary>
-public sealed class NoWiring : IArenaWiring
-{
-    public static readonly NoWiring Instance = new();
-
-    public void Ground(Node piece) { }
-
-    public void Boundary(Node wall) { }
-
-    public void Waypoints(IReadOnlyList<ArenaWaypoint> path) { }
-
-    public void Storey(Node storey, Color chunks) { }
-
-    public void House(Node house, int row) { }
-
-    public void Skyscraper(Node tower, IReadOnlyList<Node> pieces, Color chunks) { }
-
-    public void Prop(Node prop, Color chunks) { }
-
-    public void CarGroup(Node group) { }
-
-    public void Car(Node car, TrafficKind kind, Node? start, Color chunks) { }
-
-    public void Animal(Node animal, AnimalKind kind, Node start, Color chunks) { }
-
-    public void SpawnPoint(Node point, bool forPlayer) { }
-
-    public void Finished(Arena arena) { }
-}

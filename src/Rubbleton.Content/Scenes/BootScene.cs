@@ -26,6 +26,7 @@ public static class BootScene
             templates =
             [
                 LoadingScreenView.Build,
+                MatchingScreenView.Build,
                 Audio,
                 PlayerRecord,
                 Wallet,

@@ -1,4 +1,5 @@
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
 
 namespace Rubbleton.Engine.Assets;
 
@@ -11,21 +12,35 @@ public sealed class AssetLoader
     private readonly Runtime runtime;
     private readonly Dictionary<string, Func<object>> factories = [];
     private readonly Dictionary<string, (object Asset, int Loads)> loaded = [];
+    private readonly Dictionary<string, Func<Action<object>, IEnumerator<Wait>>> staged = [];
 
     internal AssetLoader(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Makes <paramref name="factory"/> the way to load <paramref name="key"/>; a later registration replaces it.</summary>
     public void Register<T>(string key, Func<T> factory) where T : class => factories[key] = factory;
 
+    /// <summary>
+    /// Makes <paramref name="load"/> the way to load <paramref name="key"/> when the work is too much for one frame: it is
+    /// stepped once a frame, from one yield to the next (whatever the wait says), and the load succeeds with what it hands
+    /// to its callback by its end. Each load runs it afresh and owns what it made; nothing is shared.
+    /// </summary>
+    public void RegisterStaged<T>(string key, Func<Action<T>, IEnumerator<Wait>> load) where T : class =>
+        staged[key] = done => load(result => done(result));
+
     /// <summary>Registers a template, which <see cref="InstantiateAsync"/> builds into the scene.</summary>
     public void RegisterTemplate(string key, Func<Node> template) => factories[key] = () => template;
 
-    public bool Contains(string key) => factories.ContainsKey(key);
+    public bool Contains(string key) => factories.ContainsKey(key) || staged.ContainsKey(key);
 
     /// <summary>Loads the object stored under <paramref name="key"/>; an unknown key or a wrong type fails the handle.</summary>
     public AssetHandle<T> LoadAsync<T>(string key) where T : class
     {
         var handle = new AssetHandle<T>(key);
+        if (staged.TryGetValue(key, out var load))
+        {
+            LoadStaged(handle, load);
+            return handle;
+        }
         Later(() =>
         {
             if (Acquire(key, out var error) is not { } asset)
@@ -84,6 +99,36 @@ public sealed class AssetLoader
 
     /// <summary>Destroys an instance made by <see cref="InstantiateAsync"/>.</summary>
     public void ReleaseInstance(Node node) => node.Destroy();
+
+    private void LoadStaged<T>(AssetHandle<T> handle, Func<Action<object>, IEnumerator<Wait>> load) where T : class
+    {
+        object? result = null;
+        IEnumerator<Wait>? steps = null;
+        void Step()
+        {
+            try
+            {
+                steps ??= load(r => result = r);
+                if (steps.MoveNext())
+                {
+                    Later(Step);
+                    return;
+                }
+                steps.Dispose();
+            }
+            catch (Exception e)
+            {
+                steps?.Dispose();
+                Fail(handle, new InvalidOperationException($"Loading the asset '{handle.Key}' failed: {e.Message}", e));
+                return;
+            }
+            if (result is T typed)
+                handle.Succeed(typed);
+            else
+                Fail(handle, new InvalidCastException($"The asset '{handle.Key}' gave {result?.GetType().Name ?? "nothing"}, not a {typeof(T).Name}."));
+        }
+        Later(Step);
+    }
 
     private void Later(Action work) => runtime.FrameThread.Post(static w => ((Action)w!)(), work);
 

@@ -159,7 +159,7 @@ public sealed class MapController : Component
 
     private IEnumerator<Wait> LoadArena(Action? onComplete, bool wasForced, bool wasNew)
     {
-        var handle = Runtime.Assets.LoadAsync<Func<Node>>(ArenaKeyPrefix + (currentMap?.mapId ?? ""));
+        var handle = Runtime.Assets.LoadAsync<Node>(ArenaKeyPrefix + (currentMap?.mapId ?? ""));
         var screen = MatchingScreen.Instance;
         screen?.EnableScreen(handle, onComplete);
         while (!handle.IsDone)
@@ -169,7 +169,7 @@ public sealed class MapController : Component
 
         if (handle is { Status: AssetStatus.Succeeded, Result: { } arena })
         {
-            arena().SetParent(Node, keepWorldPose: true);
+            arena.SetParent(Node, keepWorldPose: true);
             if (screen is null)
                 onComplete?.Invoke();
             yield break;

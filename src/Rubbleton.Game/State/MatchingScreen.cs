@@ -6,6 +6,7 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.UiToolkit;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.State;
@@ -26,7 +27,7 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
 
     public const string MapLoadFailedText = "The map could not be loaded. Please try again.";
 
-    static MatchingScreen() => ProcessState.OnReset(() => ShowToast = NoToast);
+    static MatchingScreen() => ProcessState.OnReset(() => ShowToast = ToToastLine);
 
     /// <summary>The parent of the cloud pieces.</summary>
     public required Node cloudTransform;
@@ -47,7 +48,8 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// <summary>The shortest and longest fake search, in seconds.</summary>
     public Vector2 findingUserTime = new(2f, 3f);
 
-    public AssetHandle<Func<Node>>? operationHandle;
+    /// <summary>The arena load under way: a tree built over several frames, not yet in the scene.</summary>
+    public AssetHandle<Node>? operationHandle;
 
     /// <summary>The lobby's match set-up, run when the search ends.</summary>
     public Action? onComplete;
@@ -55,13 +57,10 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// <summary>True while the intro plays; the map catalogue places the arena only after it.</summary>
     public bool isShowingCloud;
 
-    /// <summary>
-    /// Shows a one-line message, such as the failed-load notice. A hook for the toast line: until it is wired to it
-    /// (<c>m => ToastUIScript.Instance?.ShowToast(m)</c>), nothing is shown.
-    /// </summary>
-    public static Action<string> ShowToast { get; set; } = NoToast;
+    /// <summary>Shows a one-line message, such as the failed-load notice: on the toast line, unless a test listens instead.</summary>
+    public static Action<string> ShowToast { get; set; } = ToToastLine;
 
-    private static void NoToast(string message) { }
+    private static void ToToastLine(string message) => ToastUIScript.Instance?.ShowToast(message);
 
     protected override void Initial()
     {
@@ -79,7 +78,7 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     }
 
     /// <summary>Covers the load of an arena and runs <paramref name="onComplete"/> when it is in place; the map catalogue calls it.</summary>
-    public void EnableScreen(AssetHandle<Func<Node>>? operationHandle, Action? onComplete)
+    public void EnableScreen(AssetHandle<Node>? operationHandle, Action? onComplete)
     {
         this.operationHandle = operationHandle;
         this.onComplete = onComplete;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 
@@ -6,8 +7,9 @@ namespace Rubbleton.Game.World;
 
 /// <summary>
 /// The authoring check every arena must pass before it ships: group names that name no table row, breakables without
-/// their kind's tag or car group, a path that ends, spawn points that are missing, stand in a building or have no ground
-/// in reach. It reads the node tree only, so it runs on a freshly built arena that no scene holds yet.
+/// their kind's tag or car group, a path that ends, forks off the arena or has a hop too short to reach at speed, spawn
+/// points that are missing, stand in a building or far from anything small to break, and things standing off the ground
+/// or out of a bot's reach of it. It reads the node tree only, so it runs on a freshly built arena that no scene holds yet.
 /// </summary>
 public static class ArenaCheck
 {
@@ -20,6 +22,15 @@ public static class ArenaCheck
     /// <summary>The height above a spawn point that a vehicle fills: a building there would trap it.</summary>
     public const float VehicleHeight = 1f;
 
+    /// <summary>Closer than this, a car at 10 units a second that turns 120° a second may circle a waypoint for ever.</summary>
+    public const float ShortestHop = 4.5f;
+
+    /// <summary>How far a bot looks for something to break.</summary>
+    public const float TargetReach = 15f;
+
+    /// <summary>The level up to which bots look for small props: a fresh bot at a spawn point needs one in reach.</summary>
+    public const int SmallPropLevel = 5;
+
     /// <summary>Every authoring error in <paramref name="arena"/>, one readable line each; empty when it is sound.</summary>
     public static List<string> Check(Node arena, DestroyableIO table)
     {
@@ -27,7 +38,12 @@ public static class ArenaCheck
         CheckRowNames(arena, table, errors);
         CheckKinds(arena, errors);
         CheckWaypoints(arena, errors);
-        CheckSpawnPoints(arena, errors);
+        var grounds = arena.GetComponentsInChildren<Ground>(includeHidden: true)
+            .Select(g => g.Node.GetComponent<Collider>()).OfType<Collider>().Select(c => c.Bounds).ToList();
+        if (grounds.Count == 0)
+            errors.Add($"{arena.Path}: has no ground piece");
+        CheckSpawnPoints(arena, table, grounds, errors);
+        CheckFooting(arena, grounds, errors);
         return errors;
     }
 
@@ -79,16 +95,24 @@ public static class ArenaCheck
 
     private static void CheckWaypoints(Node arena, List<string> errors)
     {
-        foreach (var waypoint in arena.GetComponentsInChildren<Waypoint>(includeHidden: true))
+        var all = arena.GetComponentsInChildren<Waypoint>(includeHidden: true);
+        var known = all.ToHashSet();
+        foreach (var waypoint in all)
         {
-            if (waypoint.nextWaypoint is null)
+            if (waypoint.nextWaypoint is not { } next)
                 errors.Add($"{waypoint.Node.Path}: the waypoint has no next waypoint");
+            else if (!known.Contains(next))
+                errors.Add($"{waypoint.Node.Path}: the next waypoint is not in the arena");
+            else if (Flat(next.Node.Position - waypoint.Node.Position).Length() < ShortestHop)
+                errors.Add($"{waypoint.Node.Path}: the next waypoint is nearer than {ShortestHop} units, too close to reach at speed");
             if (waypoint.branches?.Contains(null!) == true)
                 errors.Add($"{waypoint.Node.Path}: the waypoint lists an empty branch");
+            else if (waypoint.branches?.Exists(b => !known.Contains(b)) == true)
+                errors.Add($"{waypoint.Node.Path}: the waypoint forks to a waypoint that is not in the arena");
         }
     }
 
-    private static void CheckSpawnPoints(Node arena, List<string> errors)
+    private static void CheckSpawnPoints(Node arena, DestroyableIO table, List<Bounds> grounds, List<string> errors)
     {
         var botPoints = arena.GetComponentsInChildren<EnemySpawnPoint>(includeHidden: true)
             .SelectMany(s => s.enemyList).Where(p => p is not null).ToList();
@@ -100,14 +124,32 @@ public static class ArenaCheck
             errors.Add($"{arena.Path}: has no player spawn point");
 
         var buildings = BuildingColliders(arena);
-        var grounds = arena.GetComponentsInChildren<Ground>(includeHidden: true)
-            .Select(g => g.Node.GetComponent<Collider>()).OfType<Collider>().ToList();
+        var smallProps = arena.GetComponentsInChildren<DestroyableLowLevel>(includeHidden: true)
+            .Where(p => p.Node.Parent is { } group && table.RowOf(group.Name, out _) is { } row && table.Destroyable[row].level <= SmallPropLevel)
+            .Select(p => p.Node.Position).ToList();
         foreach (var point in playerPoints.Concat(botPoints))
         {
             if (buildings.Find(c => Traps(c, point.Position)) is { } building)
                 errors.Add($"{point.Path}: the spawn point is inside the building {building.Node.Path}");
-            if (!grounds.Exists(g => Distance(g.Bounds, point.Position) <= GroundReach))
+            if (!grounds.Exists(g => Distance(g, point.Position) <= GroundReach))
                 errors.Add($"{point.Path}: no ground piece lies within {GroundReach} units of the spawn point");
+            if (!smallProps.Exists(p => Flat(p - point.Position).Length() <= TargetReach))
+                errors.Add($"{point.Path}: nothing small enough for a new bot to break lies within {TargetReach} units of the spawn point");
+        }
+    }
+
+    // Whatever stands or drives in the arena must stand over a ground piece: past it lies the sea, or nothing.
+    private static void CheckFooting(Node arena, List<Bounds> grounds, List<string> errors)
+    {
+        if (grounds.Count == 0)
+            return;
+        var places = arena.GetComponentsInChildren<DestroyableGetInfo>(includeHidden: true).Select(i => i.Node)
+            .Concat(arena.GetComponentsInChildren<Waypoint>(includeHidden: true).Select(w => w.Node));
+        foreach (var node in places)
+        {
+            var at = node.Position;
+            if (!grounds.Exists(g => at.X >= g.Min.X && at.X <= g.Max.X && at.Z >= g.Min.Z && at.Z <= g.Max.Z))
+                errors.Add($"{node.Path}: stands on no ground piece");
         }
     }
 
@@ -130,6 +172,7 @@ public static class ArenaCheck
             && point.Y + VehicleHeight > bounds.Min.Y && point.Y < bounds.Max.Y;
     }
 
-    private static float Distance(Engine.Graphics.Bounds bounds, Vector3 point) =>
-        Vector3.Distance(Vector3.Clamp(point, bounds.Min, bounds.Max), point);
+    private static float Distance(Bounds bounds, Vector3 point) => Vector3.Distance(Vector3.Clamp(point, bounds.Min, bounds.Max), point);
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

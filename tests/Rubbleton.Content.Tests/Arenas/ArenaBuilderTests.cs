@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
+using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Tests.Arenas;
 
@@ -11,10 +13,17 @@ public class ArenaBuilderTests
 {
     private static readonly Lazy<Arena> Town = new(() => ArenaBuilder.BuildNow(ArenaPlans.ToyTown, new Node("Arenas")));
 
-    [Fact]
-    public void The_first_arena_passes_every_authoring_check()
+    public static TheoryData<string> Catalogue() => [.. GameTables.Maps.Select(m => m.mapId)];
+
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void Every_map_of_the_catalogue_builds_an_arena_that_passes_the_authoring_check(string mapId)
     {
-        var problems = ArenaCheck.Problems(Town.Value);
+        var plan = ArenaPlans.All.SingleOrDefault(p => p.Id == mapId);
+        Assert.True(plan is not null, $"the catalogue's map '{mapId}' has no arena");
+
+        var arena = ArenaBuilder.BuildNow(plan, null);
+        var problems = ArenaCheck.Check(arena.Root, arena.Table.IO);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
     }
@@ -45,7 +54,7 @@ public class ArenaBuilderTests
     {
         var yields = 0;
         Arena? built = null;
-        using var steps = ArenaBuilder.Build(ArenaPlans.ToyTown, new Node("Arenas"), NoWiring.Instance, a => built = a);
+        using var steps = ArenaBuilder.Build(ArenaPlans.ToyTown, null, a => built = a);
         while (steps.MoveNext())
             yields++;
 

@@ -142,7 +142,7 @@ internal static class ScreensScene
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, Build);
         foreach (var id in new[] { MapId, LaterMapId })
-            runtime.Assets.RegisterTemplate(MapController.ArenaKeyPrefix + id, () => new Node("Arena"));
+            runtime.Assets.Register(MapController.ArenaKeyPrefix + id, () => new Node("Arena"));
     }
 
     public static void Build(Scene scene)

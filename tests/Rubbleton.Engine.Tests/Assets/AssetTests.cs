@@ -54,6 +54,61 @@ public sealed class AssetTests
         Assert.True(handle.Task.IsFaulted);
     }
 
+    private static IEnumerator<Timing.Wait> CountTo(int steps, Action<string> done, List<int> log)
+    {
+        for (var i = 1; i <= steps; i++)
+        {
+            log.Add(i);
+            yield return Timing.Wait.Frame;
+        }
+        done($"counted to {steps}");
+    }
+
+    [Fact]
+    public void A_staged_load_takes_one_step_a_frame_and_runs_afresh_for_each_load()
+    {
+        using var stage = new Stage();
+        var log = new List<int>();
+        stage.Runtime.Assets.RegisterStaged<string>("count", done => CountTo(3, done, log));
+        var first = stage.Runtime.Assets.LoadAsync<string>("count");
+        var seen = new List<int>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            stage.Run(Stage.Frame);
+            seen.Add(log.Count);
+            Assert.False(first.IsDone);
+        }
+        stage.Run(Stage.Frame);
+        var second = stage.Runtime.Assets.LoadAsync<string>("count");
+        stage.Run(Stage.Frame * 5);
+
+        Assert.Equal([1, 2, 3], seen);
+        Assert.Equal("counted to 3", first.Result);
+        Assert.Equal("counted to 3", second.Result);
+        Assert.Equal(6, log.Count);
+    }
+
+    [Theory]
+    [InlineData("throws")]
+    [InlineData("gives nothing")]
+    public void A_staged_load_that_throws_or_gives_nothing_fails_its_handle(string fault)
+    {
+        using var stage = new Stage();
+        stage.Runtime.Assets.RegisterStaged<string>("bad", done => fault == "throws" ? Throwing() : CountTo(1, _ => { }, []));
+        var handle = stage.Runtime.Assets.LoadAsync<string>("bad");
+
+        stage.Run(Stage.Frame * 3);
+
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        Assert.Contains("'bad'", handle.Error!.Message, StringComparison.Ordinal);
+    }
+
+    private static IEnumerator<Timing.Wait> Throwing()
+    {
+        yield return Timing.Wait.Frame;
+        throw new InvalidDataException("broken");
+    }
+
     [Fact]
     public async Task Awaiting_an_instantiation_resumes_with_the_built_node_under_its_parent()
     {

@@ -9,9 +9,11 @@ namespace Rubbleton.Engine.Tests.Ui;
 public sealed class TextTests
 {
     private static readonly Color Gold = Color.Hex("#FFCC00");
+    private static readonly Color Blue = Color.Hex("#0000FF");
 
     [Theory]
     [InlineData("Score <color=#FFCC00>120</color>!", "Score 120!", new[] { "Score |W|36", "120|G|36", "!|W|36" })]
+    [InlineData("Finding <color=blue>7/11</color>", "Finding 7/11", new[] { "Finding |W|36", "7/11|B|36" })]
     [InlineData("<size=60>BIG</size> small", "BIG small", new[] { "BIG|W|60", " small|W|36" })]
     [InlineData("<color=#FFCC00><size=50>x</size>y</color>", "xy", new[] { "x|G|50", "y|G|36" })]
     [InlineData("a < b <b>c</b> <color=nope>d", "a < b <b>c</b> <color=nope>d", new[] { "a < b <b>c</b> <color=nope>d|W|36" })]
@@ -20,7 +22,7 @@ public sealed class TextTests
         var text = new Text { Content = source, FontSize = 36, Color = Color.White };
 
         Assert.Equal(shown, text.ShownText);
-        Assert.Equal(spans, text.Spans.Select(s => $"{shown.Substring(s.Start, s.Length)}|{(s.Color == Gold ? "G" : "W")}|{s.Size}"));
+        Assert.Equal(spans, text.Spans.Select(s => $"{shown.Substring(s.Start, s.Length)}|{(s.Color == Gold ? "G" : s.Color == Blue ? "B" : "W")}|{s.Size}"));
     }
 
     [Fact]

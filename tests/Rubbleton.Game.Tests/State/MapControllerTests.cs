@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Game.State;
 using Rubbleton.Game.Tests.Support;
 using Rubbleton.Game.World;
@@ -16,8 +17,15 @@ public sealed class MapControllerTests
     private static MapController Controller(TestGame game, List<MapData>? catalogue = null)
     {
         foreach (var map in catalogue ?? Town)
-            game.Runtime.Assets.RegisterTemplate(MapController.ArenaKeyPrefix + map.mapId, () => new Node("Arena" + map.mapId) { LocalPosition = new Vector3(0, 0, 5) });
+            game.Runtime.Assets.RegisterStaged<Node>(MapController.ArenaKeyPrefix + map.mapId, done => Arena(map.mapId, done));
         return game.Scene.Add(new Node("Maps") { LocalPosition = new Vector3(10, 0, 0) }).AddComponent(new MapController { mapDatas = catalogue ?? Town });
+    }
+
+    // An arena built over two frames, as the real ones are built over many.
+    private static IEnumerator<Wait> Arena(string id, Action<Node> done)
+    {
+        yield return Wait.Frame;
+        done(new Node("Arena" + id) { LocalPosition = new Vector3(0, 0, 5) });
     }
 
     private static void Save(TestGame game, MapSave save) => game.Preferences.SetString(MapController.SAVE_MAP_DATA, save.ToJson());

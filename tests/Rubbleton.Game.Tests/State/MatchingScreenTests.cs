@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
@@ -64,10 +65,10 @@ public sealed class MatchingScreenTests
     {
         var (game, screen) = Screen();
         using var _ = game;
-        game.Runtime.Assets.RegisterTemplate("MapA", () => new Node("Arena"));
+        game.Runtime.Assets.RegisterStaged<Node>("MapA", done => Ready(new Node("Arena"), done));
         double? startingAt = null, setUpAt = null;
         var time = game.Runtime.Time;
-        screen.EnableScreen(game.Runtime.Assets.LoadAsync<Func<Node>>("MapA"), () => setUpAt = time.Elapsed);
+        screen.EnableScreen(game.Runtime.Assets.LoadAsync<Node>("MapA"), () => setUpAt = time.Elapsed);
         Assert.True(screen.isShowingCloud);
         for (var frame = 0; frame < 8 * 60 && setUpAt is null; frame++)
         {
@@ -108,10 +109,16 @@ public sealed class MatchingScreenTests
         var toasts = new List<string>();
         MatchingScreen.ShowToast = toasts.Add;
         var setUp = false;
-        screen.EnableScreen(game.Runtime.Assets.LoadAsync<Func<Node>>("MapNowhere"), () => setUp = true);
+        screen.EnableScreen(game.Runtime.Assets.LoadAsync<Node>("MapNowhere"), () => setUp = true);
         game.Run(7f);
         Assert.False(setUp);
         Assert.False(screen.goContainer.ActiveSelf);
         Assert.Equal([MatchingScreen.MapLoadFailedText], toasts);
+    }
+
+    private static IEnumerator<Wait> Ready(Node arena, Action<Node> done)
+    {
+        done(arena);
+        yield break;
     }
 }

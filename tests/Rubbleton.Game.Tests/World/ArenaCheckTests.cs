@@ -13,7 +13,7 @@ public sealed class ArenaCheckTests
         var arena = new Node("Arena");
         arena.Add(CityKit.Ground(new Vector3(0, -0.5f, 0), new Vector3(120, 1, 120)));
         arena.Add(CityKit.House(table, new Vector3(20, 0, 20)));
-        arena.Add(CityKit.Prop(table, new Vector3(-10, 0.5f, 5)));
+        arena.Add(CityKit.Prop(table, new Vector3(0, 0.5f, -15)));
         var (path, points) = CityKit.Loop(new(-40, 0, -40), new(-40, 0, 40), new(40, 0, 40), new(40, 0, -40));
         arena.Add(path);
         var cars = arena.AddChild("2");
@@ -22,12 +22,12 @@ public sealed class ArenaCheckTests
 
         var bots = arena.AddChild("BotSpawnPoints");
         var botPoints = Enumerable.Range(0, ArenaCheck.BotSpawnPoints)
-            .Select(i => bots.AddChild($"Bot{i}").With(p => p.LocalPosition = new Vector3(-30 + 3 * i, 0, -20))).ToArray();
+            .Select(i => bots.AddChild($"Bot{i}").With(p => p.LocalPosition = new Vector3(-10 + i, 0, -20))).ToArray();
         bots.AddComponent(new EnemySpawnPoint { enemyList = botPoints });
         var players = arena.AddChild("PlayerSpawnPoints");
         players.AddComponent(new RandomPosPlayerInStart());
         players.AddChild("Start").LocalPosition = new Vector3(0, 0, -5);
-        players.AddChild("Corner").LocalPosition = new Vector3(30, 0, -30);
+        players.AddChild("Corner").LocalPosition = new Vector3(10, 0, -25);
         return (arena, points, botPoints);
     }
 
@@ -40,6 +40,10 @@ public sealed class ArenaCheckTests
     [InlineData("untagged prop", "Arena/0/Bench: is tagged \"Untagged\", its kind needs \"Destroyable\"")]
     [InlineData("car outside a group", "Arena/Lost/Car0: a car must be a child of a car group")]
     [InlineData("path that ends", "Arena/Path/W2: the waypoint has no next waypoint")]
+    [InlineData("hop too short", "Arena/Path/W1: the next waypoint is nearer than 4.5 units")]
+    [InlineData("fork off the arena", "Arena/Path/W0: the waypoint forks to a waypoint that is not in the arena")]
+    [InlineData("path over the sea", "Arena/Path/W3: stands on no ground piece")]
+    [InlineData("bot point far from props", "Arena/BotSpawnPoints/Bot21: nothing small enough for a new bot to break lies within 15 units")]
     [InlineData("one bot point short", "Arena: has 21 bot spawn points, needs 22")]
     [InlineData("no player point", "Arena: has no player spawn point")]
     [InlineData("bot point in the house", "Arena/BotSpawnPoints/Bot3: the spawn point is inside the building Arena/1/Storey0")]
@@ -63,6 +67,18 @@ public sealed class ArenaCheckTests
                 break;
             case "path that ends":
                 path[2].nextWaypoint = null;
+                break;
+            case "hop too short":
+                path[2].Node.Position = path[1].Node.Position + new Vector3(3, 0, 0);
+                break;
+            case "fork off the arena":
+                path[0].branches = [CityKit.Loop(new(0, 0, 0), new(10, 0, 0)).Points[0]];
+                break;
+            case "path over the sea":
+                path[3].Node.Position = new Vector3(70, 0, -40);
+                break;
+            case "bot point far from props":
+                botPoints[21].Position = new Vector3(-40, 0, 40);
                 break;
             case "one bot point short":
                 arena.Find("BotSpawnPoints")!.Require<EnemySpawnPoint>().enemyList = botPoints[..^1];

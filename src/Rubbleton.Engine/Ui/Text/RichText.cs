@@ -7,11 +7,24 @@ namespace Rubbleton.Engine.Ui;
 public readonly record struct TextSpan(int Start, int Length, Color? Color, float Size);
 
 /// <summary>
-/// Reads the two tags the interface knows, <c>&lt;color=#RRGGBB&gt;</c> and <c>&lt;size=N&gt;</c>, with their closing
-/// forms. Anything else that looks like a tag is shown as written.
+/// Reads the two tags the interface knows, <c>&lt;color=#RRGGBB&gt;</c> (or one of a few colour names, as in
+/// <c>&lt;color=blue&gt;</c>) and <c>&lt;size=N&gt;</c>, with their closing forms. Anything else that looks like a tag is
+/// shown as written.
 /// </summary>
 public static class RichText
 {
+    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["black"] = Color.Hex("#000000"),
+        ["white"] = Color.Hex("#FFFFFF"),
+        ["red"] = Color.Hex("#FF0000"),
+        ["green"] = Color.Hex("#008000"),
+        ["blue"] = Color.Hex("#0000FF"),
+        ["yellow"] = Color.Hex("#FFEB04"),
+        ["orange"] = Color.Hex("#FFA500"),
+        ["grey"] = Color.Hex("#808080"),
+    };
+
     /// <summary>Splits <paramref name="source"/> into the shown characters and their spans.</summary>
     public static string Parse(string source, float baseSize, bool literal, List<TextSpan> spans)
     {
@@ -36,7 +49,7 @@ public static class RichText
                 var nextSize = size;
                 var known = tag switch
                 {
-                    "color" when Color.TryParseHex(value, out var c) => Push(colors, color, out nextColor, c),
+                    "color" when Color.TryParseHex(value, out var c) || Named.TryGetValue(value, out c) => Push(colors, color, out nextColor, c),
                     "/color" when colors.Count > 0 => Pop(colors, out nextColor),
                     "size" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 => Push(sizes, size, out nextSize, s),
                     "/size" when sizes.Count > 0 => Pop(sizes, out nextSize),

@@ -1,0 +1,119 @@
+using Rubbleton.Content.Models;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Content.Arenas;
+
+/// <summary>
+/// Brings a built arena to life with the city's own components: breakables that know their row and break, houses that
+/// collapse, traffic and walkers on their lanes, animals in the parks, ground for the bots and the spawn points.
+/// </summary>
+public sealed class CityWiring(DestroyableIO table) : IArenaWiring
+{
+    private readonly Dictionary<Node, Waypoint> waypoints = [];
+    private readonly List<Node> botSpawns = [];
+
+    public void Ground(Node piece) => piece.AddComponent(new Ground());
+
+    // The wall is a static collider; the rules give it nothing of their own.
+    public void Boundary(Node wall) { }
+
+    public void Waypoints(IReadOnlyList<ArenaWaypoint> path)
+    {
+        for (var i = 0; i < path.Count; i++)
+        {
+            var point = path[i];
+            var waypoint = Waypoint(point.Node);
+            waypoint.width = point.Width;
+            waypoint.branchRatio = point.BranchRatio;
+            waypoint.nextWaypoint = Waypoint(point.Next);
+            waypoint.previousWaypoint = Waypoint(path[(i + path.Count - 1) % path.Count].Node);
+            waypoint.branches = [.. point.Branches.Select(Waypoint)];
+        }
+    }
+
+    public void Storey(Node storey, Color chunks)
+    {
+        Stats(storey, chunks);
+        storey.AddComponent(new Floor());
+    }
+
+    public void House(Node house, int row) => house.AddComponent(new HouseManager());
+
+    public void Skyscraper(Node tower, IReadOnlyList<Node> pieces, Color chunks)
+    {
+        foreach (var piece in pieces)
+            piece.AddComponent(new SkycraperComponent());
+        Stats(tower, chunks);
+        tower.AddComponent(new Skycraper());
+    }
+
+    public void Prop(Node prop, Color chunks)
+    {
+        Stats(prop, chunks);
+        prop.AddComponent(new DestroyableLowLevel());
+    }
+
+    public void CarGroup(Node group) => group.AddComponent(new CarManager { carVsEnemyVsPlayerMask = ArenaLayers.TrafficAndVehicles });
+
+    public void Car(Node car, TrafficKind kind, Node? start, Color chunks)
+    {
+        Stats(car, chunks);
+        var walker = kind == TrafficKind.Walker;
+        if (kind != TrafficKind.Parked && start is not null)
+        {
+            car.AddComponent(new CarController { isHuman = walker });
+            car.AddComponent(new WaypointNavigator { currentWaypoint = Waypoint(start) });
+        }
+        car.AddComponent(new Car { isParking = kind == TrafficKind.Parked || start is null, isHuman = walker });
+    }
+
+    public void Animal(Node animal, AnimalKind kind, Node start, Color chunks)
+    {
+        Stats(animal, chunks);
+        animal.AddComponent(new Animals { animalRenderer = animal.Require<MeshRenderer>() });
+        // A duck waddles, a dog trots round the park, a deer steps slowly and turns wide.
+        animal.AddComponent(new AnimalController
+        {
+            isZombie = kind == AnimalKind.Duck,
+            isHorse = kind == AnimalKind.Dog,
+            isElephent = kind == AnimalKind.Deer,
+        });
+        animal.AddComponent(new AnimalStateManager());
+        animal.AddComponent(new WaypointAnimalNavigator { currentWaypoint = Waypoint(start) });
+    }
+
+    public void SpawnPoint(Node point, bool forPlayer)
+    {
+        if (forPlayer)
+        {
+            // The player's set-up chooses among the children of this component's node.
+            if (point.Parent is { } group && group.GetComponent<RandomPosPlayerInStart>() is null)
+                group.AddComponent(new RandomPosPlayerInStart());
+        }
+        else
+        {
+            botSpawns.Add(point);
+        }
+    }
+
+    public void Finished(Arena arena)
+    {
+        if (botSpawns.Count > 0 && botSpawns[0].Parent is { } group)
+            group.AddComponent(new EnemySpawnPoint { enemyList = [.. botSpawns] });
+    }
+
+    private void Stats(Node node, Color chunks) => node.AddComponent(new DestroyableGetInfo { destroyable = table, colorGameObj = chunks });
+
+    // Made on first mention, since a fork may lead to a path that is handed over later.
+    private Waypoint Waypoint(Node node)
+    {
+        if (!waypoints.TryGetValue(node, out var waypoint))
+        {
+            waypoint = node.AddComponent(new Waypoint());
+            waypoints[node] = waypoint;
+        }
+        return waypoint;
+    }
+}
