@@ -3,6 +3,7 @@ using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Audio;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
@@ -16,6 +17,8 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
+        // Nothing is drawn in the moment before the loading screen shows, so the window clears to its sky.
+        scene.Add("Camera").AddComponent(new Camera { ClearColor = LoadingScreenView.Sky });
         // The toast registers itself and is kept for the run, like the managers below.
         Kit.Toast(scene);
         scene.Add("Managers").AddComponent(new SingletonLoaderScript

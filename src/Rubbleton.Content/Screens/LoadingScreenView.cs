@@ -11,7 +11,8 @@ namespace Rubbleton.Content.Screens;
 /// <summary>The loading screen: the logo over a sky, a rounded bar with its per cent, and the version at the foot.</summary>
 public static class LoadingScreenView
 {
-    private static readonly Color Sky = Color.Hex("#4FB6F2");
+    /// <summary>The sky at the top of the screen; the boot scene clears to it, so the window never flashes black before the screen shows.</summary>
+    internal static readonly Color Sky = Color.Hex("#4FB6F2");
     private static readonly Color SkyLow = Color.Hex("#9FDBFF");
     private static readonly Color Ink = Color.Hex("#17324D");
     private static readonly Color Sun = Color.Hex("#FFC93C");

@@ -9,6 +9,7 @@ public static class GameTables
     private static readonly Lazy<StatsUpgradeIO> StatUpgrades = new(() => StatsUpgradeIO.Read(Read(StatsUpgradeIO.File)));
     private static readonly Lazy<SkinData> SkinTable = new(() => SkinData.Read(Read(SkinData.File)));
     private static readonly Lazy<SkillData> SkillTable = new(() => SkillData.Read(Read(SkillData.File)));
+    private static readonly Lazy<List<MapData>> MapTable = new(() => MapData.ReadCatalogue(Read(MapData.File)));
 
     public static GameStatsViveviVU Characters => CharacterStats.Value;
 
@@ -18,6 +19,9 @@ public static class GameTables
 
     public static SkillData Skills => SkillTable.Value;
 
+    /// <summary>The map catalogue, in display order. Each map's name is its arena's and its sound the name of a music track.</summary>
+    public static IReadOnlyList<MapData> Maps => MapTable.Value;
+
     /// <summary>Reads every table now, so that a bad one fails at start rather than in the middle of play.</summary>
     public static void CheckAll()
     {
@@ -25,6 +29,7 @@ public static class GameTables
         _ = Upgrades;
         _ = Skins;
         _ = Skills;
+        _ = Maps;
     }
 
     private static string Read(string file)

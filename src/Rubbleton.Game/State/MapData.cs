@@ -8,13 +8,16 @@ public sealed class MapData
     /// <summary>The unique key; the arena itself is stored under "Map" followed by it.</summary>
     public string mapId = "";
 
+    /// <summary>The authoring index; nothing reads it.</summary>
+    public int mapIndexInHierarchy;
+
     public string mapName = "";
 
     /// <summary>The player level that opens the map; 0 for a map that is open from the start.</summary>
     public int levelUnlock;
 
-    /// <summary>The key of the map's picture in the picker.</summary>
-    public string mapSprite = "";
+    /// <summary>The key of the map's picture in the picker and the unlock dialog.</summary>
+    public string mapImage = "";
 
     /// <summary>The key of the music played in a match on this map.</summary>
     public string mapSound = "";
@@ -22,9 +25,10 @@ public sealed class MapData
     internal static MapData Read(TableRow row) => new()
     {
         mapId = row.Text(nameof(mapId)),
+        mapIndexInHierarchy = row.Int(nameof(mapIndexInHierarchy), min: 0),
         mapName = row.Text(nameof(mapName)),
         levelUnlock = row.Int(nameof(levelUnlock), min: 0, max: GameData.MaxPlayerLevel),
-        mapSprite = row.Text(nameof(mapSprite)),
+        mapImage = row.Text(nameof(mapImage)),
         mapSound = row.Text(nameof(mapSound)),
     };
 

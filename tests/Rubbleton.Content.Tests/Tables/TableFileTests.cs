@@ -1,3 +1,5 @@
+using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Sounds.Music;
 using Rubbleton.Content.Tables;
 using Rubbleton.Game.State;
 
@@ -18,5 +20,11 @@ public sealed class TableFileTests
         // Levels rise, and so does the size a vehicle grows to.
         var rows = GameTables.Characters.Character;
         Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.Second.size > pair.First.size && pair.Second.level == pair.First.level + 1));
+        // Every map is built from an arena plan of its name and plays a music track that exists.
+        Assert.All(GameTables.Maps, map =>
+        {
+            Assert.Contains(ArenaPlans.All, plan => plan.Name == map.mapName);
+            Assert.Contains(MusicTracks.All, track => track.Name == map.mapSound);
+        });
     }
 }

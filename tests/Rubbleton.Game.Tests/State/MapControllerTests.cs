@@ -9,7 +9,7 @@ namespace Rubbleton.Game.Tests.State;
 public sealed class MapControllerTests
 {
     private static List<MapData> Catalogue(params (string Id, int Level)[] maps) =>
-        [.. maps.Select(m => new MapData { mapId = m.Id, mapName = "Town " + m.Id, levelUnlock = m.Level, mapSprite = "map" + m.Id, mapSound = "music" + m.Id })];
+        [.. maps.Select(m => new MapData { mapId = m.Id, mapName = "Town " + m.Id, levelUnlock = m.Level, mapImage = "map" + m.Id, mapSound = "music" + m.Id })];
 
     private static readonly List<MapData> Town = Catalogue(("A", 0), ("B", 0), ("C", 3), ("D", 1));
 
@@ -201,7 +201,7 @@ public sealed class MapControllerTests
     [Fact]
     public void A_catalogue_without_a_free_map_is_refused()
     {
-        const string Row = """{"mapId":"A","mapName":"Harbour","levelUnlock":3,"mapSprite":"mapA","mapSound":"musicA"}""";
+        const string Row = """{"mapId":"A","mapIndexInHierarchy":0,"mapName":"Harbour","levelUnlock":3,"mapImage":"mapA","mapSound":"musicA"}""";
         Assert.Contains("no map has levelUnlock 0", Assert.Throws<TableException>(() => MapData.ReadCatalogue("[" + Row + "]")).Message, StringComparison.Ordinal);
         Assert.Single(MapData.ReadCatalogue("[" + Row.Replace("\"levelUnlock\":3", "\"levelUnlock\":0", StringComparison.Ordinal) + "]"));
     }
