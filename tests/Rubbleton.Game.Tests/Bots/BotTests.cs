@@ -210,4 +210,25 @@ public sealed class BotTests
         game.Run(6f);
         Assert.Equal(first, move.destination);
     }
+
+    [Fact]
+    public void A_bot_first_tries_its_skill_7_to_20_seconds_into_play_and_only_in_play()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0));
+        game.Run(30f);
+        Assert.False(bot.skillExecutor!.IsExecuting);
+
+        MatchFlags.IsPlayGame = true;
+        var firstUse = -1f;
+        for (var t = 0f; t < 21f && firstUse < 0f; t += 1 / 60f)
+        {
+            game.Run(1 / 60f);
+            if (bot.skillExecutor.IsExecuting)
+                firstUse = t;
+        }
+        Assert.InRange(firstUse, EnemyController.MIN_TIME_SKILL_COOLDOWN - 0.1f, EnemyController.MAX_TIME_SKILL_COOLDOWN + 0.1f);
+        Assert.InRange(bot.randomTime, EnemyController.MIN_TIME_SKILL_COOLDOWN - 0.1f, EnemyController.MAX_TIME_SKILL_COOLDOWN);
+    }
 }
