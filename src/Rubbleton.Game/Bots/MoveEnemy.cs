@@ -1,0 +1,255 @@
+using System.Numerics;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Game.Bots;
+
+/// <summary>What a bot is doing: wandering, driving to its target, or at it.</summary>
+public enum EnemyState
+{
+    Patrol = 0,
+    Chase = 1,
+    Attack = 2,
+}
+
+/// <summary>
+/// Drives a bot on every physics step of play: it wanders between random ground points, chases what its targeting chose,
+/// and at a breakable in reach strikes it from where it stands every half second. Characters and items in reach it only
+/// follows: its hit box hurts the one, its wheels collect the other.
+/// </summary>
+public sealed class MoveEnemy : Component, IMove
+{
+    public const float TimePatrol = 5f;
+    public const float TimeFindTarget = 3f;
+    public const float TimeAttack = 0.5f;
+    public const float RotationSpeed = 180f;
+
+    /// <summary>How far a bot looks for ground to patrol on.</summary>
+    public const float GroundSearchRadius = 50f;
+
+    /// <summary>The speed item slows a bot down to this share.</summary>
+    public const float SpeedItemFactor = 0.5f;
+
+    private const int GroundCapacity = 64;
+
+    /// <summary>A point in front of the bot that grows with it: its distance is the bot's reach.</summary>
+    public required Node attackPoint;
+
+    public EnemyState enemyState;
+    public Node? tmpTarget;
+    public int layerGround;
+    public float stopDistance;
+    public float movementSpeed;
+    public Node? particleSpeed;
+    public ParticleSystem? damageParticle;
+
+    public FindTargetForEnemy findTarget = null!;
+    public Rigidbody rb = null!;
+    public EnemyApplyDamage enemyApplyDamage = null!;
+    public EnemyController characterInfor = null!;
+
+    public Vector3 destination;
+    public float timePatrol = TimePatrol;
+    public float timeCountPatrol;
+    public float timeFindTarget = TimeFindTarget;
+    public float timeCountFindTarget;
+    public float timeAttack = TimeAttack;
+    public float timeCountAttack;
+
+    /// <summary>Speed item time left.</summary>
+    public float itemBoostSpeedTime;
+
+    public float rotationSpeed = RotationSpeed;
+    public float attackRadius;
+
+    /// <summary>While set, the bot turns without moving; nothing sets it.</summary>
+    public bool isAttack;
+
+    private readonly Collider[] grounds = new Collider[GroundCapacity];
+
+    public float SkillSpeedFactor { get; set; } = 1f;
+
+    protected override void OnCreate()
+    {
+        findTarget = Node.Require<FindTargetForEnemy>();
+        enemyApplyDamage = Node.Require<EnemyApplyDamage>();
+        characterInfor = Node.Require<EnemyController>();
+    }
+
+    protected override void OnStart()
+    {
+        rb = Node.Require<Rigidbody>();
+        rb.IsKinematic = false;
+        enemyState = EnemyState.Patrol;
+        timeCountAttack = 0f;
+        timeCountPatrol = timePatrol;
+        ChangeStopDistance();
+    }
+
+    /// <summary>The reach, measured on the bot as it stands now.</summary>
+    public void ChangeStopDistance() => attackRadius = stopDistance = Vector3.Distance(Node.Position, attackPoint.Position);
+
+    protected override void OnFrame()
+    {
+        if (itemBoostSpeedTime > 0f)
+        {
+            particleSpeed?.SetActive(true);
+            movementSpeed = characterInfor.Speed * SpeedItemFactor * SkillSpeedFactor;
+            itemBoostSpeedTime -= Time.Delta;
+        }
+        else
+        {
+            particleSpeed?.SetActive(false);
+            movementSpeed = characterInfor.Speed * SkillSpeedFactor;
+        }
+        if (MatchFlags.IsPlayGame)
+            tmpTarget = findTarget.target;
+    }
+
+    protected override void OnStep()
+    {
+        if (!MatchFlags.IsPlayGame)
+            return;
+        if (enemyState == EnemyState.Patrol)
+            Patrol();
+        if (enemyState == EnemyState.Chase)
+            Chase();
+        if (enemyState == EnemyState.Attack)
+            Attack();
+    }
+
+    // ---- the three states ----
+
+    private void Patrol()
+    {
+        timeCountPatrol += Time.Delta;
+        if (timeCountPatrol >= timePatrol)
+        {
+            NewPatrolPoint();
+            timeCountPatrol = 0f;
+        }
+        FollowDestination(destination);
+        if (tmpTarget is not null)
+            enemyState = EnemyState.Chase;
+    }
+
+    private void Chase()
+    {
+        if (tmpTarget is null)
+        {
+            enemyState = EnemyState.Patrol;
+            return;
+        }
+        FollowDestination(ChasePoint(tmpTarget));
+        timeCountFindTarget += Time.Delta;
+        if (DistanceTo(tmpTarget) < attackRadius)
+            enemyState = EnemyState.Attack;
+        else if (timeCountFindTarget >= timeFindTarget)
+        {
+            enemyState = EnemyState.Patrol;
+            tmpTarget = null;
+            timeCountFindTarget = 0f;
+        }
+    }
+
+    private void Attack()
+    {
+        if (tmpTarget is not null)
+            FollowDestination(tmpTarget.Position);
+        timeCountAttack += Time.Delta;
+        if (timeCountAttack < timeAttack)
+            return;
+        if (tmpTarget is null)
+            enemyState = EnemyState.Patrol;
+        else if (DistanceTo(tmpTarget) < attackRadius)
+        {
+            if (IsBreakable(tmpTarget))
+                RangedStrike(tmpTarget);
+        }
+        else
+            enemyState = EnemyState.Chase;
+        timeCountAttack = 0f;
+    }
+
+    private static bool IsBreakable(Node target) =>
+        target.Tag is WheelTags.Prop or WheelTags.Car or WheelTags.House or WheelTags.Skyscraper;
+
+    private static Vector3 ChasePoint(Node target) =>
+        IsBreakable(target) && target.GetComponent<DestroyableGetInfo>() is { } info ? info.GetCenter() : target.Position;
+
+    private float DistanceTo(Node target) => Vector3.Distance(Node.Position, target.Position);
+
+    /// <summary>
+    /// A random point over a ground piece within reach. Of two or more pieces the last one found is never chosen. With
+    /// none in reach the bot keeps heading where it was going.
+    /// </summary>
+    private void NewPatrolPoint()
+    {
+        var found = Runtime.Physics.OverlapSphere(Node.Position, GroundSearchRadius, grounds, layerGround);
+        var picked = -1;
+        if (found > 0)
+            picked = Random.Range(0, found - 1);
+        if (picked >= 0 && grounds[picked].Node.GetComponent<Ground>() is { } ground)
+            destination = ground.RandomPos();
+        Array.Clear(grounds, 0, found);
+    }
+
+    /// <summary>Turns toward a point at the fixed turn rate and drives at it in the ground plane.</summary>
+    private void FollowDestination(Vector3 point)
+    {
+        var offset = point - Node.Position;
+        if (offset.LengthSquared() < 1e-10f)
+            return;
+        var d = Vector3.Normalize(offset);
+        var flat = new Vector3(d.X, 0f, d.Z);
+        if (flat.LengthSquared() > 1e-12f)
+        {
+            var facing = Rotation.LookRotation(flat, Vector3.UnitY);
+            if (MathF.Abs(Quaternion.Dot(Node.Rotation, facing)) <= 0.999999f)
+                Node.Rotation = Rotation.RotateTowards(Node.Rotation, facing, rotationSpeed * Time.Delta);
+        }
+        if (!isAttack)
+            rb.Velocity = flat * movementSpeed * Time.Delta;
+    }
+
+    /// <summary>
+    /// Strikes a breakable from where the bot stands. What breaks is gone for good and pays its experience, without score.
+    /// An object already broken this step, by these wheels or another bot, pays nothing more.
+    /// </summary>
+    private void RangedStrike(Node target)
+    {
+        if (!target.ActiveInHierarchy || target.GetComponent<DestroyableGetInfo>() is not { } des)
+            return;
+        des.ChangeHp(characterInfor.Damage);
+        if (damageParticle is not null)
+        {
+            damageParticle.StartColor = des.colorGameObj;
+            damageParticle.Play();
+        }
+        if (des.hp > 0f)
+            return;
+        target.SetActive(false);
+        StartRoutine(RemoveLater(target));
+        characterInfor.AddExp(enemyApplyDamage.timeX2Exp > 0f ? des.exp * 2 : des.exp);
+        enemyState = EnemyState.Patrol;
+    }
+
+    public const float RemoveDelay = 1.5f;
+
+    private static IEnumerator<Engine.Timing.Wait> RemoveLater(Node target)
+    {
+        yield return Engine.Timing.Wait.Seconds(RemoveDelay);
+        target.Destroy();
+    }
+
+    public Vector3 GetVelocity() => rb.Velocity;
+
+    public void TestSetVelocity(Vector3 velocity) => rb.Velocity = velocity;
+
+    public void SetDestination(Vector3 point) => destination = point;
+
+    public void ChangeTimeSpeed() => itemBoostSpeedTime = WheelManager.BoostSeconds;
+}
