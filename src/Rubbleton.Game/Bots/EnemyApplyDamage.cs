@@ -115,7 +115,7 @@ public sealed class EnemyApplyDamage : WheelManager
         audioManagerEnemy?.PlayOneHit(SoundFX.collect_item);
     }
 
-    protected override void ItemRandom(Node item, int draw)
+    public override void ItemRandom(Node item, int draw)
     {
         switch (draw)
         {
