@@ -1,6 +1,7 @@
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 
@@ -20,10 +21,10 @@ public interface IBotRoster
 /// names and upgrade levels drawn from the range the player's own upgrades set. No more bots come than the arena has
 /// spawn points for, and never more than <see cref="MaxEnemies"/>, whatever the configuration asks.
 /// </summary>
-public sealed class EnemyManager : Component
+public sealed class EnemyManager : Component, IEnemyManager
 {
     /// <summary>The most bots a match holds: the spawn points an arena brings.</summary>
-    public const int MaxEnemies = 22;
+    public const int MaxEnemies = EnemyTotal.MaxEnemies;
 
     /// <summary>The name of a bot when the match offers none.</summary>
     public const string FallbackName = "Bot";
@@ -38,9 +39,6 @@ public sealed class EnemyManager : Component
 
     protected override void OnStart() => upgradeStatsManager ??= Runtime.FindObjectOfType<UpgradeStatsManager>();
 
-    /// <summary>How many bots a spawn makes for a configured total and an arena's spawn points.</summary>
-    public static int SpawnCount(long configured, int spawnPoints) => (int)Math.Clamp(configured, 0, Math.Min(spawnPoints, MaxEnemies));
-
     public void SpawnEnemies()
     {
         enemySpawnPoint = Runtime.FindObjectOfType<EnemySpawnPoint>();
@@ -53,7 +51,7 @@ public sealed class EnemyManager : Component
         }
         var points = enemySpawnPoint?.enemyList ?? [];
         var configured = GameConfig.Instance.TotalEnemy;
-        var count = SpawnCount(configured, points.Length);
+        var count = EnemyTotal.Of(configured, points.Length);
         if (count < configured)
             Runtime.Log.Warn($"{configured} bots asked for; the arena has room for {count}.");
         var roster = Runtime.FindObjectOfType<IBotRoster>();

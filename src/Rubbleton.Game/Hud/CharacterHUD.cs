@@ -13,7 +13,7 @@ namespace Rubbleton.Game.Hud;
 /// The name plates over the characters and the "+N" pop-ups. A plate follows its character on screen, a little above it,
 /// and shows only while the character is in play; all pop-ups rise from one place.
 /// </summary>
-public sealed class CharacterHUDManager : Component
+public sealed class CharacterHUDManager : Component, IExpPopups
 {
     /// <summary>How far above the character's screen point its plate sits, in canvas units.</summary>
     public static readonly Vector3 DefaultHudOffset = new(0f, 150f, 0f);
@@ -60,7 +60,7 @@ public sealed class CharacterHUDManager : Component
     }
 
     /// <summary>Shows "+N" for a value, rising from the manager's own place.</summary>
-    public void SpawnPopupExp(float dmgValue) => Runtime.Pool.Take(popupTemplate, Node).Require<PopupExp>().Play(dmgValue);
+    public void SpawnPopupExp(float value) => Runtime.Pool.Take(popupTemplate, Node).Require<PopupExp>().Play(value);
 }
 
 /// <summary>

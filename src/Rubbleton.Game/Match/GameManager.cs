@@ -2,7 +2,9 @@ using System.Globalization;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
+using Rubbleton.Game.Bots;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
@@ -12,7 +14,7 @@ namespace Rubbleton.Game.Match;
 /// The state of one match in the main scene, rebuilt with every load of it: the flags the screens set and clear, the
 /// match's characters ranked live by score with the standings rows, the bot names, and the scene's reload.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IGameManager, IBotRoster
 {
     public const string MainSceneName = "MainScene";
 
@@ -44,13 +46,13 @@ public sealed class GameManager : Component
     public Player? player;
 
     /// <summary>The bot spawner; the characters are its children. Found in the scene when not set.</summary>
-    public IEnemySpawner? enemySpawner;
+    public IEnemyManager? enemySpawner;
 
-    public bool isLobby;
-    public bool isEndGame;
-    public bool isHalfTime;
-    public bool isGetBigger;
-    public bool isRevive;
+    public bool isLobby { get; set; }
+    public bool isEndGame { get; set; }
+    public bool isHalfTime { get; set; }
+    public bool isGetBigger { get; set; }
+    public bool isRevive { get; set; }
 
     /// <summary>The bot names, separated by commas.</summary>
     public string nameSource = "";
@@ -158,7 +160,7 @@ public sealed class GameManager : Component
     /// <summary>Registers the match's characters once the bots are spawned: the bots in child order, then the player.</summary>
     public void InitCharList()
     {
-        var spawner = enemySpawner ?? Runtime.FindObjectOfType<IEnemySpawner>();
+        var spawner = enemySpawner ?? Runtime.FindObjectOfType<IEnemyManager>();
         if (spawner is not null)
             AddTagged(spawner.Node, alsoBots: true);
         AddTagged(Node, alsoBots: false);
@@ -182,4 +184,12 @@ public sealed class GameManager : Component
     public List<string> GetName() => nameList;
 
     public List<CharacterGetInfor> GetList() => chartsList;
+
+    IPlayer IGameManager.player => player ?? throw new InvalidOperationException($"The match manager '{Node.Path}' has no player below it.");
+
+    IReadOnlyList<ICharacterGetInfor> IGameManager.GetList() => chartsList;
+
+    IReadOnlyList<string> IGameManager.GetName() => nameList;
+
+    IReadOnlyList<string> IBotRoster.BotNames => nameList;
 }

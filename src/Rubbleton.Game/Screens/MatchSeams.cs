@@ -87,26 +87,13 @@ public interface IPlayer : ICharacterGetInfor
     void RevivePlayer();
 }
 
-/// <summary>The arena's player spawn points: the lobby's set-up places the player among them.</summary>
-public interface IRandomPosPlayerInStart
-{
-    void RandomPosPlayer();
-}
-
-/// <summary>The arena's power-up spawner, started by the match set-up.</summary>
-public interface IItemManager
-{
-    void StartSpawnItem();
-}
-
-/// <summary>The bot spawner: the countdown spawns the bots, which registers the match's characters.</summary>
+/// <summary>
+/// The bot spawner: the countdown spawns the bots, which registers the match's characters. The bots are the direct
+/// children of its node, where the match manager finds them.
+/// </summary>
 public interface IEnemyManager
 {
-    void SpawnEnemies();
-}
+    Node Node { get; }
 
-/// <summary>The name plates and bars over the characters.</summary>
-public interface ICharacterHUDManager
-{
-    void Init(ICharacterGetInfor character, bool isPlayer);
+    void SpawnEnemies();
 }

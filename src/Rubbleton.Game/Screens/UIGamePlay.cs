@@ -9,6 +9,7 @@ using Rubbleton.Game.Core;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.State;
 using Rubbleton.Game.UiToolkit;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Screens;

@@ -3,9 +3,11 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Hud;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.State;
 using Rubbleton.Game.UiToolkit;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Screens;
@@ -140,14 +142,15 @@ public sealed class UILobby : Component
         uiReady.SetActive(true);
         coinUI.SetActive(false);
         gameManager.EnterGameplay();
-        Runtime.FindObjectOfType<IRandomPosPlayerInStart>()?.RandomPosPlayer();
+        Runtime.FindObjectOfType<RandomPosPlayerInStart>()?.RandomPosPlayer();
         camFollow.SetupGamePlayCamera();
-        Runtime.FindObjectOfType<IItemManager>()?.StartSpawnItem();
+        Runtime.FindObjectOfType<ItemManager>()?.StartSpawnItem();
         Node.SetActive(false);
         GameServices.Log.Info("tat uilobby");
         GameEventTracker.LogGamePlay(Player.Level, mapController.GetCurrentMapData()?.mapName ?? "", null);
         Player.InitData(isStartBigger);
-        Player.Node.GetComponentInChildren<ICharacterHUDManager>(includeHidden: true)?.Init(Player, true);
+        if (Player is CharacterGetInfor character)
+            Runtime.FindObjectOfType<CharacterHUDManager>()?.Init(character, true);
         var plays = LocalUserData.NumberOfTimePlay;
         if (plays <= NumberedPlayLimit)
             GameEventTracker.LogNumberOfTimePlay(plays);

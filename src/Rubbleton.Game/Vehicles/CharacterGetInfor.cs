@@ -5,6 +5,7 @@ using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 
@@ -22,7 +23,7 @@ public interface IMove
 /// and skin percentages; hit points and experience with their notifications; the level-up and its growth; regeneration;
 /// the short shield; the skin's active skill and the emojis. It does no damage itself: wheels and hit boxes call into it.
 /// </summary>
-public abstract class CharacterGetInfor : Component, IUpgradeFactors
+public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacterGetInfor
 {
     /// <summary>How long a hit holds regeneration off.</summary>
     public const float HitHealPause = 3.5f;

@@ -5,6 +5,8 @@ using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
+using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Vehicles;
@@ -13,7 +15,7 @@ namespace Rubbleton.Game.Vehicles;
 /// The player's vehicle: the shared character with its own wheels and camera. Outside play it rests, kinematic and without
 /// a collider; it grows by experience or by force, and a revive brings it back at full health.
 /// </summary>
-public sealed class Player : CharacterGetInfor, IFovStat
+public sealed class Player : CharacterGetInfor, IFovStat, IPlayer
 {
     /// <summary>Shown while the speed item runs.</summary>
     public Node? x2SpeedParticle;
@@ -108,6 +110,13 @@ public sealed class Player : CharacterGetInfor, IFovStat
     }
 
     public override int GetScore() => playerApplyDamage.score;
+
+    /// <summary>The wheels' match score: experience from breaking the city, plus the kill rewards.</summary>
+    public int score => playerApplyDamage.score;
+
+    public int countKill => playerApplyDamage.countKill;
+
+    public SkillData.Skill? pickedSkillData => skillsManager.pickedSkillData;
 
     /// <summary>Back at full health after a death, with the angry face and the healing sound.</summary>
     public void RevivePlayer()

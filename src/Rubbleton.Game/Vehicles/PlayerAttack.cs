@@ -1,4 +1,5 @@
 using Rubbleton.Engine.Physics;
+using Rubbleton.Game.Bots;
 using Rubbleton.Game.Core;
 
 namespace Rubbleton.Game.Vehicles;
@@ -14,7 +15,6 @@ public sealed class PlayerAttack : AttackBox
 
     public required Player player;
     public WheelApplyDamage? wheelApplyDamage;
-    public IEnemyReviver? reviver;
 
     protected override CharacterGetInfor Owner => player;
 
@@ -52,7 +52,7 @@ public sealed class PlayerAttack : AttackBox
         if (wheelApplyDamage is not null)
             wheelApplyDamage.score += reward;
         ThrowDeathBurst(bot.Node.Position, player.Level);
-        (reviver ??= Runtime.FindObjectOfType<IEnemyReviver>())?.ReviveEnemy(bot.Node.SiblingIndex);
+        ReviveEnemyManager.Instance?.ReviveEnemy(bot.Node.SiblingIndex);
         bot.Node.SetActive(false);
         if (wheelApplyDamage is not null)
             wheelApplyDamage.countKill += 1;

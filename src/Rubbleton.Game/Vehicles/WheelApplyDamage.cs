@@ -4,6 +4,7 @@ using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Vehicles;
@@ -26,7 +27,7 @@ public sealed class WheelApplyDamage : WheelManager, IZoomOutTimer
 
     public IExpPopups? characterHUDManager;
     public PlayerAudioManager? playerAudio;
-    public IBoostIcons? uiGamePlay;
+    public UIGamePlay? uiGamePlay;
     public Text? killText;
     public Player player = null!;
     public MovePlayer movePlayer = null!;
@@ -56,7 +57,7 @@ public sealed class WheelApplyDamage : WheelManager, IZoomOutTimer
         movePlayer = Node.Require<MovePlayer>();
         playerAudio = Node.GetComponentInChildren<PlayerAudioManager>(includeHidden: true);
         characterHUDManager ??= Runtime.FindObjectOfType<IExpPopups>();
-        uiGamePlay ??= Runtime.FindObjectOfType<IBoostIcons>();
+        uiGamePlay ??= Runtime.FindObjectOfType<UIGamePlay>();
     }
 
     protected override void OnStart() => timeZoomOut = cooldown = timeX2Exp = 0f;

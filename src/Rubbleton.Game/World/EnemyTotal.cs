@@ -7,9 +7,8 @@ public static class EnemyTotal
     public const int MaxEnemies = 22;
 
     /// <summary>The configured total within the limits; with no arena in place yet only the upper limit applies.</summary>
-    public static long Of(long configured, EnemySpawnPoint? spawnPoints)
-    {
-        var limit = Math.Min(MaxEnemies, spawnPoints?.enemyList.Length ?? MaxEnemies);
-        return Math.Clamp(configured, 0, limit);
-    }
+    public static long Of(long configured, EnemySpawnPoint? spawnPoints) => Of(configured, spawnPoints?.enemyList.Length ?? MaxEnemies);
+
+    /// <summary>The configured total within the limits of an arena with <paramref name="spawnPoints"/> bot spawn points.</summary>
+    public static int Of(long configured, int spawnPoints) => (int)Math.Clamp(configured, 0, Math.Min(MaxEnemies, spawnPoints));
 }

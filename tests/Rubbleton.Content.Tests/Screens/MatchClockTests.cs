@@ -1,6 +1,7 @@
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Screens;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Tests.Screens;

@@ -1,6 +1,7 @@
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Match;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.Tests.Vehicles;
 using Rubbleton.Game.Vehicles;
 
@@ -8,7 +9,10 @@ namespace Rubbleton.Game.Tests.Match;
 
 public sealed class RankingTests
 {
-    private sealed class Spawner : Component, IEnemySpawner;
+    private sealed class Spawner : Component, IEnemyManager
+    {
+        public void SpawnEnemies() { }
+    }
 
     private static (PlayerRig Rig, List<TestCharacter> Bots) ThreeBots()
     {
