@@ -94,7 +94,7 @@ public sealed partial class ArenaBuilder
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
-        builder.root.AddComponent(new ArenaWake { parts = builder.parts });
+        builder.root.AddComponent(new ArenaWake { parts = builder.parts, palette = plan.Palette });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }

@@ -1,3 +1,4 @@
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 
@@ -15,10 +16,20 @@ public sealed class ArenaWake : Component
     /// <summary>The hidden parts, in the order they were built.</summary>
     public required List<Node> parts;
 
+    /// <summary>The arena's light and sky, which the scene takes as the arena comes in.</summary>
+    public ArenaPalette? palette;
+
     /// <summary>True once every part is shown.</summary>
     public bool IsAwake { get; private set; }
 
-    protected override void OnStart() => StartRoutine(Wake());
+    protected override void OnStart()
+    {
+        if (palette is not null && Runtime.FindObjectOfType<Light>() is { } sun)
+            palette.Apply(Runtime.Graphics, sun.Node);
+        if (palette is not null && Runtime.Graphics.Camera is { } camera)
+            camera.ClearColor = palette.Sky;
+        StartRoutine(Wake());
+    }
 
     private IEnumerator<Wait> Wake()
     {

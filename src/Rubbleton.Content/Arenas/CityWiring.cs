@@ -1,4 +1,5 @@
 using Rubbleton.Content.Models;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.World;
@@ -102,6 +103,9 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
     {
         if (botSpawns.Count > 0 && botSpawns[0].Parent is { } group)
             group.AddComponent(new EnemySpawnPoint { enemyList = [.. botSpawns] });
+        // Each arena drops its power-ups on its own ground, which the spawner collects as it wakes.
+        if (arena.GroundPieces.Count > 0 && arena.GroundPieces[0].Parent is { } ground)
+            arena.Root.AddChild("Items").AddComponent(PowerUpItems.Spawner(ground));
     }
 
     private void Stats(Node node, Color chunks) => node.AddComponent(new DestroyableGetInfo { destroyable = table, colorGameObj = chunks });

@@ -1,21 +1,26 @@
-using System.Globalization;
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Models;
+using Rubbleton.Content.Screens;
 using Rubbleton.Content.Tables;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Bots;
+using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Scenes;
 
-/// <summary>The main scene: the lobby and, once Play is pressed, the match. Every return to it builds it afresh.</summary>
+/// <summary>
+/// The main scene: the lobby with the player's vehicle on show and, once Play is pressed, the match in the chosen arena.
+/// Every return to it builds it afresh.
+/// </summary>
 public static class MainScene
 {
     public const string Name = "MainScene";
-
-    /// <summary>Sets the view factor the camera frames the town with, for a look at the closest and the widest view.</summary>
-    public const string ViewFactorVariable = "RUBBLETON_VIEW_FACTOR";
 
     /// <summary>The lobby's framing of the camera, from the vehicle it looks at.</summary>
     private static readonly Vector3 LobbyFraming = new(0, 9, -7);
@@ -26,85 +31,79 @@ public static class MainScene
     /// <summary>Far enough for the widest view to reach the haze over the sea.</summary>
     private const float Far = 320f;
 
+    private const float StageRadius = 60f;
+    private const float PlinthRadius = 3.2f;
+
     public static void Build(Scene scene)
     {
         var palette = ArenaPlans.All[0].Palette;
-        var target = scene.Add("Player");
-        var standIn = target.AddComponent(new PlayerStandIn { Fov = ViewFactor() });
+        var sun = scene.Add("Sun");
+        sun.AddComponent<Light>();
+        palette.Apply(scene.Runtime.Graphics, sun);
+
+        // The match manager holds the player's vehicle as its direct child, where it registers the player for the ranking.
+        var match = scene.Add("GameManager");
+        var player = match.Add(PlayerVehicle.Build());
+        var stage = scene.Add(Stage());
+        var gameManager = match.AddComponent(new GameManager { nameSource = BotNames.Source, carUI = stage });
+        var character = player.Require<Player>();
+        scene.Add("Upgrades").AddComponent(new SavedUpgrades
+        {
+            upgrades = scene.Add("UpgradeStats").AddComponent(new UpgradeStatsManager { player = character, statsUpgradeIO = GameTables.Upgrades }),
+        });
 
         var camera = scene.Add("Main Camera");
         camera.Position = LobbyFraming;
         camera.LocalEulerAngles = new Vector3(Pitch, 0, 0);
         camera.AddComponent(new Camera { FieldOfView = 60f, Far = Far, ClearColor = palette.Sky });
-        var follow = camera.AddComponent(new CameraFollow { target = target });
+        var follow = camera.AddComponent(new CameraFollow { target = player });
         camera.AddComponent(new CameraRaycastCheck
         {
-            target = target,
+            target = player,
             house = ArenaLayers.Mask(ArenaLayers.House),
             skycraper = ArenaLayers.Mask(ArenaLayers.Skyscraper),
             destroyableLowLevelLayerMask = ArenaLayers.Mask(ArenaLayers.Prop),
             animalMask = ArenaLayers.Mask(ArenaLayers.Animal),
             carMask = ArenaLayers.Mask(ArenaLayers.Car),
         });
-        camera.AddComponent(new ShadowReach { target = target });
+        camera.AddComponent(new ShadowReach { target = player });
 
-        var sun = scene.Add("Sun");
-        sun.AddComponent<Light>();
-        palette.Apply(scene.Runtime.Graphics, sun);
+        // The bots are the spawner's children; the reviver finds a fallen one by its place among them.
+        var bots = scene.Add("Enemies");
+        var spawner = bots.AddComponent(new EnemyManager { enemyTemplate = BotVehicle.Build });
+        bots.AddComponent(new ReviveEnemyManager());
+        gameManager.enemySpawner = spawner;
+        scene.Add("Emojis").AddComponent(new EffectManager());
+        var (_, markers) = PlatesView.Build(scene);
 
         var maps = scene.Add("Maps").AddComponent(new MapController { mapDatas = [.. GameTables.Maps] });
-        scene.Add("Match").AddComponent(new MatchSetUp { maps = maps, camera = follow, player = standIn, sun = sun });
+        var screens = MatchScreens.Build(scene, new MatchLinks(gameManager, follow, maps, markers));
+        gameManager.pressPlay = screens.Lobby.PressButtonPlay;
+        gameManager.charText = [.. screens.Hud.StandingNames];
+        gameManager.txtLevelChartList = [.. screens.Hud.StandingScores];
+        player.Require<WheelApplyDamage>().killText = screens.Hud.Kills;
     }
 
-    private static float ViewFactor() =>
-        float.TryParse(Environment.GetEnvironmentVariable(ViewFactorVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) && factor > 0f
-            ? factor
-            : 1f;
-}
-
-/// <summary>
-/// Starts a match from the main scene: the opponent search, which loads the chosen arena behind its clouds, then the set-up
-/// that puts the vehicle on the arena's spawn point and the camera into its match framing.
-/// </summary>
-public sealed class MatchSetUp : Component
-{
-    public required MapController maps;
-    public required CameraFollow camera;
-    public required PlayerStandIn player;
-    public required Node sun;
-
-    /// <summary>The arena in place, once the set-up has run.</summary>
-    public Node? Arena { get; private set; }
-
-    // Until the lobby is there to press Play, the town is loaded at once so that it is seen.
-    protected override void OnStart() => OnPlayPressed();
-
-    /// <summary>What the lobby's Play button does: search for opponents while the arena loads, then set the match up.</summary>
-    public void OnPlayPressed() => maps.LoadMap(SetUpMatch);
-
-    private void SetUpMatch()
+    /// <summary>Lawn as far as the lobby's camera sees, and a plinth the vehicle stands on; both go as the match begins.</summary>
+    private static Node Stage()
     {
-        Arena = maps.Node.Children.Count > 0 ? maps.Node.GetChild(maps.Node.ChildCount - 1) : null;
-        if (Arena is null)
-            return;
-        if (ArenaPlans.All.FirstOrDefault(p => p.Id == maps.currentMap?.mapId) is { } plan)
-        {
-            plan.Palette.Apply(Runtime.Graphics, sun);
-            camera.camera.ClearColor = plan.Palette.Sky;
-        }
-        if (Arena.GetComponentInChildren<RandomPosPlayerInStart>(includeHidden: true) is { Node.ChildCount: > 0 } spawns)
-            player.Node.SetPositionAndRotation(spawns.Node.GetChild(0).Position, spawns.Node.GetChild(0).Rotation);
-        camera.SetupGamePlayCamera();
+        var stage = new Node("Stage");
+        var ground = new ModelBuilder()
+            .Cylinder(StageRadius, 0.2f, Palette.Lawn, at: new Vector3(0, -0.25f, 0), sides: 24)
+            .Cylinder(PlinthRadius, 0.25f, Palette.Cream, at: new Vector3(0, -0.2f, 0), sides: 24)
+            .Cylinder(PlinthRadius - 0.4f, 0.26f, Palette.Sunflower, at: new Vector3(0, -0.2f, 0), sides: 24)
+            .Build("Stage");
+        stage.AddComponent(new MeshRenderer { Mesh = ground.Mesh, Material = new Material(Color.White) });
+        return stage;
     }
 }
 
-/// <summary>
-/// Stands where the player's vehicle will stand, so the camera has something to follow. Its view factor is the hook for
-/// the vehicle's own: the player's level sets it, and the zoom-out item widens it.
-/// </summary>
-public sealed class PlayerStandIn : Component, IFovStat
+/// <summary>Hands the saved upgrade levels to the player's vehicle as the lobby opens.</summary>
+public sealed class SavedUpgrades : Component
 {
-    public float Fov { get; set; } = 1f;
+    public required UpgradeStatsManager upgrades;
+
+    protected override void OnStart() => upgrades.InitData();
 }
 
 /// <summary>Shadows as far as the view reaches on the ground ahead, and no further: the shadow map costs by what it covers.</summary>

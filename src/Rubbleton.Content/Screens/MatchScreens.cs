@@ -5,14 +5,18 @@ using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 using static Rubbleton.Engine.Ui.UiNodes;
 using UiKit = Rubbleton.Content.Screens.Kit.Kit;
 
 namespace Rubbleton.Content.Screens;
 
-/// <summary>What the main scene gives the screens: the match manager, the match camera and the map catalogue.</summary>
-public sealed record MatchLinks(IGameManager GameManager, CameraFollow Camera, MapController Maps);
+/// <summary>
+/// What the main scene gives the screens: the match manager, the match camera, the map catalogue and the layer of
+/// off-screen markers that shows only in play.
+/// </summary>
+public sealed record MatchLinks(IGameManager GameManager, CameraFollow Camera, MapController Maps, Node? Markers = null);
 
 /// <summary>The built screens, with what the match manager and the player's wheels fill in.</summary>
 public sealed record MatchScreenParts(
@@ -55,6 +59,7 @@ public static class MatchScreens
             uiGamePlayActive = hudParts.Root,
             uiEndGame = resultsParts.Root,
             uiLobby = lobbyParts.Root,
+            indicator = links.Markers,
             gameManager = game,
             mapController = links.Maps,
             fps = fps,
@@ -84,6 +89,7 @@ public static class MatchScreens
             btnStartBigger = lobbyParts.StartBigger,
             uiReady = readyParts.Root,
             coinUI = lobbyParts.Coins.Root,
+            indicatorUI = links.Markers,
             joystick = joystick,
             gameManager = game,
             camFollow = links.Camera,
@@ -139,7 +145,7 @@ public static class MatchScreens
         var knob = area.AddElement("Knob", Anchor.Centre, new Vector2(KnobSize));
         knob.Paint(Palette.PlainLip, KnobSize / 2).BlocksPointer = false;
         knob.AddFill("Face", inset: 8).Paint(Palette.Plain, KnobSize / 2 - 8).BlocksPointer = false;
-        area.AddComponent(new Joystick { Knob = knob, Radius = (JoystickSize - KnobSize) / 2 });
+        area.AddComponent(new Joystick { Name = MovePlayer.JoystickName, Knob = knob, Radius = (JoystickSize - KnobSize) / 2 });
         area.SetActive(false);
         return area;
     }

@@ -21,15 +21,10 @@ public static class PlayerVehicle
 {
     public const string Name = "Player";
 
-    /// <summary>The melee box per unit of vehicle scale: as wide as the vehicle and reaching a little ahead of the weapon.</summary>
-    private static readonly Vector3 BoxPerScale = new(1.8f, 1.6f, 1.6f);
-
     public static Node Build()
     {
         var node = new Node(Name) { Tag = CharacterTags.Player, Layer = ArenaLayers.Player };
-        var body = node.AddComponent(new Rigidbody { Locks = BodyLocks.Vehicle, SpinFromContacts = false, UseGravity = false, Mass = 4f });
-        node.AddComponent(new BoxCollider { Size = new Vector3(1.5f, 1.2f, 2.4f), Centre = new Vector3(0, 0.6f, 0) });
-        node.AddComponent(new SkillsManager { skillData = GameTables.Skills });
+        var body = Rides.Body(node);
         node.AddComponent(new MovePlayer());
 
         var sound = node.AddChild("Sound");
@@ -74,48 +69,15 @@ public static class PlayerVehicle
             shield = shield,
         });
 
-        var skins = node.AddChild("Skins");
-        for (var i = 0; i < GameTables.Skins.skinDataList.Length; i++)
-            skins.Add(SkinModel(i, player, body));
-        skins.AddComponent(new SkinContainer());
-        return node;
-    }
-
-    private static Node SkinModel(int index, Player player, Rigidbody body)
-    {
-        var ride = RideModels.For(index);
-        var skin = GameTables.Skins.skinDataList[index];
-        var model = new Node(skin.skinName);
-        model.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.Body.Mesh, Material = new Material(SkinContainer.ReadColor(skin.skinColor)) });
-        // The take-damage and take-experience feedbacks sit on children 1 and 2, as the skin's feedback holder expects.
-        var hurt = model.AddChild("TakeDamage").AddComponent(new FeedbackPlayer()).Add(new ScalePunch { Target = model, Amount = new Vector3(0.12f), Duration = 0.2f });
-        var cheer = model.AddChild("TakeExp").AddComponent(new FeedbackPlayer()).Add(new ScalePunch { Target = model, Amount = new Vector3(0.25f), Duration = 0.35f });
-        for (var w = 0; w < ride.WheelCentres.Count; w++)
-        {
-            var wheel = model.AddChild($"Wheel{w}");
-            wheel.LocalPosition = ride.WheelCentres[w];
-            wheel.AddComponent(new MeshRenderer { Mesh = ride.Wheel.Mesh, Material = new Material(Color.White) });
-            wheel.AddComponent(new WheelSpin { body = body, radius = ride.WheelCentres[w].Y });
-        }
-        var weapon = model.AddChild("Weapon");
-        weapon.LocalPosition = ride.Weapon;
-        model.AddComponent(new GetFeedbacks
-        {
-            mmTakeDamage = hurt,
-            mmTakeExp = cheer,
-            skinColor = SkinContainer.ReadColor(skin.skinColor),
-            colliderSize = ride.Size,
-            center = ride.Body.Box.Center,
-        });
-        model.AddComponent(new PlayerAttack
+        Rides.Skins(node, body, isEnemy: false, (model, weapon) => model.AddComponent(new PlayerAttack
         {
             player = player,
             attackPoint = weapon,
             enemyMask = ArenaLayers.Mask(ArenaLayers.Bot),
-            factorScale = BoxPerScale,
+            factorScale = Rides.BoxPerScale,
             damageParticle = VehicleEffects.Sparks(weapon),
             deathParticle = VehicleEffects.Burst,
-        });
-        return model;
+        }));
+        return node;
     }
 }

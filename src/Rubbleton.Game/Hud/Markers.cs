@@ -205,11 +205,16 @@ public sealed class OffScreenMarker : Component
             arrow.Color = target.TargetColor;
             arrow.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, place.ArrowDegrees * Engine.Scenes.Rotation.Deg2Rad);
         }
+        // In view the character's plate names it, so the words go with the arrow at the edge.
         if (distanceText is not null)
         {
-            distanceText.Node.SetActive(target.NeedDistanceText);
+            distanceText.Node.SetActive(target.NeedDistanceText && !place.OnScreen);
             distanceText.SetLiteral(((int)distance).ToString(CultureInfo.InvariantCulture) + "m");
         }
-        nameText?.SetLiteral(target.TargetName);
+        if (nameText is not null)
+        {
+            nameText.Node.SetActive(!place.OnScreen);
+            nameText.SetLiteral(target.TargetName);
+        }
     }
 }

@@ -35,7 +35,8 @@ public sealed class ItemManager : Component
 
     protected override void OnCreate()
     {
-        foreach (var collider in groundColliderHolder.GetComponentsInChildren<Collider>())
+        // Hidden ones too: an arena comes in hidden and wakes its parts over the frames that follow.
+        foreach (var collider in groundColliderHolder.GetComponentsInChildren<Collider>(includeHidden: true))
         {
             if (collider.Enabled)
                 groundColliders.Add(collider);

@@ -1,20 +1,111 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
-using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Engine.Graphics;
+using Rubbleton.Game.Bots;
+using Rubbleton.Game.Match;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
+using Rubbleton.Platform.Preferences;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Scenes;
 
 public sealed class MainSceneTests
 {
-    [Fact]
-    public void The_main_scene_builds_the_chosen_town_behind_the_counting_clouds_and_frames_it_from_the_player_spawn()
+    private static string ShortMatch(long enemies = 11) =>
+        $$"""{"time_per_game":6,"show_more_time":false,"show_get_bigger":false,"total_enemy":{{enemies}}}""";
+
+    private static ContentGame Boot(MemoryPreferences? preferences = null, long enemies = 11)
     {
-        using var game = new ContentGame();
+        var game = new ContentGame(preferences);
+        game.RemoteConfig.Values = ShortMatch(enemies);
         game.Boot();
+        return game;
+    }
+
+    /// <summary>The player's place in the final ranking and the match score, as the results take them.</summary>
+    private static (int Place, int Score) Outcome()
+    {
+        var manager = GameManager.instance!;
+        var place = manager.chartsList.FindIndex(c => c.IsPlayer) + 1;
+        return (place, manager.player!.score);
+    }
+
+    [Fact]
+    public void A_scripted_player_plays_a_match_replays_it_goes_home_and_finds_the_coins_experience_and_best_score_kept_after_a_restart()
+    {
+        var preferences = new MemoryPreferences();
+        var outcomes = new List<(int Place, int Score)>();
+        using (var game = Boot(preferences))
+        {
+            var driver = new ScriptedDriver(game);
+            driver.PressPlay();
+            driver.DriveToResults();
+            outcomes.Add(Outcome());
+            Assert.True(driver.DrivenFrames > 200, $"the stick was held for {driver.DrivenFrames} frames");
+            Assert.True(outcomes[0].Score > 0, "the driver broke nothing");
+
+            driver.TapResultsButton(ScriptedDriver.ReplayButton);
+            game.WaitUntil(() => game.Runtime.Scenes.LoadCount == 3, 5, "the replay reload");
+            // The reloaded scene plays again by itself.
+            driver.DriveToResults();
+            outcomes.Add(Outcome());
+
+            driver.TapResultsButton(ScriptedDriver.HomeButton);
+            game.WaitUntilShown(ScriptedDriver.PlayButton, 5);
+            Assert.False(UIGamePlay.isReplay);
+            Assert.Equal(2, game.Analytics.Named("game_over").Count);
+        }
+
+        var (level, exp) = (1, 0);
+        foreach (var (place, _) in outcomes)
+        {
+            exp += PlaceExperience(place);
+            if (exp >= 100 * level)
+                (exp, level) = (exp - 100 * level, level + 1);
+        }
+        using var restarted = Boot(preferences);
+        restarted.WaitUntilShown(ScriptedDriver.PlayButton);
+        var record = LocalUserManager.Instance!.LocalUserData;
+        Assert.Equal(outcomes.Sum(o => Math.Max(0, 110 - 10 * o.Place)), CoinManager.Instance!.TotalCoin);
+        Assert.Equal((level, exp), (record.Level, record.Exp));
+        Assert.Equal(outcomes.Max(o => o.Score), record.HighScore);
+        Assert.Equal(2, record.NumberOfTimePlay);
+    }
+
+    private static int PlaceExperience(int place) => place switch
+    {
+        <= 11 => new[] { 200, 180, 160, 120, 110, 100, 80, 70, 60, 50, 20 }[place - 1],
+        _ => 10,
+    };
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(22, 22)]
+    [InlineData(1000, 22)]
+    public void Any_configured_number_of_bots_gives_a_match_that_ends_in_a_result(long configured, int bots)
+    {
+        using var game = Boot(enemies: configured);
+        var driver = new ScriptedDriver(game);
+        driver.PressPlay();
+        driver.DriveToResults();
+        game.Step(1);
+
+        Assert.Equal(bots, game.Runtime.FindObjectOfType<EnemyManager>()!.Node.ChildCount);
+        Assert.Equal(bots + 1, GameManager.instance!.chartsList.Count);
+        var report = Assert.Single(game.Analytics.Named("game_over"));
+        Assert.InRange(report.Parameter("rank")!.Value.Integer, 1, bots + 1);
+    }
+
+    [Fact]
+    public void Play_builds_the_chosen_town_behind_the_counting_clouds_and_the_match_starts_on_the_player_spawn()
+    {
+        using var game = Boot();
+        new ScriptedDriver(game).PressPlay();
         game.WaitUntil(() => MatchingScreen.Instance?.operationHandle is not null, 10, "the opponent search");
         var screen = MatchingScreen.Instance!;
         var handle = screen.operationHandle!;
@@ -33,17 +124,17 @@ public sealed class MainSceneTests
         Assert.True(frames >= 20, $"the town was built in {frames} frames");
         Assert.True(clouds.Count >= 10 || lines.Count >= 3, $"{clouds.Count} cloud places and {lines.Count} status lines while it was built");
 
-        var setUp = game.Require("Match").Require<MatchSetUp>();
-        game.WaitUntil(() => setUp.Arena is not null, 10, "the match set-up");
-        game.WaitUntil(() => !screen.goContainer.ActiveSelf, 5, "the clouds to clear");
-
-        var arena = setUp.Arena!;
+        game.WaitUntilShown("Ready", 10);
+        var arena = game.Require("Maps").GetChild(0);
         Assert.Equal("Toy Town", arena.Name);
-        Assert.True(arena.Require<ArenaWake>().IsAwake);
         var spawn = arena.Find("Spawns/Player spawns/Player spawn")!;
+        var player = game.Runtime.FindObjectOfType<Player>()!;
+        Assert.Equal(spawn.Position, player.Node.Position);
+        Assert.Null(game.Find("Stage"));
         var camera = game.Require("Main Camera");
-        Assert.Equal(spawn.Position, game.Require("Player").Position);
         Assert.Equal(new Vector3(0, CameraFollow.MatchHeight, -CameraFollow.MatchBack), camera.Require<CameraFollow>().offset);
         Assert.Equal(CameraFollow.MatchFieldOfView, camera.Require<Camera>().FieldOfView);
+        game.WaitUntil(() => arena.Require<ArenaWake>().IsAwake, 5, "the town to wake");
+        Assert.NotEmpty(arena.GetComponentInChildren<ItemManager>()!.groundColliders);
     }
 }
