@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Rubbleton.Platform.Storage;
 
 namespace Rubbleton.Desktop.Tests;
@@ -7,13 +8,21 @@ namespace Rubbleton.Desktop.Tests;
 /// The desktop program run as a child process with the environment a test gives it, and a fresh data folder of its own
 /// unless the test names one, so that no test touches the player's progress or meets a copy of the game they are running.
 /// </summary>
-internal static class GameProcess
+internal static partial class GameProcess
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>Runs the game to its end and hands back what it said.</summary>
     public static Result Run(IReadOnlyDictionary<string, string?> environment)
+    {
+        using var game = Start(environment);
+        return game.WaitForExit(Patience);
+    }
+
+    /// <summary>Starts the game and leaves it running for the test to play.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?> environment)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Rubbleton.Desktop.dll");
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
@@ -34,28 +43,54 @@ internal static class GameProcess
             else
                 info.Environment[name] = value;
         }
-        try
+        return new Running(Process.Start(info)!, home);
+    }
+
+    /// <summary>A game that runs until it is asked to stop; its data folder goes with it.</summary>
+    public sealed class Running(Process child, string home) : IDisposable
+    {
+        private const int Terminate = 15;
+
+        private readonly Task<string> output = child.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> errors = child.StandardError.ReadToEndAsync();
+
+        /// <summary>The game's data folder: its preferences, analytics and log.</summary>
+        public string Home { get; } = home;
+
+        public bool HasExited => child.HasExited;
+
+        /// <summary>Asks the game to close the normal way, as the desktop does at log-out, and waits for it.</summary>
+        public Result Stop(TimeSpan patience)
         {
-            return Wait(info);
+            if (!child.HasExited)
+                _ = kill(child.Id, Terminate);
+            return WaitForExit(patience);
         }
-        finally
+
+        public Result WaitForExit(TimeSpan patience)
         {
-            if (Directory.Exists(home))
-                Directory.Delete(home, recursive: true);
+            if (!child.WaitForExit(patience))
+            {
+                child.Kill(entireProcessTree: true);
+                throw new TimeoutException("The game did not finish: " + errors.Result);
+            }
+            child.WaitForExit();
+            return new Result(child.ExitCode, output.Result, errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!child.HasExited)
+            {
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+            }
+            child.Dispose();
+            if (Directory.Exists(Home))
+                Directory.Delete(Home, recursive: true);
         }
     }
 
-    private static Result Wait(ProcessStartInfo info)
-    {
-        using var child = Process.Start(info)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(Patience))
-        {
-            child.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not finish its one frame: " + errors.Result);
-        }
-        child.WaitForExit();
-        return new Result(child.ExitCode, output.Result, errors.Result);
-    }
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 }

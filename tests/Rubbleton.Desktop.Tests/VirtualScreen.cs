@@ -23,7 +23,7 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The X server program, or none when it is not installed.</summary>
     public static string? ServerPath => FindOnPath("Xvfb");
 
-    public const string InstallHint = "Install Xvfb and the Mesa software OpenGL driver (Debian: apt-get install xvfb libgl1-mesa-dri) to run the window tests.";
+    public const string InstallHint = "Install Xvfb, the Mesa software OpenGL driver and the X test extension (Debian: apt-get install xvfb libgl1-mesa-dri libxtst6) to run the window tests.";
 
     /// <summary>True where a missing X server must fail the window tests rather than skip them.</summary>
     public static bool Required => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);

@@ -78,16 +78,15 @@ public static class PlatesView
         return popup;
     }
 
-    /// <summary>An arrow at the screen's edge in the bot's colour, with its name and how far it is.</summary>
+    /// <summary>An arrow at the screen's edge in the bot's colour, with how far it is; names would pile up where bots bunch.</summary>
     public static Node Marker(Sprite arrowSprite)
     {
         var marker = new Node("Marker");
         marker.AddComponent(new UiRect { SizeDelta = new Vector2(ArrowSize) });
         var arrow = marker.AddElement("Arrow", Anchor.Centre, new Vector2(ArrowSize));
         var image = arrow.AddComponent(new Image { Sprite = arrowSprite, PreserveAspect = true, BlocksPointer = false });
-        var name = UiKit.Label(marker, "", 26, Anchor.Centre, new Vector2(200, 32), new Vector2(0, 52), name: "Name");
-        var distance = UiKit.Label(marker, "", 26, Anchor.Centre, new Vector2(160, 32), new Vector2(0, -50), name: "Distance");
-        marker.AddComponent(new OffScreenMarker { arrow = image, nameText = name, distanceText = distance });
+        var distance = UiKit.Label(marker, "", 26, Anchor.Centre, new Vector2(120, 32), new Vector2(0, -46), name: "Distance");
+        marker.AddComponent(new OffScreenMarker { arrow = image, distanceText = distance });
         return marker;
     }
 }

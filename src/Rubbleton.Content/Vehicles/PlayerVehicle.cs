@@ -44,6 +44,9 @@ public static class PlayerVehicle
         var effects = node.AddChild("Effects");
         var x2Exp = effects.Add(VehicleEffects.Trail("DoubleExp", Palette.Sunflower));
         var x2Speed = effects.Add(VehicleEffects.Trail("DoubleSpeed", Palette.Pool));
+        // Shown only while their boost runs, which the lobby never sees.
+        x2Exp.SetActive(false);
+        x2Speed.SetActive(false);
         var shield = effects.AddChild("Shield");
         shield.AddComponent(new MeshRenderer
         {
