@@ -23,7 +23,7 @@ public static class MainScene
     public const string Name = "MainScene";
 
     /// <summary>The lobby's framing of the camera, from the vehicle it looks at: at the tilt below, the vehicle stands mid-screen.</summary>
-    private static readonly Vector3 LobbyFraming = new(0, 8, -4.6f);
+    private static readonly Vector3 LobbyFraming = new(0, 10.5f, -6.1f);
 
     /// <summary>The match camera's tilt: it never turns.</summary>
     private const float Pitch = 60f;
