@@ -31,6 +31,7 @@ public static class AdViews
     private static readonly Color StripFace = Color.Hex("#FFF3DC");
 
     private static readonly Vector2 CardPanel = new(900, 1180);
+    private const int GlowRings = 5;
     private static readonly Vector2 StripSize = new(1080, 150);
 
     public static void Build(Scene scene)
@@ -61,7 +62,12 @@ public static class AdViews
         var root = scene.Add(NewCanvas("AdCard", CardSortOrder));
         var card = root.AddFill("Card");
         card.Paint(CardSky);
-        card.AddElement("Glow", Anchor.Bottom, new Vector2(4000, 1100)).Paint(CardSkyLow.WithAlpha(0.6f), radius: 550);
+        // Soft rings of light behind the panel, wide enough for a landscape window.
+        for (var ring = 0; ring < GlowRings; ring++)
+        {
+            var size = 2400 - ring * 400;
+            card.AddElement("Glow", Anchor.Centre, new Vector2(size), new Vector2(0, 40)).Paint(CardSkyLow.WithAlpha(0.18f), radius: size / 2f);
+        }
 
         var tag = UiKit.PlaceAt(card.AddElement("Tag", Anchor.Top, new Vector2(360, 96)), Anchor.Top, new Vector2(0, -60));
         tag.Paint(KitPalette.Chip, 48);
@@ -117,12 +123,11 @@ public sealed class AdCardView : Component
     protected override void OnCreate()
     {
         Runtime.KeepAcrossLoads(Node);
-        // Buttons act on real time here, since game time stands still while the card is up.
+        // The buttons' own click waits in game time, which stands still while the card is up, so the card hears the press itself.
         foreach (var button in new[] { skip, collect, close })
-        {
-            button.duration = 0f;
-            button.onClick.AddListener(() => Ads?.Close());
-        }
+            button.Node.Require<Engine.Ui.Button>().Clicked += () => Ads?.Close();
+        if (Ads is { } ads)
+            ads.CardChanged += _ => Show(ads);
         Show(null);
     }
 

@@ -57,6 +57,12 @@ public sealed class DesktopAds : IAdService
         _ => 0,
     };
 
+    /// <summary>
+    /// Raised at once, inside the call, when a card goes up or comes down, so that whatever draws it can cover the game
+    /// before another frame passes. Not one of the service's events, which wait for <see cref="Advance"/>.
+    /// </summary>
+    public event Action<AdCardKind>? CardChanged;
+
     public bool IsBannerLoaded { get; private set; }
 
     /// <summary>Whether the banner strip is on screen.</summary>
@@ -90,6 +96,7 @@ public sealed class DesktopAds : IAdService
         var closed = Card;
         Card = AdCardKind.None;
         SecondsShown = 0;
+        CardChanged?.Invoke(AdCardKind.None);
         Later(closed == AdCardKind.Interstitial ? () => InterstitialClosed?.Invoke() : () => RewardedVideoClosed?.Invoke());
         return true;
     }
@@ -101,6 +108,7 @@ public sealed class DesktopAds : IAdService
         Card = kind;
         SecondsShown = 0;
         RewardEarned = false;
+        CardChanged?.Invoke(kind);
         Later(() => ImpressionSucceeded?.Invoke(new AdImpression(HouseNetwork, "card", unit, null)));
     }
 
