@@ -45,7 +45,8 @@ internal static class GameHost
             runtime.Log.Info($"Starting {services.Settings}.");
 
             GameServices.Install(runtime, services.Preferences, services.Device, services.Settings,
-                analytics: services.Analytics, remoteConfig: services.RemoteConfig);
+                analytics: services.Analytics, remoteConfig: services.RemoteConfig,
+                ads: services.Ads, notifications: services.Notifications, store: services.Store);
             GameServices.Vibrate = Rumble;
             GameContent.Register(runtime);
 

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Logging;
+using Rubbleton.Platform.Notifications;
 using Rubbleton.Platform.Preferences;
 using Rubbleton.Platform.Storage;
 using Rubbleton.Platform.Web;
@@ -10,13 +12,13 @@ namespace Rubbleton.Platform;
 
 /// <summary>
 /// The desktop's services opened in the order they depend on each other: settings, data folder, the single-instance
-/// lock, the log, preferences, device, web client, analytics and remote configuration. The host starts them once,
+/// lock, the log, preferences, device, web client, analytics, remote configuration, ads, reminders and the store page. The host starts them once,
 /// logs <see cref="Notes"/>, and disposes them at exit, which writes pending preferences, analytics and the last log
 /// lines before the lock is let go.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, FileAnalytics analytics, DesktopRemoteConfig remoteConfig, IReadOnlyList<string> notes)
+    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, FileAnalytics analytics, DesktopRemoteConfig remoteConfig, DesktopNotifications notifications, DesktopStorePage store, IReadOnlyList<string> notes)
     {
         Settings = settings;
         Folder = folder;
@@ -28,6 +30,8 @@ public sealed class DesktopServices : IDisposable
         Web = web;
         Analytics = analytics;
         RemoteConfig = remoteConfig;
+        Notifications = notifications;
+        Store = store;
         Notes = notes;
     }
 
@@ -51,6 +55,13 @@ public sealed class DesktopServices : IDisposable
     public FileAnalytics Analytics { get; }
 
     public DesktopRemoteConfig RemoteConfig { get; }
+
+    /// <summary>The game's own ad card; whatever draws it drives it.</summary>
+    public DesktopAds Ads { get; } = new();
+
+    public DesktopNotifications Notifications { get; }
+
+    public DesktopStorePage Store { get; }
 
     /// <summary>Lines the host logs once at start: a folder that cannot be written, preferences that were repaired.</summary>
     public IReadOnlyList<string> Notes { get; }
@@ -87,7 +98,9 @@ public sealed class DesktopServices : IDisposable
         var web = new HttpsClient(clock: clock);
         var analytics = new FileAnalytics(folder, clock, line => log.Write("Warning", line));
         var remoteConfig = new DesktopRemoteConfig(folder, web, environment, clock);
-        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notes);
+        var notifications = new DesktopNotifications(folder, clock, report: line => log.Write("Warning", line));
+        var store = new DesktopStorePage(settings, line => log.Write("Info", line));
+        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notifications, store, notes);
         refusal = null;
         return true;
     }
@@ -96,6 +109,7 @@ public sealed class DesktopServices : IDisposable
     {
         Preferences.Dispose();
         Analytics.Dispose();
+        Notifications.Dispose();
         Web.Dispose();
         Log.Dispose();
         Lock.Dispose();

@@ -1,7 +1,9 @@
 using Rubbleton.Engine;
 using Rubbleton.Platform;
+using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Notifications;
 using Rubbleton.Platform.Preferences;
 
 namespace Rubbleton.Game.Core;
@@ -34,6 +36,15 @@ public static class GameServices
     /// <summary>The remote-configuration service underneath the rules' configuration client.</summary>
     public static IRemoteConfigService RemoteConfigService { get; private set; } = new MemoryRemoteConfig();
 
+    /// <summary>The ad service; the game's own card unless the host installs another.</summary>
+    public static IAdService Ads { get; private set; } = new DesktopAds();
+
+    /// <summary>Local reminders and push messages.</summary>
+    public static INotificationService Notifications { get; private set; } = new MemoryNotifications();
+
+    /// <summary>The store page and the system's review request.</summary>
+    public static IStorePage Store { get; private set; } = new MemoryStorePage();
+
     /// <summary>The wall clock, for Unix times and day counts.</summary>
     public static TimeProvider Clock { get; private set; } = TimeProvider.System;
 
@@ -53,7 +64,8 @@ public static class GameServices
 
     /// <summary>Installs the running game and its services.</summary>
     public static void Install(Runtime game, IPreferences preferences, IDevice device, BuildSettings? settings = null, TimeProvider? clock = null,
-        IAnalyticsService? analytics = null, IRemoteConfigService? remoteConfig = null)
+        IAnalyticsService? analytics = null, IRemoteConfigService? remoteConfig = null,
+        IAdService? ads = null, INotificationService? notifications = null, IStorePage? store = null)
     {
         runtime = game;
         Analytics = analytics ?? new MemoryAnalytics();
@@ -62,6 +74,9 @@ public static class GameServices
         Device = device;
         Settings = settings ?? BuildSettings.Defaults;
         Clock = clock ?? TimeProvider.System;
+        Ads = ads ?? new DesktopAds();
+        Notifications = notifications ?? new MemoryNotifications(Clock);
+        Store = store ?? new MemoryStorePage();
     }
 
     /// <summary>A device that knows nothing, until the host installs the real one.</summary>
