@@ -1,8 +1,10 @@
 using Rubbleton.Engine;
 using Rubbleton.Platform;
 using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Credentials;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Preferences;
+using Rubbleton.Platform.Web;
 
 namespace Rubbleton.Game.Core;
 
@@ -34,6 +36,12 @@ public static class GameServices
     /// <summary>The remote-configuration service underneath the rules' configuration client.</summary>
     public static IRemoteConfigService RemoteConfigService { get; private set; } = new MemoryRemoteConfig();
 
+    /// <summary>Where the leaderboard's requests go; none until the host connects one.</summary>
+    public static LeaderboardConnection Leaderboard { get; private set; } = LeaderboardConnection.None;
+
+    /// <summary>Protects the secrets the rules keep in the preferences.</summary>
+    public static ICredentialStore Credentials { get; private set; } = new MemoryCredentialStore();
+
     /// <summary>The wall clock, for Unix times and day counts.</summary>
     public static TimeProvider Clock { get; private set; } = TimeProvider.System;
 
@@ -62,6 +70,15 @@ public static class GameServices
         Device = device;
         Settings = settings ?? BuildSettings.Defaults;
         Clock = clock ?? TimeProvider.System;
+        Leaderboard = LeaderboardConnection.None;
+        Credentials = new MemoryCredentialStore();
+    }
+
+    /// <summary>Connects the leaderboard; call after <see cref="Install"/>, which disconnects it.</summary>
+    public static void InstallLeaderboard(LeaderboardConnection connection, ICredentialStore credentials)
+    {
+        Leaderboard = connection;
+        Credentials = credentials;
     }
 
     /// <summary>A device that knows nothing, until the host installs the real one.</summary>
