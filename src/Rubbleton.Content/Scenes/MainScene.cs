@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Content.Screens;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
@@ -26,5 +27,9 @@ public static class MainScene
         var ground = scene.Add("Ground");
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(200, 1, 200), Grass), CastShadows = false });
+
+        // The client is there from the scene's start; the lobby opens the screen through LeaderboardScreenView.Find.
+        LeaderboardScreenView.AddClient(scene);
+        LeaderboardScreenView.Build(scene);
     }
 }
