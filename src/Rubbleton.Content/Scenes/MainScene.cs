@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Screens;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
@@ -54,6 +55,10 @@ public static class MainScene
 
         var maps = scene.Add("Maps").AddComponent(new MapController { mapDatas = [.. GameTables.Maps] });
         scene.Add("Match").AddComponent(new MatchSetUp { maps = maps, camera = follow, player = standIn, sun = sun });
+
+        // The client is there from the scene's start; the lobby opens the screen through LeaderboardScreenView.Find.
+        LeaderboardScreenView.AddClient(scene);
+        LeaderboardScreenView.Build(scene);
     }
 
     private static float ViewFactor() =>

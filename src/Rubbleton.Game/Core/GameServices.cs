@@ -2,9 +2,11 @@ using Rubbleton.Engine;
 using Rubbleton.Platform;
 using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Credentials;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Notifications;
 using Rubbleton.Platform.Preferences;
+using Rubbleton.Platform.Web;
 
 namespace Rubbleton.Game.Core;
 
@@ -45,6 +47,12 @@ public static class GameServices
     /// <summary>The store page and the system's review request.</summary>
     public static IStorePage Store { get; private set; } = new MemoryStorePage();
 
+    /// <summary>Where the leaderboard's requests go; none until the host connects one.</summary>
+    public static LeaderboardConnection Leaderboard { get; private set; } = LeaderboardConnection.None;
+
+    /// <summary>Protects the secrets the rules keep in the preferences.</summary>
+    public static ICredentialStore Credentials { get; private set; } = new MemoryCredentialStore();
+
     /// <summary>The wall clock, for Unix times and day counts.</summary>
     public static TimeProvider Clock { get; private set; } = TimeProvider.System;
 
@@ -77,6 +85,15 @@ public static class GameServices
         Ads = ads ?? new DesktopAds();
         Notifications = notifications ?? new MemoryNotifications(Clock);
         Store = store ?? new MemoryStorePage();
+        Leaderboard = LeaderboardConnection.None;
+        Credentials = new MemoryCredentialStore();
+    }
+
+    /// <summary>Connects the leaderboard; call after <see cref="Install"/>, which disconnects it.</summary>
+    public static void InstallLeaderboard(LeaderboardConnection connection, ICredentialStore credentials)
+    {
+        Leaderboard = connection;
+        Credentials = credentials;
     }
 
     /// <summary>A device that knows nothing, until the host installs the real one.</summary>
