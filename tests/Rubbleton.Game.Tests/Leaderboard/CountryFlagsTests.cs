@@ -1,3 +1,4 @@
+using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Leaderboard;
 
 namespace Rubbleton.Game.Tests.Leaderboard;
@@ -35,5 +36,24 @@ public sealed class CountryFlagsTests
 
         Assert.Equal("vn", game.Flags.GetFlag("vn").Name);
         Assert.All(new[] { "US", "", null, "zz" }, code => Assert.Equal("us", game.Flags.GetFlag(code).Name));
+    }
+
+    [Fact]
+    public void The_sample_shows_the_device_flag_and_then_random_ones_from_the_list()
+    {
+        using var service = new TestService();
+        using var game = new LeaderboardGame(service);
+        var sample = game.Game.Scene.Add("Sample");
+        var image = sample.AddComponent<Image>();
+        var demo = sample.AddComponent(new Demo { countryFlags = game.Flags });
+        game.Game.Run(0.1f);
+
+        // The test device speaks English.
+        Assert.Equal("us", image.Sprite?.Name);
+        for (var i = 0; i < 10; i++)
+        {
+            demo._Next();
+            Assert.Contains(image.Sprite?.Name, game.Flags.listCountryCode);
+        }
     }
 }
