@@ -12,7 +12,8 @@ namespace Rubbleton.Content.Vehicles;
 
 /// <summary>
 /// A test drive, until the main scene carries the match: the player's vehicle in the first arena under the match camera, in
-/// play from the start. WASD or the arrows drive; L grows the vehicle; K and R kill and revive it; Space fires the skill.
+/// play from the start. WASD or the arrows drive; L grows the vehicle; K and R kill and revive it; Space fires the skill;
+/// N shows the next ride; I drops one of each item ahead.
 /// </summary>
 public static class DriveScene
 {
@@ -60,13 +61,19 @@ public sealed class TestDrive : Component
 
     protected override void OnStart()
     {
-        StartRoutine(ArenaBuilder.Build(Plan, Node, NoWiring.Instance));
+        StartRoutine(ArenaBuilder.Build(Plan, Node, NoWiring.Instance, DropItems));
         player = Runtime.FindObjectOfType<Game.Vehicles.Player>()!;
         player.SetScalePlayerInStart();
         player.InitData(isBiggerStart: false);
         Runtime.FindObjectOfType<CameraFollow>()?.SetupGamePlayCamera();
         GameManager.isPlayGame = true;
         player.ActiveShield();
+    }
+
+    private void DropItems(Arena arena)
+    {
+        if (arena.Root.Find("Ground") is { } ground)
+            Node.AddChild("Items").AddComponent(PowerUpItems.Spawner(ground)).StartSpawnItem();
     }
 
     protected override void OnFrame()
@@ -82,5 +89,24 @@ public sealed class TestDrive : Component
             player.RevivePlayer();
         if (input.WasPressed(Engine.Input.Key.Space) && player.IsSkillReady)
             player.ActiveSkill();
+        if (input.WasPressed(Engine.Input.Key.I))
+            DropRow(player.Node.Position);
+        if (input.WasPressed(Engine.Input.Key.N) && player.skinContainer is { } skins)
+            NextRide(skins);
+    }
+
+    private void DropRow(Vector3 near)
+    {
+        Func<Node>[] kinds = [PowerUpItems.X2Speed, PowerUpItems.X2Exp, PowerUpItems.ZoomOut, PowerUpItems.Health, PowerUpItems.Random];
+        for (var i = 0; i < kinds.Length; i++)
+            Runtime.Pool.Take(kinds[i], near + new Vector3((i - 2) * 1.6f, 3f, 4f), Quaternion.Identity);
+    }
+
+    // Only the model and its melee box change: the skin's stats and skill stay those of the saved ride.
+    private static void NextRide(Game.Vehicles.SkinContainer skins)
+    {
+        var next = (skins.shownIndex + 1) % skins.Node.ChildCount;
+        skins.Show(next);
+        skins.Node.GetChild(next).GetComponentInChildren<Game.Vehicles.IHitBox>(includeHidden: true)?.Init();
     }
 }
