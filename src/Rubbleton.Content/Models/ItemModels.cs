@@ -27,7 +27,7 @@ public static class ItemModels
         Bar(b, new(-0.17f, 0.5f), new(0.17f, 0.5f), w, Sunflower);
         Bar(b, new(0.12f, 0.5f), new(-0.06f, 0.22f), w, Sunflower);
         // The point of the bolt, down at the token.
-        b.Tilted(new(0, 0, Roll(new(0.12f, 0.5f), new(-0.1f, 0.0f))), new(-0.04f, TokenTop + 0.26f, 0), t =>
+        b.Tilted(new(0, 0, FlatParts.Roll(new(0.12f, 0.5f), new(-0.1f, 0.0f))), new(-0.04f, TokenTop + 0.26f, 0), t =>
             t.Pyramid(new(w * 1.1f, 0.3f, w), Sunflower));
         return b.Build(name);
     });
@@ -49,12 +49,7 @@ public static class ItemModels
         var lens = new Vector2(-0.06f, 0.62f);
         const float ring = 0.3f;
         b.Tilted(new(90, 0, 0), new(lens.X, TokenTop + lens.Y, -0.05f), g => g.Cylinder(ring, 0.1f, GlassLight, sides: 12));
-        for (var i = 0; i < 12; i++)
-        {
-            var a0 = MathF.Tau * i / 12f;
-            var a1 = MathF.Tau * (i + 1) / 12f;
-            Bar(b, lens + (ring * new Vector2(MathF.Cos(a0), MathF.Sin(a0))), lens + (ring * new Vector2(MathF.Cos(a1), MathF.Sin(a1))), 0.11f, Chalk);
-        }
+        FlatParts.Arc(b, lens + new Vector2(0, TokenTop), ring, 0f, 360f, 0.11f, Chalk, depth: 0.2f, pieces: 12);
         Bar(b, lens + new Vector2(0.2f, -0.24f), new(0.28f, 0.04f), 0.14f, Bark);
         Bar(b, lens + new Vector2(-0.15f, 0f), lens + new Vector2(0.15f, 0f), 0.09f, Navy, depth: 0.18f);
         return b.Build(name);
@@ -108,16 +103,9 @@ public static class ItemModels
         return b;
     }
 
-    /// <summary>An upright bar from <paramref name="from"/> to <paramref name="to"/> (x, and height over the token), <paramref name="depth"/> thick.</summary>
-    private static void Bar(ModelBuilder b, Vector2 from, Vector2 to, float width, Color colour, float depth = 0.2f)
-    {
-        var length = Vector2.Distance(from, to) + width * 0.5f;
-        var mid = (from + to) / 2f;
-        b.Tilted(new(0, 0, Roll(from, to)), new(mid.X, TokenTop + mid.Y, 0), s => s.Box(new(width, length, depth), colour, at: new(0, -length / 2f, 0)));
-    }
-
-    /// <summary>The turn about z that lays a part's upright along the way from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static float Roll(Vector2 from, Vector2 to) => MathF.Atan2(-(to.X - from.X), to.Y - from.Y) * 180f / MathF.PI;
+    /// <summary>An upright bar from <paramref name="from"/> to <paramref name="to"/> (x, and height over the token).</summary>
+    private static void Bar(ModelBuilder b, Vector2 from, Vector2 to, float width, Color colour, float depth = 0.2f) =>
+        FlatParts.Bar(b, from + new Vector2(0, TokenTop), to + new Vector2(0, TokenTop), width, colour, depth);
 
     /// <summary>An upright five-pointed star: a round core with a point on each side.</summary>
     private static void Star(ModelBuilder b, Vector2 at, float radius, Color colour)
