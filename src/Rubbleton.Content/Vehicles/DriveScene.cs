@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Effects;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
@@ -13,7 +14,7 @@ namespace Rubbleton.Content.Vehicles;
 /// <summary>
 /// A test drive, until the main scene carries the match: the player's vehicle in the first arena under the match camera, in
 /// play from the start. WASD or the arrows drive; L grows the vehicle; K and R kill and revive it; Space fires the skill;
-/// N shows the next ride; I drops one of each item ahead.
+/// N takes the next ride; I drops one of each item ahead; E shows the next emoji.
 /// </summary>
 public static class DriveScene
 {
@@ -36,6 +37,7 @@ public static class DriveScene
         knob.Paint(Color.White.WithAlpha(0.8f), radius: 70);
         area.AddComponent(new Joystick { Name = Game.Vehicles.MovePlayer.JoystickName, Knob = knob });
 
+        scene.Add(EmojiEffects.Build());
         var match = new Node("GameManager");
         match.AddComponent(new GameManager());
         var vehicle = match.Add(PlayerVehicle.Build());
@@ -56,6 +58,7 @@ public static class DriveScene
 public sealed class TestDrive : Component
 {
     private Game.Vehicles.Player? player;
+    private int emoji;
 
     public required ArenaPlan Plan { get; init; }
 
@@ -89,10 +92,12 @@ public sealed class TestDrive : Component
             player.RevivePlayer();
         if (input.WasPressed(Engine.Input.Key.Space) && player.IsSkillReady)
             player.ActiveSkill();
+        if (input.WasPressed(Engine.Input.Key.E) && Runtime.FindObjectOfType<Game.Vehicles.EffectManager>() is { } emojis)
+            emojis.PlayEffect((Game.Vehicles.EffectType)(emoji++ % 7), player.Node.Position, player.Level);
         if (input.WasPressed(Engine.Input.Key.I))
             DropRow(player.Node.Position);
         if (input.WasPressed(Engine.Input.Key.N) && player.skinContainer is { } skins)
-            NextRide(skins);
+            NextRide(player, skins);
     }
 
     private void DropRow(Vector3 near)
@@ -102,11 +107,15 @@ public sealed class TestDrive : Component
             Runtime.Pool.Take(kinds[i], near + new Vector3((i - 2) * 1.6f, 3f, 4f), Quaternion.Identity);
     }
 
-    // Only the model and its melee box change: the skin's stats and skill stay those of the saved ride.
-    private static void NextRide(Game.Vehicles.SkinContainer skins)
+    // The next skin whole: its model, melee box and skill, ready to fire at once.
+    private static void NextRide(Game.Vehicles.Player player, Game.Vehicles.SkinContainer skins)
     {
         var next = (skins.shownIndex + 1) % skins.Node.ChildCount;
         skins.Show(next);
         skins.Node.GetChild(next).GetComponentInChildren<Game.Vehicles.IHitBox>(includeHidden: true)?.Init();
+        player.skin = DataContainer.GetSkinDetail(next);
+        player.skillsManager.ChangeSkill(player.skin.skillType);
+        player.InitSkill();
+        player.cooldownRemainTime = 0f;
     }
 }
