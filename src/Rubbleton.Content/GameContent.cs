@@ -1,4 +1,5 @@
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Effects;
 using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tables;
@@ -13,10 +14,11 @@ public static class GameContent
     /// <summary>Starts synthesising the sounds in the background, so that they are ready when the boot scene asks.</summary>
     public static Task WarmUp() => Task.Run(GameSounds.Prepare);
 
-    /// <summary>Checks the tables and registers the scenes; the boot scene is build index 0.</summary>
+    /// <summary>Checks the tables, registers the effects loaded by key and the scenes; the boot scene is build index 0.</summary>
     public static void Register(Runtime runtime)
     {
         GameTables.CheckAll();
+        SkillEffects.Register(runtime.Assets);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
         ArenaPlans.Register(runtime.Assets);

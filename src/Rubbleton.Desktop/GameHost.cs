@@ -7,6 +7,7 @@ using Rubbleton.Desktop.Window;
 using Rubbleton.Engine;
 using Rubbleton.Game.Core;
 using Rubbleton.Platform;
+using Rubbleton.Platform.Web;
 
 namespace Rubbleton.Desktop;
 
@@ -22,7 +23,7 @@ internal static class GameHost
     {
         var sounds = GameContent.WarmUp();
         var allLocal = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_CONFIG_URL"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_LEADERBOARD_URL"));
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LeaderboardConnection.AddressVariable));
         if (!DesktopServices.TryStart(allLocal, out var services, out var refusal))
         {
             Console.Error.WriteLine(refusal);
@@ -45,7 +46,9 @@ internal static class GameHost
             runtime.Log.Info($"Starting {services.Settings}.");
 
             GameServices.Install(runtime, services.Preferences, services.Device, services.Settings,
-                analytics: services.Analytics, remoteConfig: services.RemoteConfig);
+                analytics: services.Analytics, remoteConfig: services.RemoteConfig,
+                ads: services.Ads, notifications: services.Notifications, store: services.Store);
+            GameServices.InstallLeaderboard(services.Leaderboard, services.Credentials);
             GameServices.Vibrate = Rumble;
             GameContent.Register(runtime);
 

@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Credentials;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Logging;
+using Rubbleton.Platform.Notifications;
 using Rubbleton.Platform.Preferences;
 using Rubbleton.Platform.Storage;
 using Rubbleton.Platform.Web;
@@ -10,14 +13,18 @@ namespace Rubbleton.Platform;
 
 /// <summary>
 /// The desktop's services opened in the order they depend on each other: settings, data folder, the single-instance
-/// lock, the log, preferences, device, web client, analytics and remote configuration. The host starts them once,
+/// lock, the log, preferences, device, web client, analytics, remote configuration, ads, reminders, the store page, the
+/// credential store and the leaderboard's connection. The host starts them once,
 /// logs <see cref="Notes"/>, and disposes them at exit, which writes pending preferences, analytics and the last log
 /// lines before the lock is let go.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, FileAnalytics analytics, DesktopRemoteConfig remoteConfig, IReadOnlyList<string> notes)
+    private DesktopServices(BuildSettings settings, DataFolder folder, InstanceLock instanceLock, Redactor redactor, FileLogSink log, FilePreferences preferences, DesktopDevice device, HttpsClient web, FileAnalytics analytics, DesktopRemoteConfig remoteConfig, DesktopNotifications notifications, DesktopStorePage store, DataProtectionCredentialStore credentials, LeaderboardConnection leaderboard, HttpsClient? localLeaderboard, IReadOnlyList<string> notes)
     {
+        Credentials = credentials;
+        Leaderboard = leaderboard;
+        this.localLeaderboard = localLeaderboard;
         Settings = settings;
         Folder = folder;
         Lock = instanceLock;
@@ -28,8 +35,12 @@ public sealed class DesktopServices : IDisposable
         Web = web;
         Analytics = analytics;
         RemoteConfig = remoteConfig;
+        Notifications = notifications;
+        Store = store;
         Notes = notes;
     }
+
+    private readonly HttpsClient? localLeaderboard;
 
     public BuildSettings Settings { get; }
 
@@ -51,6 +62,19 @@ public sealed class DesktopServices : IDisposable
     public FileAnalytics Analytics { get; }
 
     public DesktopRemoteConfig RemoteConfig { get; }
+
+    /// <summary>The game's own ad card; whatever draws it drives it.</summary>
+    public DesktopAds Ads { get; } = new();
+
+    public DesktopNotifications Notifications { get; }
+
+    public DesktopStorePage Store { get; }
+
+    /// <summary>Protects the access token the leaderboard keeps in the preferences.</summary>
+    public DataProtectionCredentialStore Credentials { get; }
+
+    /// <summary>Where the leaderboard's requests go.</summary>
+    public LeaderboardConnection Leaderboard { get; }
 
     /// <summary>Lines the host logs once at start: a folder that cannot be written, preferences that were repaired.</summary>
     public IReadOnlyList<string> Notes { get; }
@@ -87,7 +111,13 @@ public sealed class DesktopServices : IDisposable
         var web = new HttpsClient(clock: clock);
         var analytics = new FileAnalytics(folder, clock, line => log.Write("Warning", line));
         var remoteConfig = new DesktopRemoteConfig(folder, web, environment, clock);
-        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notes);
+        var notifications = new DesktopNotifications(folder, clock, report: line => log.Write("Warning", line));
+        var store = new DesktopStorePage(settings, line => log.Write("Info", line));
+        var credentials = new DataProtectionCredentialStore(folder);
+        var leaderboard = LeaderboardConnection.Open(folder, web, environment, clock, out var localLeaderboard, out var leaderboardProblem);
+        if (leaderboardProblem is not null)
+            notes.Add(leaderboardProblem);
+        services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notifications, store, credentials, leaderboard, localLeaderboard, notes);
         refusal = null;
         return true;
     }
@@ -96,7 +126,9 @@ public sealed class DesktopServices : IDisposable
     {
         Preferences.Dispose();
         Analytics.Dispose();
+        Notifications.Dispose();
         Web.Dispose();
+        localLeaderboard?.Dispose();
         Log.Dispose();
         Lock.Dispose();
     }

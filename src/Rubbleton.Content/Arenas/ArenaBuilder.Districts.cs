@@ -292,7 +292,7 @@ public sealed partial class ArenaBuilder
         Vector3[] corners = [new(area.MinX, 0, area.MinZ), new(area.MinX, 0, area.MaxZ), new(area.MaxX, 0, area.MaxZ), new(area.MaxX, 0, area.MinZ)];
         if (random.Value < 0.5f)
             Array.Reverse(corners);
-        var loop = WaypointNodes("Pavement", Loop(corners, WalkerCornerCut, WalkerPitch));
+        var loop = WaypointNodes("Pavement", Loop(corners, WalkerPitch, Cut(WalkerCornerCut)));
         Link(loop, WalkerWidth);
         var row = Row("Walker");
         for (var i = 0; i < WalkersPerBlock; i++)

@@ -13,10 +13,18 @@ public sealed partial class ArenaBuilder
     private const float LaneWidth = 1.4f;
 
     /// <summary>
-    /// A bend is cut this far before and after its corner: at 10 units a second and 120° a second a car turns on a circle
+    /// A left bend is cut this far before and after its corner: at 10 units a second and 120° a second a car turns on a circle
     /// of about 4.8, so it reaches the point after the bend instead of circling it.
     /// </summary>
     private const float CornerCut = 5f;
+
+    // A right turn hugs the kerb, which stands only two units off the lane: cutting it would take the car over the corner
+    // of the block. So the car turns inside the junction, a little toward the middle of the road, and aims past the corner
+    // still a unit toward the middle; its turning circle then keeps it well off the kerb, from wherever it sets off.
+    private const float RightTurnEntry = 0.5f;
+    private const float RightTurnEntrySwing = 0.5f;
+    private const float RightTurnExit = 5.5f;
+    private const float RightTurnExitSwing = 1f;
 
     private const float LanePitch = 11f;
     /// <summary>
@@ -50,7 +58,7 @@ public sealed partial class ArenaBuilder
         {
             foreach (var corners in new[] { loop, loop.Reverse().ToArray() })
             {
-                var lane = WaypointNodes($"Lane {n++}", Loop(Lanes(corners), CornerCut, LanePitch));
+                var lane = WaypointNodes($"Lane {n++}", Loop(Lanes(corners), LanePitch, LaneBend));
                 Link(lane, LaneWidth);
                 Cars(lane);
                 if (StepDone())
@@ -105,10 +113,10 @@ public sealed partial class ArenaBuilder
     private static Vector3 RightOf(Vector3 way) => new(way.Z, 0, -way.X);
 
     /// <summary>
-    /// The points of a closed path through <paramref name="corners"/>: each sharp bend cut into two points <paramref name="cut"/>
-    /// either side of it, and the straights between filled at no more than <paramref name="pitch"/>.
+    /// The points of a closed path through <paramref name="corners"/>: each sharp bend replaced by the two points that
+    /// <paramref name="bend"/> gives for it, and the straights between filled at no more than <paramref name="pitch"/>.
     /// </summary>
-    private static List<Vector3> Loop(IReadOnlyList<Vector3> corners, float cut, float pitch)
+    private static List<Vector3> Loop(IReadOnlyList<Vector3> corners, float pitch, Bend bend)
     {
         var n = corners.Count;
         var entries = new Vector3[n];
@@ -117,9 +125,7 @@ public sealed partial class ArenaBuilder
         {
             var comingIn = Vector3.Normalize(corners[i] - corners[(i + n - 1) % n]);
             var goingOut = Vector3.Normalize(corners[(i + 1) % n] - corners[i]);
-            var sharp = Vector3.Dot(comingIn, goingOut) < SharpBendCosine;
-            entries[i] = sharp ? corners[i] - comingIn * cut : corners[i];
-            exits[i] = sharp ? corners[i] + goingOut * cut : corners[i];
+            (entries[i], exits[i]) = Vector3.Dot(comingIn, goingOut) < SharpBendCosine ? bend(corners[i], comingIn, goingOut) : (corners[i], corners[i]);
         }
         var points = new List<Vector3>();
         for (var i = 0; i < n; i++)
@@ -134,6 +140,19 @@ public sealed partial class ArenaBuilder
         }
         return points;
     }
+
+    /// <summary>Where a path leaves its straight before a bend at <paramref name="corner"/>, and where it rejoins it after.</summary>
+    private delegate (Vector3 Entry, Vector3 Exit) Bend(Vector3 corner, Vector3 comingIn, Vector3 goingOut);
+
+    /// <summary>A bend cut <paramref name="cut"/> before and after its corner.</summary>
+    private static Bend Cut(float cut) => (corner, comingIn, goingOut) => (corner - comingIn * cut, corner + goingOut * cut);
+
+    /// <summary>A bend of a lane: a left turn cut across the junction, a right turn swung wide of the kerb.</summary>
+    private static (Vector3 Entry, Vector3 Exit) LaneBend(Vector3 corner, Vector3 comingIn, Vector3 goingOut) =>
+        Vector3.Dot(goingOut, RightOf(comingIn)) > 0f
+            ? (corner - comingIn * RightTurnEntry - RightOf(comingIn) * RightTurnEntrySwing,
+                corner + goingOut * RightTurnExit - RightOf(goingOut) * RightTurnExitSwing)
+            : Cut(CornerCut)(corner, comingIn, goingOut);
 
     /// <summary>Points round a circle, anticlockwise from above.</summary>
     private static List<Vector3> Ring(Vector3 centre, float radius, int count, float turn)

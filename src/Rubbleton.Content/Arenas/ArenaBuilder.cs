@@ -5,6 +5,7 @@ using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
+using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Arenas;
 
@@ -204,7 +205,7 @@ public sealed partial class ArenaBuilder
                 ArenaPlan.Towers or ArenaPlan.Shops => (plan.Palette.Plaza, "Plaza"),
                 _ => (plan.Palette.Lawn, "Lawn"),
             };
-            Scenery("Block", StreetModels.Block(cell.Area.Size, PavementWidth, inner, surface), cell.Area.Centre, 0f);
+            Scenery("Block", StreetModels.Block(cell.Area.Size, PavementWidth, inner, surface), cell.Area.Centre, 0f).AddComponent(new Pavement());
             yield return 0;
         }
         // Where a road would run on to the wall, a footpath between the edge blocks.
@@ -216,8 +217,8 @@ public sealed partial class ArenaBuilder
                 var near = (end < 0 ? roads[0] : roads[^1]) + end * w / 2f;
                 var length = MathF.Abs(end * h - near);
                 var middle = (near + end * h) / 2f;
-                Scenery("Footpath", StreetModels.Block(new(w, length), w / 2f, Palette.Pavement, "Path"), new Vector3(line, 0, middle), 0f);
-                Scenery("Footpath", StreetModels.Block(new(length, w), w / 2f, Palette.Pavement, "Path"), new Vector3(middle, 0, line), 0f);
+                Scenery("Footpath", StreetModels.Block(new(w, length), w / 2f, Palette.Pavement, "Path"), new Vector3(line, 0, middle), 0f).AddComponent(new Pavement());
+                Scenery("Footpath", StreetModels.Block(new(length, w), w / 2f, Palette.Pavement, "Path"), new Vector3(middle, 0, line), 0f).AddComponent(new Pavement());
                 Take(Rect.Around(new Vector3(line, 0, middle), new(w, length)));
                 Take(Rect.Around(new Vector3(middle, 0, line), new(length, w)));
             }

@@ -106,11 +106,12 @@ public static class RideModels
         b.Bevelled(new(1.2f, 0.45f, 0.6f), 0.12f, Glass, at: new(0, 0.95f, 0.55f));
         b.Box(new(1.45f, 0.12f, 2f), Chalk, at: new(0, 0.75f, -0.3f));
         b.Cylinder(0.12f, 0.5f, Lamp, at: new(0, 1.2f, -0.4f), sides: 6);
-        // Two spinning brushes under the nose.
-        foreach (var x in new[] { -0.45f, 0.45f })
+        // Two spinning brushes at the front corners, reaching out past the sides where the camera sees them over the cab.
+        foreach (var x in new[] { -0.62f, 0.62f })
         {
-            b.Cylinder(0.38f, 0.12f, Sunflower, at: new(x, 0.05f, 1.1f), sides: 10);
-            b.Cone(0.2f, 0.2f, Charcoal, at: new(x, 0.17f, 1.1f), sides: 6);
+            b.Cylinder(0.5f, 0.16f, Sunflower, at: new(x, 0.05f, 1.15f), sides: 10);
+            b.Cone(0.24f, 0.25f, Charcoal, at: new(x, 0.21f, 1.15f), sides: 6);
+            b.Box(new(0.12f, 0.12f, 0.5f), Charcoal, at: new(x * 0.6f, 0.3f, 0.85f));
         }
         return new(b.Build(name), Wheel(0.3f, 0.25f), Axles(0.68f, 0.3f, -0.9f, 0.45f), new(0, 0.3f, 1.3f));
     }
@@ -150,8 +151,10 @@ public static class RideModels
         b.Bevelled(new(0.9f, 0.8f, 0.8f), 0.1f, Glass, at: new(-0.15f, 0.85f, -0.45f));
         b.Box(new(0.95f, 0.08f, 0.85f), Paintable, at: new(-0.15f, 1.65f, -0.45f));
         // The arm rises over the nose and drops its toothed bucket in front.
-        b.Tilted(new(-35, 0, 0), new(0.35f, 0.8f, 0.1f), a => a.Box(new(0.18f, 1.1f, 0.18f), Paintable));
-        b.Tilted(new(60, 0, 0), new(0.35f, 1.7f, 0.75f), a => a.Box(new(0.16f, 0.9f, 0.16f), Paintable));
+        // A positive tilt about x leans a part forward: the boom leans out over the nose, the stick comes back down to the bucket.
+        b.Tilted(new(36, 0, 0), new(0.35f, 0.8f, 0.1f), a => a.Box(new(0.18f, 1.1f, 0.18f), Paintable));
+        b.Tilted(new(-23, 0, 0), new(0.35f, 0.6f, 1.2f), a => a.Box(new(0.16f, 1.15f, 0.16f), Paintable));
+        b.Box(new(0.24f, 0.24f, 0.24f), Charcoal, at: new(0.35f, 1.6f, 0.72f));
         b.Box(new(1f, 0.45f, 0.45f), Steel, at: new(0, 0.25f, 1.2f));
         for (var i = 0; i < 4; i++)
             b.Tilted(new(90, 0, 0), new(-0.36f + i * 0.24f, 0.32f, 1.42f), s => s.Cone(0.07f, 0.22f, Chalk, sides: 4));
@@ -168,7 +171,12 @@ public static class RideModels
         b.Cylinder(0.12f, 0.6f, Charcoal, at: new(0, 0.95f, 0.15f), sides: 6);
         // The great drum is the weapon: it rolls over everything in front.
         b.Tilted(new(0, 0, 90), new(0, 0.5f, 0.95f), d => d.Cylinder(0.5f, 1.6f, Steel, at: new(0, -0.8f, 0), sides: 12));
-        b.Box(new(1.7f, 0.12f, 0.5f), Paintable, at: new(0, 1f, 0.95f));
+        // A yoke at each end holds the drum, leaving its top in view.
+        foreach (var x in new[] { -0.86f, 0.86f })
+        {
+            b.Box(new(0.1f, 0.75f, 0.5f), Paintable, at: new(x, 0.25f, 0.95f));
+            b.Box(new(0.1f, 0.12f, 0.9f), Paintable, at: new(x, 0.88f, 0.55f));
+        }
         return new(b.Build(name), Wheel(0.36f, 0.3f), Axles(0.66f, 0.36f, -0.9f), new(0, 0.5f, 1.35f));
     }
 }

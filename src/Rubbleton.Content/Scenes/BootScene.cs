@@ -33,6 +33,8 @@ public static class BootScene
                 SkinHolder,
             ],
         });
+        AdViews.Build(scene);
+        PromptViews.Build(scene);
         scene.Add("Startup").AddComponent(new StartupSceneManager { isEnableLog = true });
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Effects;
 using Rubbleton.Content.Models;
 using Rubbleton.Content.Screens;
 using Rubbleton.Content.Tables;
@@ -41,6 +42,9 @@ public static class MainScene
         sun.AddComponent<Light>();
         palette.Apply(scene.Runtime.Graphics, sun);
 
+        // Before the characters, which look the emoji player up as they are created.
+        scene.Add(EmojiEffects.Build());
+
         // The match manager holds the player's vehicle as its direct child, where it registers the player for the ranking.
         var match = scene.Add("GameManager");
         var player = match.Add(PlayerVehicle.Build());
@@ -73,7 +77,6 @@ public static class MainScene
         var spawner = bots.AddComponent(new EnemyManager { enemyTemplate = BotVehicle.Build });
         bots.AddComponent(new ReviveEnemyManager());
         gameManager.enemySpawner = spawner;
-        scene.Add("Emojis").AddComponent(new EffectManager());
         var (_, markers) = PlatesView.Build(scene);
 
         var maps = scene.Add("Maps").AddComponent(new MapController { mapDatas = [.. GameTables.Maps] });
@@ -82,6 +85,10 @@ public static class MainScene
         gameManager.charText = [.. screens.Hud.StandingNames];
         gameManager.txtLevelChartList = [.. screens.Hud.StandingScores];
         player.Require<WheelApplyDamage>().killText = screens.Hud.Kills;
+
+        // The client is there from the scene's start; the lobby opens the screen through LeaderboardScreenView.Find.
+        LeaderboardScreenView.AddClient(scene);
+        LeaderboardScreenView.Build(scene);
     }
 
     /// <summary>Lawn as far as the lobby's camera sees, and a plinth the vehicle stands on; both go as the match begins.</summary>

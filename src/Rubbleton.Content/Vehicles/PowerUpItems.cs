@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Models;
+using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
@@ -8,22 +9,30 @@ using Rubbleton.Game.Vehicles;
 namespace Rubbleton.Content.Vehicles;
 
 /// <summary>
-/// The power-ups the item spawner drops: a crate in the colour of its kind that falls, rests on the ground and turns while it
-/// waits for a vehicle, tagged for the wheels.
+/// The power-up templates the item spawner drops: a solid box that falls and rests on the ground, tagged for the wheels,
+/// with its model above it showing off while it waits.
 /// </summary>
 public static class PowerUpItems
 {
-    private static readonly Vector3 Crate = new(1.2f, 0.9f, 1.2f);
+    /// <summary>The light an item gives off of its own, so it stands out from the city around it.</summary>
+    private static readonly Color Glow = new(0.16f, 0.16f, 0.16f);
 
-    public static Node X2Speed() => Item(WheelTags.X2Speed, Palette.Pool);
+    /// <summary>The models are drawn a little larger than built, to hold their own beside a grown vehicle.</summary>
+    public const float Scale = 1.3f;
 
-    public static Node X2Exp() => Item(WheelTags.X2Exp, Palette.Sunflower);
+    private const float BoxHeight = 0.9f;
+    private const float BoxWidth = ItemModels.Width * Scale;
 
-    public static Node ZoomOut() => Item(WheelTags.ZoomOut, Palette.Plum);
+    public static Node X2Speed() => Item(WheelTags.X2Speed, ItemModels.Speed);
 
-    public static Node Health() => Item(WheelTags.Health, Palette.Leaf);
+    /// <summary>The double-experience item bobs and spins by its own show rather than the common one.</summary>
+    public static Node X2Exp() => Item(WheelTags.X2Exp, ItemModels.DoubleExp, ownShow: true);
 
-    public static Node Random() => Item(WheelTags.Random, Palette.Tangerine);
+    public static Node ZoomOut() => Item(WheelTags.ZoomOut, ItemModels.ZoomOut);
+
+    public static Node Health() => Item(WheelTags.Health, ItemModels.Health);
+
+    public static Node Random() => Item(WheelTags.Random, ItemModels.Random);
 
     /// <summary>The arena's item spawner, its five templates in place; it collects its ground from <paramref name="groundHolder"/> when created.</summary>
     public static ItemManager Spawner(Node groundHolder) => new()
@@ -36,16 +45,45 @@ public static class PowerUpItems
         groundColliderHolder = groundHolder,
     };
 
-    private static Node Item(string tag, Color colour)
+    private static Node Item(string tag, Model model, bool ownShow = false)
     {
         var node = new Node(tag) { Tag = tag };
         node.AddComponent(new Rigidbody { Locks = BodyLocks.Rotation, Mass = 0.5f });
-        node.AddComponent(new BoxCollider { Size = Crate, Centre = new Vector3(0, Crate.Y / 2f, 0) });
+        node.AddComponent(new BoxCollider { Size = new Vector3(BoxWidth, BoxHeight, BoxWidth), Centre = new Vector3(0, BoxHeight / 2f, 0) });
+
+        // The show turns and lifts the model alone, so the box stays square on the ground and the fall stays the body's.
         var show = node.AddChild("Model");
-        show.AddComponent(new ModelItem());
+        var feel = show.AddComponent(new FeedbackPlayer()).Add(new ScalePunch { Target = show, Amount = new Vector3(0.18f), Duration = 0.4f });
+        if (ownShow)
+        {
+            show.AddComponent(new X2Exp());
+        }
+        else
+        {
+            show.AddComponent(new ModelItem { feel = feel });
+            show.AddComponent(new Hover());
+        }
         var mesh = show.AddChild("Mesh");
-        mesh.LocalPosition = new Vector3(0, Crate.Y / 2f, 0);
-        mesh.AddComponent(new MeshRenderer { Mesh = Mesh.Box(Crate, colour, tag), Material = new Material(Color.White) });
+        mesh.LocalPosition = new Vector3(0, Hover.Lift, 0);
+        mesh.LocalScale = new Vector3(Scale);
+        mesh.AddComponent(new MeshRenderer { Mesh = model.Mesh, Material = new Material(Color.White) { Emission = Glow } });
         return node;
+    }
+}
+
+/// <summary>A gentle rise and fall of the model over its box, for ever.</summary>
+public sealed class Hover : Component
+{
+    /// <summary>How high the model floats over its box at rest.</summary>
+    public const float Lift = 0.25f;
+
+    public const float Rise = 0.3f;
+
+    public const float Seconds = 1.2f;
+
+    protected override void OnStart()
+    {
+        var mesh = Node.GetChild(0);
+        mesh.TweenLocalMoveY(mesh.LocalPosition.Y + Rise, Seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 }

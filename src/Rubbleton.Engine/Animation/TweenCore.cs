@@ -86,6 +86,9 @@ internal sealed class TweenCore
     internal Quaternion FromRotation;
     internal Quaternion ToRotation;
     internal Delegate? Getter;
+
+    /// <summary>Back in the pool, waiting to be rented again.</summary>
+    internal bool IsSpare;
     internal Delegate? Setter;
     internal Node? Node;
     internal object? Target;

@@ -242,6 +242,7 @@ public sealed class Tweens
     private TweenCore Rent(TweenKind kind, float duration)
     {
         var c = spare.Count > 0 ? spare.Pop() : new TweenCore { Owner = this };
+        c.IsSpare = false;
         c.Kind = kind;
         c.Duration = MathF.Max(0f, duration);
         return c;
@@ -267,7 +268,8 @@ public sealed class Tweens
         for (var r = 0; r < running.Count; r++)
         {
             var c = running[r];
-            if (c.Parent is not null)
+            // A child made this frame is still listed; once its killed sequence has recycled it, it must not come back.
+            if (c.Parent is not null || c.IsSpare)
                 continue;
             if (c.Killed)
             {
@@ -284,6 +286,7 @@ public sealed class Tweens
         foreach (var child in c.Children)
             Recycle(child);
         c.Reset();
+        c.IsSpare = true;
         spare.Push(c);
     }
 }

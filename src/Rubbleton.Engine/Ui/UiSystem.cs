@@ -170,11 +170,15 @@ public sealed class UiSystem
         {
             if (!button.IsActiveAndEnabled || !button.Interactable)
                 continue;
-            var at = Data(button.Node.GetComponent<UiRect>()?.WindowRect.Center ?? Vector2.Zero);
-            if (input.WasPressed(key))
+            var rect = button.Node.GetComponent<UiRect>();
+            var centre = rect?.WindowRect.Center ?? Vector2.Zero;
+            var at = Data(centre);
+            // A key acts on a button only where a tap at its middle would reach it, not under a dialog or an overlay.
+            var reached = rect is not { IsLaidOut: true } || ReachedAt(centre, button);
+            if (input.WasPressed(key) && reached)
                 Press(button, at);
             if (input.WasReleased(key))
-                Release(button, at, click: true);
+                Release(button, at, click: reached);
         }
         if (Focused is { } field)
         {
@@ -255,8 +259,7 @@ public sealed class UiSystem
         dragTarget = null;
         if (released is not null)
         {
-            var over = HitTest(window) is { } hit && FindHandler<IPressHandler>(hit.Node) == released;
-            Release(released, data, click: over);
+            Release(released, data, click: ReachedAt(window, released));
         }
         if (dragged is not null)
         {
@@ -343,6 +346,9 @@ public sealed class UiSystem
         var canvas = WindowToCanvas(window);
         return new PointerData(window, canvas, canvas - lastCanvas, pressCanvas);
     }
+
+    private bool ReachedAt(Vector2 window, IPressHandler handler) =>
+        HitTest(window) is { } hit && FindHandler<IPressHandler>(hit.Node) == handler;
 
     private static T? FindHandler<T>(Node node) where T : class
     {

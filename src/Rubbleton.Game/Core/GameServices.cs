@@ -1,8 +1,12 @@
 using Rubbleton.Engine;
 using Rubbleton.Platform;
+using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Credentials;
 using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Notifications;
 using Rubbleton.Platform.Preferences;
+using Rubbleton.Platform.Web;
 
 namespace Rubbleton.Game.Core;
 
@@ -34,6 +38,21 @@ public static class GameServices
     /// <summary>The remote-configuration service underneath the rules' configuration client.</summary>
     public static IRemoteConfigService RemoteConfigService { get; private set; } = new MemoryRemoteConfig();
 
+    /// <summary>The ad service; the game's own card unless the host installs another.</summary>
+    public static IAdService Ads { get; private set; } = new DesktopAds();
+
+    /// <summary>Local reminders and push messages.</summary>
+    public static INotificationService Notifications { get; private set; } = new MemoryNotifications();
+
+    /// <summary>The store page and the system's review request.</summary>
+    public static IStorePage Store { get; private set; } = new MemoryStorePage();
+
+    /// <summary>Where the leaderboard's requests go; none until the host connects one.</summary>
+    public static LeaderboardConnection Leaderboard { get; private set; } = LeaderboardConnection.None;
+
+    /// <summary>Protects the secrets the rules keep in the preferences.</summary>
+    public static ICredentialStore Credentials { get; private set; } = new MemoryCredentialStore();
+
     /// <summary>The wall clock, for Unix times and day counts.</summary>
     public static TimeProvider Clock { get; private set; } = TimeProvider.System;
 
@@ -53,7 +72,8 @@ public static class GameServices
 
     /// <summary>Installs the running game and its services.</summary>
     public static void Install(Runtime game, IPreferences preferences, IDevice device, BuildSettings? settings = null, TimeProvider? clock = null,
-        IAnalyticsService? analytics = null, IRemoteConfigService? remoteConfig = null)
+        IAnalyticsService? analytics = null, IRemoteConfigService? remoteConfig = null,
+        IAdService? ads = null, INotificationService? notifications = null, IStorePage? store = null)
     {
         runtime = game;
         Analytics = analytics ?? new MemoryAnalytics();
@@ -62,6 +82,18 @@ public static class GameServices
         Device = device;
         Settings = settings ?? BuildSettings.Defaults;
         Clock = clock ?? TimeProvider.System;
+        Ads = ads ?? new DesktopAds();
+        Notifications = notifications ?? new MemoryNotifications(Clock);
+        Store = store ?? new MemoryStorePage();
+        Leaderboard = LeaderboardConnection.None;
+        Credentials = new MemoryCredentialStore();
+    }
+
+    /// <summary>Connects the leaderboard; call after <see cref="Install"/>, which disconnects it.</summary>
+    public static void InstallLeaderboard(LeaderboardConnection connection, ICredentialStore credentials)
+    {
+        Leaderboard = connection;
+        Credentials = credentials;
     }
 
     /// <summary>A device that knows nothing, until the host installs the real one.</summary>

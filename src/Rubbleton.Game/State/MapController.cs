@@ -136,8 +136,9 @@ public sealed class MapController : Component
             // A replay plays the previous match's map again.
             if (!MatchFlags.IsReplay)
             {
+                // A forced map that was never opened leaves the previous match's map in place.
                 mapSelected = mapSave.isForcePlayNewMap
-                    ? open.FindLast(m => m.mapId == mapSave.lastMapUnlockId)
+                    ? open.FindLast(m => m.mapId == mapSave.lastMapUnlockId) ?? mapSelected
                     : open.Count > 0 ? open[Random.Range(0, open.Count)] : null;
             }
         }

@@ -8,8 +8,9 @@ namespace Rubbleton.Game.World;
 /// <summary>
 /// The authoring check every arena must pass before it ships: group names that name no table row, breakables without
 /// their kind's tag or car group, a path that ends, forks off the arena or has a hop too short to reach at speed, spawn
-/// points that are missing, stand in a building or far from anything small to break, and things standing off the ground
-/// or out of a bot's reach of it. It reads the node tree only, so it runs on a freshly built arena that no scene holds yet.
+/// points that are missing, stand in a building or far from anything small to break, things standing off the ground or
+/// out of a bot's reach of it, and lanes that run over a block or through a building. It reads the node tree only, so it
+/// runs on a freshly built arena that no scene holds yet.
 /// </summary>
 public static class ArenaCheck
 {
@@ -44,6 +45,7 @@ public static class ArenaCheck
             errors.Add($"{arena.Path}: has no ground piece");
         CheckSpawnPoints(arena, table, grounds, errors);
         CheckFooting(arena, grounds, errors);
+        CheckLanes(arena, errors);
         return errors;
     }
 
@@ -151,6 +153,50 @@ public static class ArenaCheck
             if (!grounds.Exists(g => at.X >= g.Min.X && at.X <= g.Max.X && at.Z >= g.Min.Z && at.Z <= g.Max.Z))
                 errors.Add($"{node.Path}: stands on no ground piece");
         }
+    }
+
+    // A car drives straight at its next waypoint, so a lane between two of them must keep off the blocks and the buildings.
+    // Walkers keep to the pavement and animals to the parks: only the paths that cars follow are lanes.
+    private static void CheckLanes(Node arena, List<string> errors)
+    {
+        var offRoad = BuildingColliders(arena).Select(c => (c.Node, c.Bounds))
+            .Concat(arena.GetComponentsInChildren<Pavement>(includeHidden: true)
+                .Select(p => p.Node.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().Select(r => (r.Node, r.Bounds)))
+            .ToList();
+        var lanes = new HashSet<Waypoint>();
+        foreach (var navigator in arena.GetComponentsInChildren<WaypointNavigator>(includeHidden: true))
+        {
+            if (navigator.Node.GetComponent<Car>() is { isHuman: true })
+                continue;
+            for (var at = navigator.currentWaypoint; at.nextWaypoint is { } next && lanes.Add(at); at = next)
+            {
+                if (offRoad.Find(o => Crosses(o.Bounds, at.Node.Position, next.Node.Position)) is { Node: not null } crossed)
+                    errors.Add($"{at.Node.Path}: the lane to the next waypoint crosses {crossed.Node.Path}");
+            }
+        }
+    }
+
+    // Whether the segment from a to b passes through the inside of the box's ground plan: the segment is clipped to the
+    // box along X and then along Z, and crosses it if anything is left.
+    private static bool Crosses(Bounds box, Vector3 a, Vector3 b)
+    {
+        var (enter, leave) = (0f, 1f);
+        return Clip(a.X, b.X - a.X, box.Min.X, box.Max.X, ref enter, ref leave)
+            && Clip(a.Z, b.Z - a.Z, box.Min.Z, box.Max.Z, ref enter, ref leave)
+            && enter < leave;
+    }
+
+    private static bool Clip(float from, float along, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(along) < 1e-6f)
+            return from > min && from < max;
+        var t0 = (min - from) / along;
+        var t1 = (max - from) / along;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return true;
     }
 
     private static List<Collider> BuildingColliders(Node arena)

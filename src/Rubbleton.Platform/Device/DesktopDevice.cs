@@ -22,7 +22,7 @@ public sealed class DesktopDevice : IDevice
     {
         DeviceId = LoadOrMakeId(folder);
         var language = Neutral(culture ?? CultureInfo.CurrentUICulture);
-        LanguageName = language.Name.Length == 0 ? "English" : language.EnglishName;
+        LanguageName = language.Name.Length == 0 ? "English" : PlainName(language.EnglishName);
         LanguageCode = language.Name.Length == 0 ? "en" : language.TwoLetterISOLanguageName;
         AppVersion = settings.Version;
         AppIdentifier = settings.Identifier;
@@ -43,6 +43,13 @@ public sealed class DesktopDevice : IDevice
     public string ProductName { get; }
 
     public bool IsNetworkReachable => allServicesLocal || NetworkInterface.GetIsNetworkAvailable();
+
+    // A phone names a language by one word, whatever its script: "Chinese (Traditional)" is Chinese.
+    private static string PlainName(string englishName)
+    {
+        var bracket = englishName.IndexOf(" (", StringComparison.Ordinal);
+        return bracket < 0 ? englishName : englishName[..bracket];
+    }
 
     private static CultureInfo Neutral(CultureInfo culture)
     {

@@ -6,7 +6,7 @@ public interface IDevice
     /// <summary>An identifier of this installation, made once at random and kept; never empty, at least 32 characters.</summary>
     string DeviceId { get; }
 
-    /// <summary>The system's language by its English name ("German"), from the user's interface culture.</summary>
+    /// <summary>The system's language by its one-word English name ("German", "Chinese"), from the user's interface culture.</summary>
     string LanguageName { get; }
 
     /// <summary>The system's language as a two-letter code ("de").</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.World;
 using Rubbleton.Testing;
@@ -15,6 +16,9 @@ public class CityLifeTests
     /// <summary>The longest a mover may go without reaching a waypoint: an animal's longest idle spell and its slowest hop.</summary>
     private const double LongestHop = 25;
 
+    /// <summary>Half a car's width: a car's middle that keeps this far off every block keeps the car on the road.</summary>
+    private const float KerbClearance = 1f;
+
     private sealed class Mover(Component mover, Func<Waypoint> current)
     {
         public Node Node => mover.Node;
@@ -24,7 +28,9 @@ public class CityLifeTests
         public double ReachedAt;
         public double LongestWait;
         public float FarthestOff;
+        public float NearestKerb = float.MaxValue;
         public int Reached;
+        public bool OnRoad => mover.Node.GetComponent<Car>() is { isHuman: false };
     }
 
     private static (GameHarness Game, Arena Arena) Town()
@@ -37,7 +43,7 @@ public class CityLifeTests
     }
 
     [Fact]
-    public void Five_minutes_alone_every_car_walker_and_animal_keeps_to_its_path_and_keeps_going_and_a_queue_clears()
+    public void Five_minutes_alone_every_mover_keeps_to_its_path_and_keeps_going_the_cars_keep_to_the_road_and_a_queue_clears()
     {
         var (game, arena) = Town();
         using var _ = game;
@@ -45,6 +51,8 @@ public class CityLifeTests
             .Concat(arena.Root.GetComponentsInChildren<WaypointAnimalNavigator>().Select(n => new Mover(n, () => n.currentWaypoint)))
             .ToList();
         var cars = arena.Root.GetComponentsInChildren<Car>().Where(c => !c.isHuman && !c.isParking).ToList();
+        var blocks = arena.Root.GetComponentsInChildren<Pavement>().Select(p => p.Node.Require<MeshRenderer>().Bounds).ToList();
+        var drivers = movers.Where(m => m.OnRoad).ToList();
         var time = game.Runtime.Time;
         var queued = 0;
 
@@ -61,10 +69,13 @@ public class CityLifeTests
                 queued = Math.Max(queued, cars.Count(c => c.isStopping));
             foreach (var m in movers)
                 Follow(m, time.Elapsed);
+            foreach (var m in drivers)
+                m.NearestKerb = MathF.Min(m.NearestKerb, blocks.Min(b => Clearance(b, m.Node.Position)));
         }
 
         Assert.True(queued >= 2, $"at most {queued} cars stood at once after one was stopped");
         Assert.DoesNotContain(cars, c => c.isStopping);
+        Assert.All(drivers, m => Assert.True(m.NearestKerb >= KerbClearance, $"'{m.Node.Path}' came within {m.NearestKerb:0.00} of a block"));
         Assert.All(movers, m =>
         {
             Assert.True(m.FarthestOff <= PathSlack, $"'{m.Node.Path}' strayed {m.FarthestOff:0.0} units from its path");
@@ -86,6 +97,14 @@ public class CityLifeTests
         }
         m.FarthestOff = MathF.Max(m.FarthestOff, OffLine(m.Node.Position, m.From, current.Node.Position));
         m.LongestWait = Math.Max(m.LongestWait, now - m.ReachedAt);
+    }
+
+    /// <summary>How far a point is outside a block's ground plan; less than 0 inside it.</summary>
+    private static float Clearance(Bounds block, Vector3 at)
+    {
+        var dx = MathF.Max(block.Min.X - at.X, at.X - block.Max.X);
+        var dz = MathF.Max(block.Min.Z - at.Z, at.Z - block.Max.Z);
+        return dx < 0 && dz < 0 ? MathF.Max(dx, dz) : new Vector2(MathF.Max(dx, 0), MathF.Max(dz, 0)).Length();
     }
 
     private static float OffLine(Vector3 at, Vector3 from, Vector3 to)

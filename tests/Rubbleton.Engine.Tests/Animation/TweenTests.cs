@@ -124,6 +124,26 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_made_leaves_no_part_running_and_the_pool_serves_fresh_tweens()
+    {
+        using var stage = new Stage();
+        var node = stage.Spawn();
+        var owner = new object();
+        var tweens = stage.Runtime.Tweens;
+        tweens.Sequence().Append(node.TweenScale(2f, 0.1f)).Append(node.TweenScale(1f, 0.1f)).SetTarget(owner);
+        tweens.Kill(owner);
+        stage.Run(Stage.Frame);
+
+        var value = 0f;
+        tweens.To(() => value, v => value = v, 1f, 0.2f).SetEase(Ease.Linear);
+        node.TweenMoveX(4f, 0.2f).SetEase(Ease.Linear);
+        stage.Run(0.5f);
+
+        Assert.Equal((1f, 4f), (value, node.Position.X));
+        Assert.Equal(1f, node.LocalScale.X);
+    }
+
+    [Fact]
     public void A_sequence_plays_its_parts_in_time_and_later_parts_wait_for_their_turn()
     {
         using var stage = new Stage();

@@ -162,6 +162,20 @@ public sealed class MapControllerTests
     }
 
     [Fact]
+    public void A_forced_map_that_was_never_opened_keeps_the_previous_match_map()
+    {
+        using var game = new TestGame();
+        var maps = Controller(game);
+        maps.OnPressButtonChangeMap(MapScrollerDataType.Map, "B");
+        Assert.Equal("B", Play(game, maps));
+
+        maps.OnPressButtonChangeMap(MapScrollerDataType.Random, "");
+        (maps.mapSave.isForcePlayNewMap, maps.mapSave.lastMapUnlockId) = (true, "C");
+        Assert.Equal("B", Play(game, maps));
+        Assert.False(maps.mapSave.isForcePlayNewMap);
+    }
+
+    [Fact]
     public void A_map_made_free_after_the_state_was_saved_is_opened_at_load()
     {
         using var game = new TestGame();

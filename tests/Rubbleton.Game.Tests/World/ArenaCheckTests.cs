@@ -6,7 +6,7 @@ namespace Rubbleton.Game.Tests.World;
 
 public sealed class ArenaCheckTests
 {
-    /// <summary>A small sound arena: ground, a house, a prop, a car on a loop, 22 bot points and two player points.</summary>
+    /// <summary>A small sound arena: ground, a block, a house, a prop, a car on a loop round them, 22 bot points and two player points.</summary>
     private static (Node Arena, List<Waypoint> Path, Node[] BotPoints) Arena()
     {
         var table = CityKit.Table();
@@ -14,6 +14,7 @@ public sealed class ArenaCheckTests
         arena.Add(CityKit.Ground(new Vector3(0, -0.5f, 0), new Vector3(120, 1, 120)));
         arena.Add(CityKit.House(table, new Vector3(20, 0, 20)));
         arena.Add(CityKit.Prop(table, new Vector3(0, 0.5f, -15)));
+        arena.Add(CityKit.Block(new Vector3(-15, 0.1f, 0), new Vector3(30, 0.2f, 30)));
         var (path, points) = CityKit.Loop(new(-40, 0, -40), new(-40, 0, 40), new(40, 0, 40), new(40, 0, -40));
         arena.Add(path);
         var cars = arena.AddChild("2");
@@ -43,6 +44,8 @@ public sealed class ArenaCheckTests
     [InlineData("hop too short", "Arena/Path/W1: the next waypoint is nearer than 4.5 units")]
     [InlineData("fork off the arena", "Arena/Path/W0: the waypoint forks to a waypoint that is not in the arena")]
     [InlineData("path over the sea", "Arena/Path/W3: stands on no ground piece")]
+    [InlineData("lane over a block", "Arena/Path/W0: the lane to the next waypoint crosses Arena/Block")]
+    [InlineData("lane through a house", "Arena/Path/W2: the lane to the next waypoint crosses Arena/1/Storey0")]
     [InlineData("bot point far from props", "Arena/BotSpawnPoints/Bot21: nothing small enough for a new bot to break lies within 15 units")]
     [InlineData("one bot point short", "Arena: has 21 bot spawn points, needs 22")]
     [InlineData("no player point", "Arena: has no player spawn point")]
@@ -76,6 +79,13 @@ public sealed class ArenaCheckTests
                 break;
             case "path over the sea":
                 path[3].Node.Position = new Vector3(70, 0, -40);
+                break;
+            case "lane over a block":
+                path[1].Node.Position = new Vector3(-20, 0, 40);
+                break;
+            case "lane through a house":
+                path[2].Node.Position = new Vector3(20, 0, 40);
+                path[3].Node.Position = new Vector3(20, 0, -40);
                 break;
             case "bot point far from props":
                 botPoints[21].Position = new Vector3(-40, 0, 40);

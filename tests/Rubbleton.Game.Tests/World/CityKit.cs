@@ -31,6 +31,15 @@ internal static class CityKit
         return node;
     }
 
+    /// <summary>A block behind its kerb, <paramref name="size"/> across, that cars keep off.</summary>
+    public static Node Block(Vector3 centre, Vector3 size)
+    {
+        var node = new Node("Block") { LocalPosition = centre };
+        node.AddComponent(new MeshRenderer { Mesh = Mesh.Box(size, Color.White) });
+        node.AddComponent(new Pavement());
+        return node;
+    }
+
     /// <summary>A house named with its row, its storeys stacked on the ground at <paramref name="at"/>.</summary>
     public static Node House(DestroyableIO table, Vector3 at, int storeys = 3, string row = "1", int layer = 0)
     {

@@ -1,17 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
-using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Web;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Platform.Tests.Backend;
 
@@ -24,36 +18,33 @@ public sealed class RemoteConfigHttpsTests : IAsyncLifetime, IDisposable
     // A guard against a hang only; the fetch's own timeout runs on the test clock.
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(30);
 
-    private readonly X509Certificate2 certificate = MakeCertificate();
     private readonly ScratchFolder scratch = new();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 30, 4, 0, 0, TimeSpan.Zero));
     private readonly TaskCompletionSource silentReached = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<HttpsClient> clients = [];
-    private WebApplication? server;
+    private LoopbackHttps? server;
     private Uri address = null!;
     private int configRequests;
 
     public async Task InitializeAsync()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0, listen => listen.UseHttps(certificate)));
-        server = builder.Build();
-        server.MapGet("/config", () =>
+        server = await LoopbackHttps.StartAsync(routes =>
         {
-            Interlocked.Increment(ref configRequests);
-            return Results.Text("""{"time_per_game": 75}""", "application/json");
+            routes.MapGet("/config", () =>
+            {
+                Interlocked.Increment(ref configRequests);
+                return Results.Text("""{"time_per_game": 75}""", "application/json");
+            });
+            routes.MapGet("/text", () => "hello");
+            routes.MapGet("/array", () => Results.Text("[75]", "application/json"));
+            routes.MapGet("/error", () => Results.Text("""{"time_per_game": 75}""", "application/json", statusCode: 500));
+            routes.MapGet("/silent", async context =>
+            {
+                silentReached.TrySetResult();
+                await Task.Delay(Timeout.Infinite, context.RequestAborted);
+            });
         });
-        server.MapGet("/text", () => "hello");
-        server.MapGet("/array", () => Results.Text("[75]", "application/json"));
-        server.MapGet("/error", () => Results.Text("""{"time_per_game": 75}""", "application/json", statusCode: 500));
-        server.MapGet("/silent", async context =>
-        {
-            silentReached.TrySetResult();
-            await Task.Delay(Timeout.Infinite, context.RequestAborted);
-        });
-        await server.StartAsync();
-        address = new Uri(server.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single());
+        address = server.Address;
     }
 
     public async Task DisposeAsync()
@@ -62,7 +53,6 @@ public sealed class RemoteConfigHttpsTests : IAsyncLifetime, IDisposable
             client.Dispose();
         if (server is not null)
             await server.DisposeAsync();
-        certificate.Dispose();
     }
 
     public void Dispose() => scratch.Dispose();
@@ -161,7 +151,7 @@ public sealed class RemoteConfigHttpsTests : IAsyncLifetime, IDisposable
 
     private async Task<DesktopRemoteConfig> Open(Uri at)
     {
-        var client = new HttpsClient(Trusting(certificate), clock: clock);
+        var client = new HttpsClient(server!.Trusting(), clock: clock);
         clients.Add(client);
         var config = new DesktopRemoteConfig(scratch.Folder, client, name => name == DesktopRemoteConfig.AddressVariable ? at.AbsoluteUri : null, clock);
         await config.SetDefaultsAsync(Defaults);
@@ -182,21 +172,5 @@ public sealed class RemoteConfigHttpsTests : IAsyncLifetime, IDisposable
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
         return port;
-    }
-
-    private static SocketsHttpHandler Trusting(X509Certificate2 trusted) => new()
-    {
-        SslOptions = { RemoteCertificateValidationCallback = (_, presented, _, _) => presented?.GetCertHashString() == trusted.GetCertHashString() },
-    };
-
-    private static X509Certificate2 MakeCertificate()
-    {
-        using var key = RSA.Create(2048);
-        var request = new CertificateRequest("CN=localhost", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
-        var names = new SubjectAlternativeNameBuilder();
-        names.AddIpAddress(IPAddress.Loopback);
-        request.CertificateExtensions.Add(names.Build());
-        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
     }
 }

@@ -37,7 +37,8 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData("de-DE", "German", "de")]
     [InlineData("tr-TR", "Turkish", "tr")]
     [InlineData("pt-BR", "Portuguese", "pt")]
-    [InlineData("zh-Hant-TW", "Chinese (Traditional)", "zh")]
+    [InlineData("zh-Hant-TW", "Chinese", "zh")]
+    [InlineData("zh-CN", "Chinese", "zh")]
     [InlineData("", "English", "en")]
     public void The_language_is_the_cultures_neutral_language(string culture, string name, string code)
     {

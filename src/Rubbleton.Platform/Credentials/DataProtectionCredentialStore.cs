@@ -1,0 +1,74 @@
+using System.Security.Cryptography;
+using Microsoft.AspNetCore.DataProtection;
+using Rubbleton.Platform.Storage;
+
+namespace Rubbleton.Platform.Credentials;
+
+/// <summary>
+/// The desktop's credential store on Data Protection. Its key ring lives in <see cref="KeyFolderName"/> in the data
+/// folder, which only the user may open; on Windows the keys themselves are also enciphered for the user. Where the
+/// folder cannot be written, the keys last for this run only, and a secret kept by it can no longer be read at the next.
+/// </summary>
+public sealed class DataProtectionCredentialStore : ICredentialStore
+{
+    public const string KeyFolderName = "keys";
+
+    /// <summary>What every protected value starts with, so that a plain one is told apart.</summary>
+    public const string Marker = "protected:";
+
+    private const string ApplicationName = "Rubbleton";
+    private const string Purpose = "Rubbleton.Credentials";
+
+    private readonly IDataProtector protector;
+
+    /// <summary>A store whose keys are kept in <paramref name="folder"/>.</summary>
+    public DataProtectionCredentialStore(DataFolder folder)
+    {
+        IDataProtectionProvider provider;
+        if (folder.IsWritable)
+        {
+            var keys = PrivateFolder(folder.File(KeyFolderName));
+            provider = DataProtectionProvider.Create(keys, setup =>
+            {
+                setup.SetApplicationName(ApplicationName);
+                if (OperatingSystem.IsWindows())
+                    setup.ProtectKeysWithDpapi();
+            });
+        }
+        else
+        {
+            provider = new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider();
+        }
+        protector = provider.CreateProtector(Purpose);
+    }
+
+    public string Protect(string secret) => Marker + protector.Protect(secret);
+
+    public RevealOutcome Reveal(string stored, out string? secret)
+    {
+        if (!stored.StartsWith(Marker, StringComparison.Ordinal))
+        {
+            secret = stored;
+            return RevealOutcome.NotProtected;
+        }
+        try
+        {
+            secret = protector.Unprotect(stored[Marker.Length..]);
+            return RevealOutcome.Revealed;
+        }
+        catch (CryptographicException)
+        {
+            secret = null;
+            return RevealOutcome.Unreadable;
+        }
+    }
+
+    private static DirectoryInfo PrivateFolder(string path)
+    {
+        var folder = Directory.CreateDirectory(path);
+        // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return folder;
+    }
+}

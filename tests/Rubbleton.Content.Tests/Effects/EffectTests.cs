@@ -1,0 +1,66 @@
+using System.Numerics;
+using Rubbleton.Content.Effects;
+using Rubbleton.Content.Tables;
+using Rubbleton.Content.Tests.Support;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.State;
+using Rubbleton.Game.Vehicles;
+
+namespace Rubbleton.Content.Tests.Effects;
+
+public sealed class EffectTests
+{
+    public static TheoryData<SkillType> Skills => [.. Enum.GetValues<SkillType>()];
+
+    [Theory]
+    [MemberData(nameof(Skills))]
+    public void A_skill_effect_loads_by_its_key_waits_unseen_plays_on_request_and_clears_away_once_stopped(SkillType type)
+    {
+        using var game = new ContentGame();
+        var scene = game.Load("Effects", _ => { });
+        var holder = scene.Add("Effects");
+        var key = GameTables.Skills.Find(type)!.vfxAsset;
+        var handle = game.Runtime.Assets.InstantiateAsync(key, holder);
+        game.Step(0.1);
+        var effect = Assert.IsType<Node>(handle.Result);
+        var vfx = effect.GetComponentInChildren<ParticleSystem>(includeHidden: true)!;
+        Assert.Same(holder, effect.Parent);
+        Assert.False(vfx.IsPlaying);
+        Assert.All(effect.GetComponentsInChildren<MeshRenderer>(includeHidden: true), r => Assert.False(r.Node.ActiveInHierarchy));
+
+        vfx.Play();
+        game.Step(0.4);
+        Assert.True(Particles(effect) > 0);
+        Assert.All(effect.GetComponentsInChildren<MeshRenderer>(includeHidden: true), r => Assert.True(r.Node.ActiveInHierarchy));
+
+        vfx.Stop();
+        game.Step(2.5);
+        Assert.Equal(0, Particles(effect));
+        Assert.All(effect.GetComponentsInChildren<MeshRenderer>(includeHidden: true), r => Assert.False(r.Node.ActiveInHierarchy));
+    }
+
+    private static int Particles(Node effect) => effect.GetComponentsInChildren<ParticleSystem>(includeHidden: true).Sum(p => p.ParticleCount);
+
+    [Fact]
+    public void Each_emoji_shows_its_own_face_over_the_character_it_is_played_for_and_then_goes()
+    {
+        using var game = new ContentGame();
+        var scene = game.Load("Emojis", s => s.Add(EmojiEffects.Build()));
+        var manager = game.Runtime.FindObjectOfType<EffectManager>()!;
+        var faces = manager.listEffect.Select(e => e!.Node.Find("Face")!.GetComponent<MeshRenderer>()!.Mesh).ToHashSet();
+        Assert.Equal(7, faces.Count);
+
+        var at = new Vector3(10, 0, 4);
+        manager.PlayEffect(EffectType.Cool, at, level: 3);
+        game.Step(0.5);
+        var cool = manager.listEffect[(int)EffectType.Cool]!.Node.Find("Face")!;
+        Assert.True(cool.ActiveInHierarchy);
+        Assert.InRange(cool.Position.Y, at.Y + (3 * EffectManager.HeightPerLevel), at.Y + 7f);
+        Assert.InRange(cool.Position.X, 9.9f, 10.1f);
+        Assert.False(manager.listEffect[(int)EffectType.Angry]!.Node.Find("Face")!.ActiveInHierarchy);
+
+        game.Step(EmojiEffects.ShowSeconds + 1.2);
+        Assert.False(cool.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Rubbleton.Content.Tests.Support;
+using Rubbleton.Content.Vehicles;
+using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Match;
+using Rubbleton.Game.Vehicles;
+using Rubbleton.Testing;
+
+namespace Rubbleton.Content.Tests.Vehicles;
+
+public sealed class PowerUpItemTests
+{
+    public static TheoryData<string> Kinds => [WheelTags.X2Speed, WheelTags.X2Exp, WheelTags.ZoomOut, WheelTags.Health, WheelTags.Random];
+
+    private static Func<Node> Template(ItemManager spawner, string tag) => tag switch
+    {
+        WheelTags.X2Speed => spawner.x2Speed,
+        WheelTags.X2Exp => spawner.x2Exp,
+        WheelTags.ZoomOut => spawner.zoomOut,
+        WheelTags.Health => spawner.health,
+        _ => spawner.random,
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_item_falls_from_the_drop_height_and_rests_square_on_the_ground_while_its_model_turns_above_it(string tag)
+    {
+        using var game = new GameHarness();
+        ItemManager spawner = null!;
+        game.Load("Items", scene =>
+        {
+            var ground = scene.Add("Ground");
+            ground.LocalPosition = new Vector3(0, -0.5f, 0);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(20, 1, 20) });
+            spawner = scene.Add("Spawner").AddComponent(PowerUpItems.Spawner(ground));
+        });
+        var item = game.Runtime.Pool.Take(Template(spawner, tag), new Vector3(2, ItemManager.DropHeight, 3), Quaternion.Identity);
+        Assert.Equal(tag, item.Tag);
+        Assert.True(item.GetComponent<Collider>() is { IsTrigger: false }, "an item is solid");
+
+        game.Step(6);
+        var model = item.GetChild(0);
+        var mesh = model.GetChild(0);
+        Assert.InRange(item.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(item.Position.X, 1.9f, 2.1f);
+        Assert.True(Quaternion.Dot(item.Rotation, Quaternion.Identity) > 0.999f, "the box stays square on the ground");
+        Assert.True(MathF.Abs(Quaternion.Dot(model.Rotation, Quaternion.Identity)) < 0.999f, "the model turns while it waits");
+        Assert.True(mesh.Position.Y > item.Position.Y + 0.1f, "the model floats over its box");
+    }
+
+    [Fact]
+    public void The_test_drive_player_picks_up_the_speed_item_it_drives_into()
+    {
+        using var game = new ContentGame(scenes: DriveScene.Register);
+        game.Runtime.Scenes.Load(DriveScene.Name);
+        game.Frame();
+        var player = game.Runtime.FindObjectOfType<Player>()!;
+        game.WaitUntil(() => game.Runtime.FindObjectOfType<ItemManager>() is not null, 30, "the arena");
+        var item = game.Runtime.Pool.Take(PowerUpItems.X2Speed, player.Node.Position + new Vector3(0, 3, 4), Quaternion.Identity);
+        game.Step(1.5);
+        Assert.True(item.ActiveSelf, "the item waits where it fell");
+
+        game.Hold(Key.W);
+        game.WaitUntil(() => player.Node.GetComponent<MovePlayer>()!.itemBoostSpeedTime > 0f, 3, "the pick-up");
+        Assert.False(item.ActiveSelf);
+        Assert.True(GameManager.isPlayGame);
+    }
+}
