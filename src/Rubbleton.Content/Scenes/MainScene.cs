@@ -32,9 +32,6 @@ public static class MainScene
     /// <summary>Far enough for the widest view to reach the haze over the sea.</summary>
     private const float Far = 320f;
 
-    private const float StageRadius = 60f;
-    private const float PlinthRadius = 3.2f;
-
     public static void Build(Scene scene)
     {
         var palette = ArenaPlans.All[0].Palette;
@@ -48,13 +45,8 @@ public static class MainScene
         // The match manager holds the player's vehicle as its direct child, where it registers the player for the ranking.
         var match = scene.Add("GameManager");
         var player = match.Add(PlayerVehicle.Build());
-        var stage = scene.Add(Stage());
-        var gameManager = match.AddComponent(new GameManager { nameSource = BotNames.Source, carUI = stage });
-        var character = player.Require<Player>();
-        scene.Add("Upgrades").AddComponent(new SavedUpgrades
-        {
-            upgrades = scene.Add("UpgradeStats").AddComponent(new UpgradeStatsManager { player = character, statsUpgradeIO = GameTables.Upgrades }),
-        });
+        var gameManager = match.AddComponent(new GameManager { nameSource = BotNames.Source });
+        gameManager.carUI = LobbyStage.Build(scene, gameManager, Vector3.Zero);
 
         var camera = scene.Add("Main Camera");
         camera.Position = LobbyFraming;
@@ -89,28 +81,8 @@ public static class MainScene
         // The client is there from the scene's start; the lobby opens the screen through LeaderboardScreenView.Find.
         LeaderboardScreenView.AddClient(scene);
         LeaderboardScreenView.Build(scene);
+        LobbyPanels.Build(scene, screens, maps, player);
     }
-
-    /// <summary>Lawn as far as the lobby's camera sees, and a plinth the vehicle stands on; both go as the match begins.</summary>
-    private static Node Stage()
-    {
-        var stage = new Node("Stage");
-        var ground = new ModelBuilder()
-            .Cylinder(StageRadius, 0.2f, Palette.Lawn, at: new Vector3(0, -0.25f, 0), sides: 24)
-            .Cylinder(PlinthRadius, 0.25f, Palette.Cream, at: new Vector3(0, -0.2f, 0), sides: 24)
-            .Cylinder(PlinthRadius - 0.4f, 0.26f, Palette.Sunflower, at: new Vector3(0, -0.2f, 0), sides: 24)
-            .Build("Stage");
-        stage.AddComponent(new MeshRenderer { Mesh = ground.Mesh, Material = new Material(Color.White) });
-        return stage;
-    }
-}
-
-/// <summary>Hands the saved upgrade levels to the player's vehicle as the lobby opens.</summary>
-public sealed class SavedUpgrades : Component
-{
-    public required UpgradeStatsManager upgrades;
-
-    protected override void OnStart() => upgrades.InitData();
 }
 
 /// <summary>Shadows as far as the view reaches on the ground ahead, and no further: the shadow map costs by what it covers.</summary>

@@ -90,11 +90,11 @@ public static partial class Icons
     };
 
     /// <summary>Every icon's name.</summary>
-    public static IEnumerable<string> All => Documents.Keys.Concat(MatchDocuments.Keys);
+    public static IEnumerable<string> All => Documents.Keys.Concat(MatchDocuments.Keys).Concat(LobbyDocuments.Keys);
 
     /// <summary>The SVG text of an icon.</summary>
     public static string Svg(string name) =>
-        Documents.TryGetValue(name, out var svg) || MatchDocuments.TryGetValue(name, out svg) ? svg : throw new KeyNotFoundException($"No icon is called '{name}'.");
+        Documents.TryGetValue(name, out var svg) || MatchDocuments.TryGetValue(name, out svg) || LobbyDocuments.TryGetValue(name, out svg) ? svg : throw new KeyNotFoundException($"No icon is called '{name}'.");
 
     /// <summary>The icon's sprite in <paramref name="atlas"/>, rasterised on first use.</summary>
     public static Sprite Get(SpriteAtlas atlas, string name) => atlas.Get(name) ?? atlas.AddSvg(name, Svg(name));

@@ -15,7 +15,7 @@ namespace Rubbleton.Game.Vehicles;
 /// The player's vehicle: the shared character with its own wheels and camera. Outside play it rests, kinematic and without
 /// a collider; it grows by experience or by force, and a revive brings it back at full health.
 /// </summary>
-public sealed class Player : CharacterGetInfor, IFovStat, IPlayer
+public sealed class Player : CharacterGetInfor, IFovStat, IPlayer, Screens.ISkinWearer
 {
     /// <summary>Shown while the speed item runs.</summary>
     public Node? x2SpeedParticle;
@@ -41,6 +41,9 @@ public sealed class Player : CharacterGetInfor, IFovStat, IPlayer
         skinContainer?.InitSkinAndSkill(isPlayer: true);
         skillsManager.ChangeSkill(skin.skillType);
     }
+
+    // The shop refits the vehicle with the equipped skin when it closes.
+    void Screens.ISkinWearer.ImplementSKinAndSkills() => ImplementSKinAndSkills();
 
     protected override void OnFrame()
     {

@@ -24,9 +24,23 @@ internal class StandInCharacter : Component, ICharacterGetInfor
 }
 
 /// <summary>The player's vehicle as far as the screens reach it: it keeps its hit points, level and counts, and notes each call.</summary>
-internal sealed class StandInPlayer : StandInCharacter, IPlayer
+internal sealed class StandInPlayer : StandInCharacter, IPlayer, IUpgradeFactors, ISkinWearer
 {
     public List<string> Calls { get; } = [];
+
+    /// <summary>The upgrade percentages as the upgrade model last handed them over.</summary>
+    public (float Damage, float Hp, float AtkSpd) Factors { get; private set; }
+
+    public void GetFactorData(float damage, float hp, float atkSpd) => Factors = (damage, hp, atkSpd);
+
+    public void ChangeOneFactor(StatUpgradeType statUpgradeType, float factor) => Factors = statUpgradeType switch
+    {
+        StatUpgradeType.Damage => Factors with { Damage = factor },
+        StatUpgradeType.Hp => Factors with { Hp = factor },
+        _ => Factors with { AtkSpd = factor },
+    };
+
+    public void ImplementSKinAndSkills() => Calls.Add(nameof(ImplementSKinAndSkills));
 
     public override bool IsPlayer => true;
 
@@ -133,6 +147,8 @@ internal static class ScreensScene
 
     public static MatchScreenParts? Parts { get; private set; }
 
+    public static LobbyPanelParts? Panels { get; private set; }
+
     public static StandInMatch? Match { get; private set; }
 
     /// <summary>The boot scene, then this scene under the main scene's name.</summary>
@@ -151,6 +167,10 @@ internal static class ScreensScene
         var player = match.AddChild("Player");
         player.Tag = "Player";
         var stand = match.AddComponent(new StandInMatch { Player = player.AddComponent(new StandInPlayer()) });
+        // One stand-in model per skin, for the garage's preview.
+        var skins = player.AddChild("Skins");
+        foreach (var skin in GameTables.Skins.skinDataList)
+            skins.AddChild(skin.skinName);
 
         var camera = scene.Add("Main Camera");
         camera.Position = new Vector3(0, 9, -7);
@@ -166,6 +186,7 @@ internal static class ScreensScene
             ],
         });
         Parts = MatchScreens.Build(scene, new MatchLinks(stand, follow, maps));
+        Panels = LobbyPanels.Build(scene, Parts, maps, player);
         stand.Lobby = Parts.Lobby;
         Match = stand;
         Configure(stand);

@@ -1,0 +1,308 @@
+using Rubbleton.Content.Tables;
+using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Ui;
+using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
+using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
+using Rubbleton.Platform.Ads;
+using Rubbleton.Platform.Preferences;
+
+namespace Rubbleton.Content.Tests.Screens;
+
+public sealed class LobbyPanelTests
+{
+    private static readonly SkinData.Skin HotRod = GameTables.Skins.skinDataList[4];
+    private static readonly SkinData.Skin Bulldozer = GameTables.Skins.skinDataList[1];
+
+    // A returning player: one match played and the coins the test asks for.
+    private static MemoryPreferences Returning(int coins)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(CoinManager.TOTAL_COIN_KEY, coins);
+        prefs.SetString(LocalUserManager.KEY, """{"PlayerName":"Ada","NumberOfTimePlay":1}""");
+        return prefs;
+    }
+
+    private static LocalUserData Record => LocalUserManager.Instance!.LocalUserData;
+
+    private static int Coins => CoinManager.Instance!.TotalCoin;
+
+    private static void Open(ScreensGame game, string button, string panel)
+    {
+        game.Game.Tap(button);
+        game.Game.WaitUntilShown(panel, 2);
+        game.Game.Step(0.6);
+    }
+
+    private static void WatchAd(ScreensGame game)
+    {
+        game.Game.WaitUntilShown("AdCard/Card/Collect", DesktopAds.RewardSeconds + 1);
+        game.Game.Tap("AdCard/Card/Collect");
+        game.Game.WaitUntil(() => game.Game.Find("AdCard/Card") is null, 3, "the ad to close");
+        game.Game.Step(0.3);
+    }
+
+    // In place of the ad facade, ads whose completions the test runs when it likes, as a slow ad network would.
+    private static List<Action> HoldAds(ScreensGame game)
+    {
+        var completions = new List<Action>();
+        AdsManager.Instance!.Node.Destroy();
+        game.Game.Frame();
+        ScreenHooks.ShowRewarded = (_, _, completed) => completions.Add(completed);
+        return completions;
+    }
+
+    private static void Preview(ScreensGame game, SkinData.Skin skin)
+    {
+        ScreensScene.Panels!.Shop.DisplayStats(skin.skinId);
+        game.Game.Frame();
+    }
+
+    [Fact]
+    public void What_a_player_buys_upgrades_renames_and_switches_off_is_all_there_after_a_restart()
+    {
+        var prefs = Returning(coins: Bulldozer.coinPrice + 100 + 100 + 100);
+        using (var game = new ScreensGame(preferences: prefs))
+        {
+            Open(game, "Lobby/Garage", "Shop/Vehicles");
+            Preview(game, Bulldozer);
+            game.Game.Tap("Shop/Prices/BuyWithCoin");
+            game.Game.Step(0.3);
+            Preview(game, HotRod);
+            for (var i = 0; i < HotRod.adsPrice; i++)
+            {
+                game.Game.Tap("Shop/Prices/BuyWithAds");
+                WatchAd(game);
+            }
+            game.Game.Tap("Shop/Back");
+            game.Game.WaitUntilShown("Lobby/Play", 2);
+            Assert.Contains(nameof(ISkinWearer.ImplementSKinAndSkills), game.Player.Calls);
+
+            foreach (var stat in new[] { "Damage", "Health", "Speed" })
+            {
+                game.Game.Tap("Lobby/Upgrades/" + stat);
+                game.Game.Step(0.3);
+            }
+
+            Open(game, "Lobby/Name", "ChangeName/Panel/Body/Field");
+            game.Game.Tap("ChangeName/Panel/Body/Field");
+            for (var i = 0; i < 3; i++)
+                game.Game.Press(Key.Backspace);
+            game.Game.Type("  Zoë  ");
+            game.Game.Tap("ChangeName/Panel/Body/Save");
+            game.Game.WaitUntilShown("Lobby/Play", 2);
+            game.Game.Step(0.6);
+            Assert.Equal("Zoë", game.Player.Node.Name);
+
+            Open(game, "Lobby/Settings", "Settings/Panel");
+            game.Game.Tap("Settings/Panel/Body/Sound/Toggle");
+            game.Game.Tap("Settings/Panel/Body/Music/Toggle");
+            game.Game.Step(0.3);
+            Assert.False(AudioManager.Instance!.musicSource.IsPlaying);
+        }
+
+        using var again = new ScreensGame(preferences: prefs);
+        Assert.True(Record.IsSkinBought(Bulldozer.skinId));
+        Assert.True(Record.IsSkinBought(HotRod.skinId));
+        Assert.Equal(HotRod.skinId, Record.CurrentSkinId);
+        Assert.Equal(0, Coins);
+        Assert.Equal((2, 2, 2), (Record.DamageFactorLevel, Record.HpFactorLevel, Record.AtkSpdFactorLevel));
+        var row = GameTables.Upgrades.Stats[1];
+        Assert.Equal((row.damageFactor, row.hpFactor, row.atkSpeedFactor), again.Player.Factors);
+        Assert.Equal("Zoë", Record.PlayerName);
+        Assert.Equal("Zoë", again.Game.Require("Lobby/Name/Text").Require<Text>().Content);
+        Assert.False(AudioManager.Instance!.IsSettingSfxOn);
+        Assert.False(AudioManager.Instance.IsSettingMusicOn);
+        Assert.True(AudioManager.Instance.IsSettingVibrateOn);
+    }
+
+    [Fact]
+    public void Attack_speed_shows_its_gain_in_the_garage_and_on_the_upgrade_card()
+    {
+        var prefs = Returning(coins: 0);
+        prefs.SetString(LocalUserManager.KEY, """{"NumberOfTimePlay":1,"AtkSpdFactorLevel":6}""");
+        using var game = new ScreensGame(preferences: prefs);
+        var cut = -GameTables.Upgrades.Stats[5].atkSpeedFactor;
+        Assert.True(cut > 0);
+        Assert.Equal(Percent.Number(cut) + "%", game.Game.Require("Lobby/Upgrades/Speed/Face/Amount").Require<Text>().Content);
+
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+        Preview(game, HotRod);
+        Assert.Equal("+10%", game.Game.Require("Shop/Details/Body/Attackspeed/Value").Require<Text>().Content);
+        // A slower attack is shown as the loss it is.
+        Preview(game, GameTables.Skins.skinDataList[5]);
+        Assert.Equal("-5%", game.Game.Require("Shop/Details/Body/Attackspeed/Value").Require<Text>().Content);
+    }
+
+    [Fact]
+    public void A_skin_whose_ad_count_passed_a_lowered_price_unlocks_with_the_next_ad_and_a_late_ad_counts_nothing()
+    {
+        var prefs = Returning(coins: 0);
+        prefs.SetString(LocalUserManager.KEY, $$$"""{"NumberOfTimePlay":1,"SkinIdToNumsOfAds":{"{{{HotRod.skinId}}}":{{{HotRod.adsPrice + 2}}}}}""");
+        using var game = new ScreensGame(preferences: prefs);
+        var completions = HoldAds(game);
+
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+        Preview(game, HotRod);
+        game.Game.Tap("Shop/Prices/BuyWithAds");
+        game.Game.Tap("Shop/Prices/BuyWithAds");
+        game.Game.Step(0.3);
+        Assert.Equal(2, completions.Count);
+        completions[0]();
+        completions[1]();
+
+        Assert.True(Record.IsSkinBought(HotRod.skinId));
+        Assert.Equal(HotRod.adsPrice + 3, Record.GetNumsOfAdsWatched(HotRod.skinId));
+        Assert.Single(Record.ListSkinUnlocked, HotRod.skinId);
+    }
+
+    [Fact]
+    public void A_double_click_pays_once_for_a_skin_and_never_lifts_a_stat_past_the_last_row()
+    {
+        var top = GameTables.Upgrades.Stats.Count;
+        var lastPrice = GameTables.Upgrades.Stats[top - 2].priceCoin;
+        var prefs = Returning(coins: Bulldozer.coinPrice + 10 * lastPrice);
+        prefs.SetString(LocalUserManager.KEY, $$"""{"NumberOfTimePlay":1,"DamageFactorLevel":{{top - 1}}}""");
+        var asked = 0;
+        using var game = new ScreensGame(preferences: prefs, hooks: _ => ScreenHooks.ShowRewarded = (_, _, _) => asked++);
+
+        game.Game.Tap("Lobby/Upgrades/Damage");
+        game.Game.Tap("Lobby/Upgrades/Damage");
+        game.Game.Step(0.3);
+        Assert.Equal(top, Record.DamageFactorLevel);
+        Assert.Contains("MAX", game.Game.Require("Lobby/Upgrades/Damage/Face/Level").Require<Text>().Content, StringComparison.Ordinal);
+        var afterUpgrade = Coins;
+        Assert.Equal(Bulldozer.coinPrice + 9 * lastPrice, afterUpgrade);
+
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+        Preview(game, Bulldozer);
+        var buy = game.Game.CentreOf("Shop/Prices/BuyWithCoin");
+        game.Game.TapAt(buy);
+        game.Game.TapAt(buy);
+        game.Game.Step(0.3);
+        Assert.Equal(afterUpgrade - Bulldozer.coinPrice, Coins);
+        Assert.Single(Record.ListSkinUnlocked, Bulldozer.skinId);
+        Assert.Equal(0, asked);
+    }
+
+    [Fact]
+    public void An_upgrade_paid_by_a_late_ad_takes_the_one_step_it_was_asked_for()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        var completions = HoldAds(game);
+
+        game.Game.Tap("Lobby/Upgrades/Health");
+        game.Game.Tap("Lobby/Upgrades/Health");
+        game.Game.Step(0.3);
+        foreach (var complete in completions)
+            complete();
+
+        Assert.Equal(2, completions.Count);
+        Assert.Equal(2, Record.HpFactorLevel);
+        Assert.Equal(0, Coins);
+    }
+
+    // Each row: what the player types or pastes, and the name that is stored.
+    [Theory]
+    [InlineData("  Björk  ", "Björk")]
+    [InlineData("東京のドライバー", "東京のドライバー")]
+    [InlineData("<color=#FF0000>Red</color>", "<color=#FF0000>R")]
+    [InlineData("Line\nbreak\tand tab", "Linebreakand tab")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKLMNOP")]
+    [InlineData("     ", "Ada")]
+    public void A_name_is_one_line_of_at_most_sixteen_letters_and_is_shown_as_typed(string pasted, string stored)
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        Open(game, "Lobby/Name", "ChangeName/Panel/Body/Field");
+        game.Game.Tap("ChangeName/Panel/Body/Field");
+        for (var i = 0; i < 3; i++)
+            game.Game.Press(Key.Backspace);
+        game.Game.Input.ReadClipboard = () => pasted;
+        game.Game.Hold(Key.LeftControl);
+        game.Game.Press(Key.V);
+        game.Game.Release(Key.LeftControl);
+        game.Game.Tap("ChangeName/Panel/Body/Save");
+        game.Game.WaitUntilShown("Lobby/Play", 2);
+
+        Assert.Equal(stored, Record.PlayerName);
+        var shown = game.Game.Require("Lobby/Name/Text").Require<Text>();
+        Assert.True(shown.IsLiteral);
+        Assert.Equal(stored, shown.Content);
+    }
+
+    [Fact]
+    public void Touching_a_locked_map_moves_the_outline_keeps_the_choice_and_pops_its_level()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        Open(game, "Lobby/Maps", "Maps/Panel");
+        var cells = ScreensScene.Panels!.MapPicker.Node.GetComponentsInChildren<MapCellView>();
+        var later = cells.First(c => c.data!.mapID == ScreensScene.LaterMapId);
+        game.Game.TapAt(later.selectButton.Node.Require<UiRect>().WindowRect.Center);
+        game.Game.Step(0.3);
+
+        var maps = ScreensScene.Parts!.Lobby.mapController.mapSave;
+        Assert.True(maps.isRandomMapMode);
+        Assert.True(later.goOutline.ActiveSelf);
+        Assert.True(later.goLock.ActiveSelf);
+        Assert.False(later.goUsed.ActiveSelf);
+        Assert.True(cells.First(c => c.data!.mapScrollerDataType == MapScrollerDataType.Random).goUsed.ActiveSelf);
+        Assert.Equal("Reach level 2 to open this map!", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
+    }
+}
+
+public sealed class LevelBarTests
+{
+    // Back from a match that raised the level and opened the later map.
+    private static MemoryPreferences AfterLevelUp(bool announced)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(LocalUserManager.KEY, """{"Level":2,"PreviousLevel":1,"Exp":40,"PreviousExp":90,"NumberOfTimePlay":3}""");
+        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave
+        {
+            isRandomMapMode = true,
+            isShowDialogGotIt = announced,
+            lastMapUnlockId = ScreensScene.LaterMapId,
+            maps = [new Map { mapId = ScreensScene.MapId, isUnlock = true }, new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isNew = true }],
+        }.ToJson());
+        return prefs;
+    }
+
+    [Fact]
+    public void A_level_up_fills_the_bar_rings_in_the_new_level_and_announces_the_opened_map()
+    {
+        using var game = new ScreensGame(preferences: AfterLevelUp(announced: true));
+        var bar = ScreensScene.Panels!.LevelBar;
+        Assert.Equal("Level : 1", bar.levelTxt.Content);
+        game.Game.Step(ExpProgessBar.LevelUpAt + 0.1);
+        Assert.Equal("Level : 2", bar.levelTxt.Content);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+
+        game.Game.Step(ExpProgessBar.UnlockCheckAt - ExpProgessBar.LevelUpAt + ExpProgessBar.FillSeconds);
+        Assert.Equal(LocalUserManager.Instance!.LocalUserData.ExpPerReqExp, bar.Fill, 3);
+        game.Game.Require("UnlockedMap/Panel");
+        Assert.Equal(DialogUnlockedMap.Prefix + "Harbour", game.Game.Require("UnlockedMap/Panel/Body/Name").Require<Text>().Content);
+        Assert.True(ScreensScene.Parts!.Lobby.mapController.mapSave.isForcePlayNewMap);
+        Assert.Equal("1", game.Game.Require("Lobby/Maps/Badge/Amount").Require<Text>().Content);
+
+        game.Game.Tap("UnlockedMap/Panel/Body/GotIt");
+        game.Game.Step(1);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+    }
+
+    [Fact]
+    public void Opening_a_panel_during_the_play_back_stops_it_and_the_lobby_comes_back_at_the_current_level()
+    {
+        using var game = new ScreensGame(preferences: AfterLevelUp(announced: true));
+        game.Game.Tap("Lobby/Settings");
+        game.Game.Step(ExpProgessBar.UnlockCheckAt + 1);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+        game.Game.Tap("Settings/Panel/Close");
+        game.Game.WaitUntilShown("Lobby/Play", 2);
+
+        var bar = ScreensScene.Panels!.LevelBar;
+        Assert.Equal("Level : 2", bar.levelTxt.Content);
+        Assert.Equal(LocalUserManager.Instance!.LocalUserData.ExpPerReqExp, bar.Fill, 3);
+        Assert.True(ScreensScene.Parts!.Lobby.mapController.mapSave.isShowDialogGotIt);
+    }
+}
