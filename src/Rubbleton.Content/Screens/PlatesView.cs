@@ -36,7 +36,7 @@ public static class PlatesView
         var plates = canvas.AddFill("Names");
         var manager = plates.AddComponent(new CharacterHUDManager { hudTemplate = Plate, popupTemplate = Popup });
         var markers = canvas.AddFill("Markers");
-        var arrow = Icons.Get(scene.Runtime.Ui.Sprites, Icons.Play);
+        var arrow = Icons.Get(scene.Runtime.Ui.Sprites, Icons.Pointer);
         markers.AddComponent(new OffScreenIndicator { markerTemplate = () => Marker(arrow) });
         markers.SetActive(false);
         return (manager, markers);

@@ -14,6 +14,7 @@ public static partial class Icons
     public const string BoostSpeed = "icon/boost-speed";
     public const string BoostZoom = "icon/boost-zoom";
     public const string Grow = "icon/grow";
+    public const string Pointer = "icon/pointer";
 
     private static readonly Dictionary<string, string> MatchDocuments = new()
     {
@@ -113,6 +114,13 @@ public static partial class Icons
               <rect x="4" y="38" width="18" height="18" rx="4" fill="#FFFFFF" stroke="#1E5A14" stroke-width="4"/>
               <rect x="30" y="16" width="30" height="40" rx="6" fill="#FFFFFF" stroke="#1E5A14" stroke-width="4"/>
               <path d="M12 30 L22 14 M14 12 L22 14 L22 22" fill="none" stroke="#1E5A14" stroke-width="5" stroke-linecap="round" stroke-linejoin="round"/>
+            </svg>
+            """,
+        // The off-screen marker: a long dart with a notched tail, pointing right, so that it reads one way at any turn. Its
+        // white body takes the marked character's colour.
+        [Pointer] = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+              <path d="M58 32 L10 54 L21 32 L10 10 Z" fill="#FFFFFF" stroke="#20150C" stroke-width="5" stroke-linejoin="round"/>
             </svg>
             """,
     };

@@ -71,6 +71,13 @@ public sealed class EnemyApplyDamage : WheelManager
         car.ChangeTimeCountStop();
     }
 
+    protected override void OnTriggerContinue(Collider other)
+    {
+        base.OnTriggerContinue(other);
+        if (other.Node.Tag == CharacterTags.Player)
+            GameServices.Log.Info("isPlayerTrigger");
+    }
+
     // A bot frees a prop as soon as it touches it, the player only once it stays.
     protected override void StrongEnoughForProp(DestroyableLowLevel prop) => prop.ChangeRB();
 

@@ -165,7 +165,7 @@ public sealed class UIEndGame : Component
         var isLevelUp = LocalUserManager.Instance?.UpdateCurrentExpByRank(index) ?? false;
         if (isLevelUp)
             UnlockMapsOfLevel(LocalUserData.Level);
-        StartRoutine(DelayActiveResult(index));
+        UpdateResultUI(index);
         GameEventTracker.LogGameOver(LocalUserData.Level, LocalUserData.HighScore, index, Player.countKill, Player.Level, amount, fps?.GetAverageFPS() ?? 0);
     }
 
@@ -184,6 +184,9 @@ public sealed class UIEndGame : Component
             mapController.SavePreference();
         }
     }
+
+    /// <summary>Shows the player's result for a place a moment later; the reward of the place starts it itself.</summary>
+    public void UpdateResultUI(int rank) => StartRoutine(DelayActiveResult(rank));
 
     public IEnumerator<Wait> DelayActiveResult(int rank)
     {

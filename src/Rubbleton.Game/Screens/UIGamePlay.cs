@@ -55,6 +55,9 @@ public sealed class UIGamePlay : Component
     /// <summary>The end of the extra time is armed.</summary>
     public bool userSelectHalfTime;
 
+    /// <summary>The player's picked skill, as the countdown set the button up.</summary>
+    public SkillData.Skill? skillData;
+
     public float defaultSkillCooldown, defaultSkillTime;
     public float skillCooldown, skillTime;
     public bool startCooldown;
@@ -325,7 +328,7 @@ public sealed class UIGamePlay : Component
 
     public void ImplementSKillData()
     {
-        var skill = player.pickedSkillData;
+        var skill = skillData = player.pickedSkillData;
         if (skill is null)
         {
             btnSkill.Node.SetActive(false);

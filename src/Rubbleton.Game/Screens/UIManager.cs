@@ -27,6 +27,11 @@ public sealed class UIManager : Component
     public Node? uiRevive;
 
     public required Node uiEndGame;
+
+    // Held for the screens that reach the record and the upgrades through the hub; no action of the hub uses them.
+    public LocalUserData? localUserData;
+    public UpgradeStatsManager? upgradeStatsManager;
+
     public required Text txtCoin;
 
     protected override void OnEnable()
