@@ -33,6 +33,9 @@ public static class ArenaLayers
     /// <summary>Waypoints and spawn points: markers with no collider, kept off every layer that is tested.</summary>
     public const int Marker = 17;
 
+    /// <summary>The power-ups lying in the arena, which the bots look for.</summary>
+    public const int Item = 18;
+
     /// <summary>The layers whose colliders make a car's respawn spot occupied: cars and every vehicle.</summary>
     public const int TrafficAndVehicles = (1 << Car) | (1 << Player) | (1 << Bot);
 

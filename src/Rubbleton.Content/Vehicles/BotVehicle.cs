@@ -54,6 +54,7 @@ public static class BotVehicle
         {
             playerLayerMask = vehicles,
             enemyLayerMask = ArenaLayers.Mask(ArenaLayers.Bot),
+            itemLayer = ArenaLayers.Mask(ArenaLayers.Item),
             lowLevelLayer = ArenaLayers.Mask(ArenaLayers.Prop),
             houseLayer = ArenaLayers.Mask(ArenaLayers.House),
             skyCraper = ArenaLayers.Mask(ArenaLayers.Skyscraper),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Models;
 using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Graphics;
@@ -47,7 +48,7 @@ public static class PowerUpItems
 
     private static Node Item(string tag, Model model, bool ownShow = false)
     {
-        var node = new Node(tag) { Tag = tag };
+        var node = new Node(tag) { Tag = tag, Layer = ArenaLayers.Item };
         node.AddComponent(new Rigidbody { Locks = BodyLocks.Rotation, Mass = 0.5f });
         node.AddComponent(new BoxCollider { Size = new Vector3(BoxWidth, BoxHeight, BoxWidth), Centre = new Vector3(0, BoxHeight / 2f, 0) });
 
