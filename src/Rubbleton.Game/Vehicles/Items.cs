@@ -122,6 +122,9 @@ public sealed class ModelItem : Component
 /// <summary>The double-experience item's own show: it bobs up and down and spins, after a two-second pause.</summary>
 public sealed class X2Exp : Component
 {
+    /// <summary>How high over its item the model rises at the top of its bob.</summary>
+    public const float BobHeight = 1f;
+
     public bool check;
 
     protected override void OnStart() => StartRoutine(Show());
@@ -129,7 +132,8 @@ public sealed class X2Exp : Component
     private IEnumerator<Wait> Show()
     {
         yield return Wait.Seconds(2f);
-        Node.TweenMoveY(1f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        // Over the item, not over the world: a reused item still falling from its drop height keeps its model with it.
+        Node.TweenLocalMoveY(BobHeight, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Node.TweenRotate(new Vector3(0, 360, 0), ModelItem.TurnSeconds, RotateMode.Beyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
         check = true;
     }

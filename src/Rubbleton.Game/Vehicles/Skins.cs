@@ -3,6 +3,7 @@ using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
 
@@ -34,6 +35,11 @@ public sealed class SkinContainer : Component
 
     /// <summary>Set on the bots' containers.</summary>
     public bool isEnemy;
+
+    /// <summary>Authored switches that nothing reads: a bot's skin is always drawn, the player's always saved.</summary>
+    public bool isRandomSkin;
+
+    public bool isRandomSkinPlayer;
 
     /// <summary>The child shown now.</summary>
     public int shownIndex = -1;
@@ -70,6 +76,19 @@ public sealed class SkinContainer : Component
 
     public GetFeedbacks? ReturnFeedbacks() => feedbacksSkin;
 
+    /// <summary>
+    /// Shows the saved skin once the frame is over, for a scene control to bind; a bot's container ignores it. Only the model
+    /// changes: stats, colour, body box and hit box stay as they were.
+    /// </summary>
+    public void ButtonSelect() => StartRoutine(ShowSavedAfterFrame());
+
+    private IEnumerator<Wait> ShowSavedAfterFrame()
+    {
+        yield return Wait.EndOfFrame;
+        if (!isEnemy && LocalUserManager.Instance is { } user)
+            Show(Math.Clamp(user.CurrentSkin.indexInHierarchy, 0, Node.ChildCount - 1));
+    }
+
     /// <summary>An HTML colour from RRGGBB text; yellow when it does not read.</summary>
     public static Color ReadColor(string text)
     {
@@ -85,12 +104,26 @@ public sealed class GetFeedbacks : Component
 {
     public FeedbackPlayer? mmTakeDamage;
     public FeedbackPlayer? mmTakeExp;
+
+    /// <summary>The model's animator, kept for the designers; nothing plays it.</summary>
+    public Animator? ani;
+
     public Color skinColor = Color.White;
 
     /// <summary>The character's body box for this skin.</summary>
     public Vector3 center;
 
     public Vector3 colliderSize = Vector3.One;
+
+    // The model's children 1 and 2 carry the two feedbacks, unless the template wired them itself.
+    protected override void OnCreate()
+    {
+        mmTakeDamage ??= ChildFeedback(1);
+        mmTakeExp ??= ChildFeedback(2);
+        ani ??= Node.GetComponentInChildren<Animator>(includeHidden: true);
+    }
+
+    private FeedbackPlayer? ChildFeedback(int index) => index < Node.ChildCount ? Node.GetChild(index).GetComponent<FeedbackPlayer>() : null;
 
     public void PlayTakeDamageFeedbacks() => mmTakeDamage?.Play();
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
+using Rubbleton.Game.Vehicles;
 
 namespace Rubbleton.Game.Tests.Vehicles;
 
@@ -92,6 +94,53 @@ public sealed class PlayerTests
         rig.Player.RevivePlayer();
         Assert.True(rig.Vehicle.ActiveSelf);
         Assert.Equal(rig.Player.HpMax, rig.Player.Hp);
+    }
+
+    [Fact]
+    public void The_name_typed_on_the_floating_label_is_kept_and_names_the_vehicle_and_its_bar_shows_the_health()
+    {
+        UIPlayer label = null!;
+        Text name = null!;
+        using var rig = new PlayerRig(addToPlayer: vehicle =>
+        {
+            var plate = vehicle.AddChild("Label");
+            var typed = plate.AddChild("Typed").AddComponent(new Text());
+            var fill = plate.AddChild("Fill").AddComponent(new Image());
+            plate.AddComponent(new HealthBar { FillImage = fill });
+            label = plate.AddComponent(new UIPlayer { displayText = plate.AddComponent(new InputField { TextView = typed }) });
+            var floating = plate.AddChild("Name");
+            name = floating.AddComponent(new Text());
+            floating.AddComponent(new HealthRotatePlayer { namePlayer = name });
+        });
+        rig.Play();
+        label.displayText!.Value = "Rubble Queen";
+        label.SetNamePlayer();
+        Assert.Equal("Rubble Queen", name.Content);
+        Assert.Equal("Rubble Queen", rig.Vehicle.Name);
+        Assert.Equal("Rubble Queen", rig.Game.Preferences.GetString(UIPlayer.UserNameKey, ""));
+
+        rig.Player.TakeDamage(rig.Player.HpMax / 4);
+        label.ChangeUIHp();
+        Assert.Equal(0.75f, label._targetHealthBar!.Fraction, 3);
+    }
+
+    [Fact]
+    public void Selecting_on_the_skin_switcher_shows_the_saved_skin_after_the_frame_but_a_bots_switcher_stays()
+    {
+        using var rig = new PlayerRig();
+        var skins = rig.Vehicle.Find("Skins")!.GetComponent<SkinContainer>()!;
+        LocalUserManager.Instance!.SetCurrentSkinId("1");
+        skins.ButtonSelect();
+        Assert.Equal(0, skins.shownIndex);
+        rig.Game.Run(1 / 60f);
+        Assert.Equal(1, skins.shownIndex);
+        Assert.True(skins.Node.GetChild(1).ActiveSelf && !skins.Node.GetChild(0).ActiveSelf);
+
+        skins.isEnemy = true;
+        LocalUserManager.Instance!.SetCurrentSkinId("0");
+        skins.ButtonSelect();
+        rig.Game.Run(1 / 60f);
+        Assert.Equal(1, skins.shownIndex);
     }
 
     [Theory]
