@@ -79,6 +79,7 @@ public static class LobbyPanels
         moreCoins.uiSkin = shop.Node;
         var upgrades = UpgradeRow.Build(root, player, atlas);
         var badges = root.AddComponent(new BadgeManager { mapController = maps, badgeNewMap = badge });
+        lobby.badgeManager = badges;
 
         lobby.btnAddCoin = addCoin;
         lobby.btnSetting = settingsButton;
