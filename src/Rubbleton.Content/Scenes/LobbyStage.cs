@@ -38,7 +38,7 @@ public static class LobbyStage
     {
         var stage = scene.Add(Name);
         stage.Position = centre;
-        Flat(stage, "Lawn", new ModelBuilder().Box(new(LawnSize, 0.1f, LawnSize), Lawn, at: new(0, -0.15f, 0)).Build("Lobby.Lawn"), Vector3.Zero, Vector3.One);
+        Flat(stage, "Lawn", new ModelBuilder().Box(new(LawnSize, 0.1f, LawnSize), Lawn, at: new(0, -0.2f, 0)).Build("Lobby.Lawn"), Vector3.Zero, Vector3.One);
         var ring = new ModelBuilder().Cylinder(1f, 0.05f, Color.White, sides: 48).Build("Lobby.Ring");
         Flat(stage, "Road", ring, TrackCentre + new Vector3(0, -0.1f, 0), Scale(TrackRadii + new Vector2(TrackWidth / 2)), Asphalt);
         Flat(stage, "Kerb", ring, TrackCentre + new Vector3(0, -0.08f, 0), Scale(TrackRadii - new Vector2(TrackWidth / 2 - 0.25f)), Palette.Pavement);

@@ -9,6 +9,7 @@ using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Match;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
@@ -53,6 +54,7 @@ public static class MainScene
         camera.LocalEulerAngles = new Vector3(Pitch, 0, 0);
         camera.AddComponent(new Camera { FieldOfView = 60f, Far = Far, ClearColor = palette.Sky });
         var follow = camera.AddComponent(new CameraFollow { target = player });
+        camera.AddComponent(new LobbyFramingFit { follow = follow, game = gameManager, framing = LobbyFraming });
         camera.AddComponent(new CameraRaycastCheck
         {
             target = player,
@@ -82,6 +84,35 @@ public static class MainScene
         LeaderboardScreenView.AddClient(scene);
         LeaderboardScreenView.Build(scene);
         LobbyPanels.Build(scene, screens, maps, player);
+    }
+}
+
+/// <summary>
+/// Stands the lobby's camera farther back as the window widens, so that a landscape window shows the whole plaza round
+/// the vehicle rather than a close-up of the trees beside it. The match framing takes over once the lobby is left.
+/// </summary>
+public sealed class LobbyFramingFit : Component
+{
+    /// <summary>How much farther back the camera stands in a 16:9 landscape window than in a portrait one.</summary>
+    public const float WideStandBack = 1.3f;
+
+    private const float TallAspect = 9f / 16f;
+    private const float WideAspect = 16f / 9f;
+
+    public required CameraFollow follow;
+    public required IGameManager game;
+    public required Vector3 framing;
+
+    /// <summary>The factor of the framing for a window of <paramref name="aspect"/>, width over height.</summary>
+    public static float StandBack(float aspect) =>
+        1f + (WideStandBack - 1f) * Math.Clamp((aspect - TallAspect) / (WideAspect - TallAspect), 0f, 1f);
+
+    protected override void OnFrame()
+    {
+        if (!game.isLobby)
+            return;
+        var window = Runtime.Input.WindowSize;
+        follow.offset = framing * StandBack(window.Y > 0 ? window.X / window.Y : TallAspect);
     }
 }
 

@@ -30,7 +30,7 @@ public sealed record LobbyPanelParts(
 /// <summary>
 /// Everything the lobby opens, and the buttons on the lobby that open it: the coin offer by the counter, the settings in
 /// the top corner, the name chip, the level bar under it, the garage and the maps down the left, the leaderboard on the
-/// right, and the three upgrades over the bigger start. The panels lie on a canvas of their own over the lobby.
+/// right, and the three upgrades along the foot, under Play. The panels lie on a canvas of their own over the lobby.
 /// </summary>
 public static class LobbyPanels
 {
@@ -40,6 +40,9 @@ public static class LobbyPanels
     private const float Margin = 40f;
     private const float CornerButton = 128f;
     private const float SideButton = 176f;
+
+    /// <summary>From one side button to the next below it, so that a caption keeps clear of the button under it.</summary>
+    private const float SideStep = 260f;
     private static readonly Vector2 LevelBarSize = new(600, 68);
     private static readonly Vector2 BadgeSize = new(64);
 
@@ -64,7 +67,7 @@ public static class LobbyPanels
 #endif
         var nameButton = NameChip(root, atlas);
         var shopButton = SideIcon(root, "Garage", Icons.Garage, ButtonStyle.Accent, new Vector2(0, 0.5f), new Vector2(Margin, 400));
-        var mapButton = SideIcon(root, "Maps", Icons.MapFold, ButtonStyle.Good, new Vector2(0, 0.5f), new Vector2(Margin, 190));
+        var mapButton = SideIcon(root, "Maps", Icons.MapFold, ButtonStyle.Good, new Vector2(0, 0.5f), new Vector2(Margin, 400 - SideStep));
         var boardButton = SideIcon(root, "Ranks", Icons.Crown, ButtonStyle.Primary, new Vector2(1, 0.5f), new Vector2(-Margin, 400));
         var badge = Badge(mapButton.Node);
 
@@ -79,6 +82,7 @@ public static class LobbyPanels
         moreCoins.uiSkin = shop.Node;
         var upgrades = UpgradeRow.Build(root, player, atlas);
         var badges = root.AddComponent(new BadgeManager { mapController = maps, badgeNewMap = badge });
+        lobby.badgeManager = badges;
 
         lobby.btnAddCoin = addCoin;
         lobby.btnSetting = settingsButton;

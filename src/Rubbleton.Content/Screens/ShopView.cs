@@ -16,14 +16,16 @@ namespace Rubbleton.Content.Screens;
 /// <summary>
 /// The garage: the back button and the coins along the top, the previewed vehicle's bonuses and skill on a card under
 /// them, the vehicle itself in the open middle, where the scene shows it, and the grid of every vehicle with the price
-/// and select buttons at the bottom.
+/// and select buttons at the bottom. In a wide window the card and the grid stand either side of the vehicle instead.
 /// </summary>
 public static class ShopView
 {
     public const string Name = "Shop";
 
     private const float Margin = 40f;
-    private static readonly Vector2 CardSize = new(1000, 400);
+    private static readonly Vector2 CardSize = new(1000, 372);
+    private const float CardTop = 164f;
+    private const float ChipInset = 20f;
     private static readonly Vector2 ChipSize = new(290, 150);
     private static readonly Vector2 GridSize = new(1000, 560);
     private static readonly Vector2 CellSize = new(224, 240);
@@ -37,11 +39,11 @@ public static class ShopView
         var back = UiKit.IconButton(root, Icons.Back, ButtonStyle.Primary, 128, Anchor.TopLeft, new Vector2(Margin, -(Margin - 12)), "Back");
         var coins = UiKit.CoinCounter(root, "0", Anchor.TopRight, new Vector2(-Margin, -Margin), "Coins");
         root.AddComponent(new CoinCounterText { text = coins.Amount });
-        var body = Card(root, "Details", CardSize, Anchor.Top, new Vector2(0, -150));
+        var body = Card(root, "Details", CardSize, Anchor.Top, new Vector2(0, -CardTop));
         var dmg = StatChip(body, "Damage", Icons.Sword, -1, atlas);
         var hp = StatChip(body, "Health", Icons.HeartSmall, 0, atlas);
         var atk = StatChip(body, "Attack speed", Icons.Bolt, 1, atlas);
-        var skill = body.AddElement("Skill", Anchor.Bottom, new Vector2(920, 150), new Vector2(0, 24));
+        var skill = body.AddElement("Skill", Anchor.Bottom, new Vector2(920, 150), new Vector2(0, ChipInset));
         skill.Paint(Palette.PanelLip.WithAlpha(0.4f), 36);
         var skillIcon = skill.AddElement("Icon", new Vector2(0, 0.5f), new Vector2(112), new Vector2(20, 0))
             .AddComponent(new Image { PreserveAspect = true, BlocksPointer = false });
@@ -50,6 +52,9 @@ public static class ShopView
         skillText.Overflow = TextOverflow.Shrink;
 
         var list = Card(root, "Vehicles", GridSize, Anchor.Bottom, new Vector2(0, 230)).AddFill("Grid", inset: 6);
+        root.AddComponent<WideLayout>()
+            .Place(body.Parent!, Anchor.Top, new Vector2(0, -CardTop), new Vector2(0, 0.5f), new Vector2(Margin, 0))
+            .Place(list.Parent!.Parent!, Anchor.Bottom, new Vector2(0, 230), new Vector2(1, 0.5f), new Vector2(-Margin, 0));
         var content = list.AddChild("Content");
         content.AddComponent<UiRect>();
         list.AddComponent(new ScrollView { Content = content });
@@ -118,7 +123,7 @@ public static class ShopView
 
     private static Text StatChip(Node body, string caption, string icon, int column, SpriteAtlas atlas)
     {
-        var chip = body.AddElement(caption.Replace(" ", "", StringComparison.Ordinal), Anchor.Top, ChipSize, new Vector2(column * (ChipSize.X + 24), -24));
+        var chip = body.AddElement(caption.Replace(" ", "", StringComparison.Ordinal), Anchor.Top, ChipSize, new Vector2(column * (ChipSize.X + 24), -ChipInset));
         chip.Paint(Color.White.WithAlpha(0.7f), 32);
         chip.AddElement("Icon", new Vector2(0, 1), new Vector2(72), new Vector2(14, -12))
             .AddComponent(new Image { Sprite = Icons.Get(atlas, icon), PreserveAspect = true, BlocksPointer = false });

@@ -15,21 +15,22 @@ using UiKit = Rubbleton.Content.Screens.Kit.Kit;
 namespace Rubbleton.Content.Screens;
 
 /// <summary>
-/// The three upgrade cards in a row over the bigger start: the stat's icon and level, its bonus, and the price of the next
-/// step on a coin face, or on an ad face when the coins fall short.
+/// The three upgrade cards in a row along the foot of the lobby, under Play, where they leave the vehicle in view: the
+/// stat's icon and level, its bonus, and the price of the next step on a coin face, or on an ad face when the coins fall short.
 /// </summary>
 public static class UpgradeRow
 {
-    private static readonly Vector2 CardSize = new(300, 250);
-    private const float Gap = 24f;
+    private static readonly Vector2 CardSize = new(316, 224);
+    private const float Gap = 22f;
     private const float Lip = 16f;
-    private const float Rise = 740f;
 
-    // The row's foot stands this far up the lobby, just over the bigger start.
+    /// <summary>The row's gap from the foot of the lobby; Play's lip ends a little above its top.</summary>
+    private const float Foot = 34f;
+
     /// <summary>The row on the lobby, with the upgrade model that hands the saved levels to the player's vehicle.</summary>
     public static UIUpgradeStats Build(Node lobby, Node player, SpriteAtlas atlas)
     {
-        var row = lobby.AddElement("Upgrades", Anchor.Bottom, new Vector2(3 * CardSize.X + 2 * Gap, CardSize.Y), new Vector2(0, Rise));
+        var row = UiKit.PlaceAt(lobby.AddElement("Upgrades", Anchor.Bottom, new Vector2(3 * CardSize.X + 2 * Gap, CardSize.Y)), Anchor.Bottom, new Vector2(0, Foot));
         var damage = Card(row, "Damage", Icons.Sword, -1, atlas);
         var hp = Card(row, "Health", Icons.HeartSmall, 0, atlas);
         var speed = Card(row, "Speed", Icons.Bolt, 1, atlas);
@@ -47,20 +48,20 @@ public static class UpgradeRow
         face.Require<UiRect>().SizeDelta = new Vector2(0, -Lip);
         face.Require<UiRect>().AnchoredPosition = new Vector2(0, Lip / 2);
         face.Paint(Palette.Panel, 40).BlocksPointer = false;
-        face.AddElement("Icon", new Vector2(0, 1), new Vector2(84), new Vector2(16, -12))
+        face.AddElement("Icon", new Vector2(0, 1), new Vector2(68), new Vector2(16, -10))
             .AddComponent(new Image { Sprite = Icons.Get(atlas, icon), PreserveAspect = true, BlocksPointer = false });
-        var level = face.AddElement("Level", new Vector2(1, 1), new Vector2(170, 70), new Vector2(-18, -18)).Label("LV1", 50, Palette.Ink, TextAlign.Right);
+        var level = face.AddElement("Level", new Vector2(1, 1), new Vector2(170, 54), new Vector2(-18, -12)).Label("LV1", 44, Palette.Ink, TextAlign.Right);
         level.Overflow = TextOverflow.Shrink;
-        var amount = face.AddElement("Amount", Anchor.Centre, new Vector2(260, 70), new Vector2(0, 8)).Label("0%", 54, Palette.GoodLip);
+        var amount = face.AddElement("Amount", Anchor.Centre, new Vector2(260, 56), new Vector2(0, 4)).Label("0%", 48, Palette.GoodLip);
         amount.Overflow = TextOverflow.Shrink;
 
-        var price = face.AddElement("Price", Anchor.Bottom, new Vector2(CardSize.X - 30, 84), new Vector2(0, 12));
+        var price = face.AddElement("Price", Anchor.Bottom, new Vector2(CardSize.X - 30, 68), new Vector2(0, 10));
         var coinFace = Face(price, "Coin", Palette.Good, Palette.GoodLip);
-        UiKit.CoinIcon(coinFace, 64, new Vector2(0, 0.5f), new Vector2(40, 0));
+        UiKit.CoinIcon(coinFace, 54, new Vector2(0, 0.5f), new Vector2(36, 0));
         var adsFace = Face(price, "Ads", Palette.Primary, Palette.PrimaryLip);
-        adsFace.AddElement("Icon", new Vector2(0, 0.5f), new Vector2(64), new Vector2(40, 0))
+        adsFace.AddElement("Icon", new Vector2(0, 0.5f), new Vector2(54), new Vector2(36, 0))
             .AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Video), PreserveAspect = true, BlocksPointer = false });
-        var priceText = UiKit.Label(price, "0", 46, new Vector2(1, 0.5f), new Vector2(170, 70), new Vector2(-16, 0), name: "Amount");
+        var priceText = UiKit.Label(price, "0", 42, new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-16, 0), name: "Amount");
         priceText.Alignment = TextAlign.Right;
 
         card.AddComponent<Button>();

@@ -34,7 +34,7 @@ public sealed class UILobby : Component
     public required AnimatedButton btnPlay;
     public required AnimatedButton btnStartBigger;
 
-    // The side panels and their buttons; each is a hook until its panel is built.
+    // The side panels and their buttons, filled in by the scene that builds the panels.
     public AnimatedButton? btnAddCoin, btnSetting, btnSkin, mapButton, leaderBoardButton, btnChangeName, cheatMoreCoin;
     public Node? uiGetMoreCoin, uiSetting, uiSkin, mapScroller, uiRankScreen, uiChangeName;
 
@@ -50,6 +50,9 @@ public sealed class UILobby : Component
     public required IGameManager gameManager;
     public required CameraFollow camFollow;
     public required MapController mapController;
+
+    /// <summary>The lobby's badges.</summary>
+    public BadgeManager? badgeManager;
 
     // Set while the arena loads behind the search, so that a second press cannot load a second arena.
     private bool isLoadingMatch;
@@ -96,10 +99,10 @@ public sealed class UILobby : Component
     {
         if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
         {
-            ScreenHooks.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
+            LobbyNetwork.ShowDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton);
             return;
         }
-        ScreenHooks.StartNetworkChecking();
+        LobbyNetwork.StartChecking();
         PlayGame(false);
     }
 
@@ -108,11 +111,11 @@ public sealed class UILobby : Component
     {
         if (!ToolUtils.IsInternetAvailable())
         {
-            ScreenHooks.ShowNoNetworkDialog(NoNetworkType.BiggerStartButton, null);
+            LobbyNetwork.ShowDialog(NoNetworkType.BiggerStartButton);
             return;
         }
-        ScreenHooks.StartNetworkChecking();
-        ScreenHooks.ShowRewarded(AdsType.StartBigger, AdsSource.Lobby, () => PlayGame(true));
+        LobbyNetwork.StartChecking();
+        LobbyAds.ShowRewarded(AdsType.StartBigger, AdsSource.Lobby, () => PlayGame(true));
     }
 
     /// <summary>Loads the arena behind the search screen and sets the match up when it stands. A press while one loads is ignored.</summary>

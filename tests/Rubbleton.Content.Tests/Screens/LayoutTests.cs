@@ -1,11 +1,19 @@
 using System.Numerics;
 using Rubbleton.Engine.Ui;
+using Rubbleton.Game.State;
+using Rubbleton.Platform.Preferences;
 
 namespace Rubbleton.Content.Tests.Screens;
 
 public sealed class LayoutTests
 {
     private static readonly string[] Lobby = ["Lobby/Coins", "Lobby/Title", "Lobby/Name", "Lobby/StartBigger", "Lobby/Play"];
+
+    // A returning player's lobby, with the upgrades showing; a caption stands for its button, which it hangs from.
+    private static readonly string[] LobbyButtons =
+        ["Lobby/Coins", "Lobby/Settings", "Lobby/LevelBar", "Lobby/Name", "Lobby/Garage/Caption", "Lobby/Maps", "Lobby/Ranks", "Lobby/StartBigger", "Lobby/Play", "Lobby/Upgrades"];
+
+    private static readonly string[] Garage = ["Shop/Back", "Shop/Coins", "Shop/Details", "Shop/Vehicles", "Shop/Prices"];
 
     private static readonly string[] Hud =
         ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/Row1", "Standings/Row5", "MatchScreen/Panel/SkillGlow", "Screens/Joystick"];
@@ -33,6 +41,40 @@ public sealed class LayoutTests
         game.Step(4);
         AssertFits(screens, Results, width, height);
         Assert.Equal(width / 2f, game.CentreOf("Results/Ranking").X, 1f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_lobby_buttons_and_the_garage_keep_clear_of_each_other_and_of_the_middle_where_the_vehicle_stands(int width, int height)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(LocalUserManager.KEY, """{"NumberOfTimePlay":1}""");
+        using var screens = new ScreensGame(preferences: prefs);
+        var game = screens.Game;
+        game.ResizeWindow(new Vector2(width, height));
+        game.Step(0.2);
+        Assert.True(game.Require("Lobby/Upgrades/Damage").ActiveInHierarchy);
+        AssertFits(screens, LobbyButtons, width, height);
+        AssertClearOfMiddle(screens, ["Lobby/Upgrades", "Lobby/StartBigger", "Lobby/Name"], width, height);
+
+        game.Tap("Lobby/Garage");
+        game.WaitUntilShown("Shop", 2);
+        game.Step(0.2);
+        AssertFits(screens, Garage, width, height);
+        AssertClearOfMiddle(screens, ["Shop/Details", "Shop/Vehicles"], width, height);
+    }
+
+    // The vehicle stands at the middle of the window; nothing may come within 8 % of the window's height of it.
+    private static void AssertClearOfMiddle(ScreensGame screens, string[] paths, int width, int height)
+    {
+        var reach = height * 0.08f;
+        var middle = new ScreenRect(width / 2f - reach, height / 2f - reach, 2 * reach, 2 * reach);
+        foreach (var path in paths)
+        {
+            var overlap = screens.Game.Require(path).Require<UiRect>().WindowRect.Intersect(middle);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"'{path}' covers the vehicle in the {width}×{height} window.");
+        }
     }
 
     private static void AssertFits(ScreensGame screens, string[] paths, int width, int height)

@@ -118,6 +118,26 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void The_bigger_start_asks_the_ad_facade_for_its_video_and_offline_opens_the_no_network_dialog_instead()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        game.Game.Online = false;
+        game.Game.Tap("Lobby/StartBigger");
+        game.Game.Step(0.5);
+        Assert.True(NetworkChecking.Instance!.IsDialogOpen);
+        Assert.Null(game.Game.Find("AdCard/Card"));
+        Assert.Null(game.Game.Find("MatchScreen"));
+        game.Game.Tap("NoNetworkDialog/Panel/Body/Ok");
+        game.Game.Step(0.6);
+
+        game.Game.Online = true;
+        game.Game.Tap("Lobby/StartBigger");
+        WatchAd(game);
+        game.Game.WaitUntil(() => game.Game.Find("MatchScreen") is not null, 10, "play to start");
+        Assert.Contains("InitData(True)", game.Player.Calls);
+    }
+
+    [Fact]
     public void Attack_speed_shows_its_gain_in_the_garage_and_on_the_upgrade_card()
     {
         var prefs = Returning(coins: 0);

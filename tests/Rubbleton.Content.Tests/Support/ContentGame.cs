@@ -16,11 +16,20 @@ internal sealed class ContentGame : GameHarness
         ProcessState.ResetAll();
         Preferences = preferences ?? new MemoryPreferences();
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        GameServices.Install(Runtime, Preferences, new TestDevice(), clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig);
+        GameServices.Install(Runtime, Preferences, device, clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig);
         (scenes ?? GameContent.Register)(Runtime);
     }
 
     public MemoryPreferences Preferences { get; }
+
+    /// <summary>Whether the device reports a network.</summary>
+    public bool Online
+    {
+        get => device.IsNetworkReachable;
+        set => device.IsNetworkReachable = value;
+    }
+
+    private readonly TestDevice device = new();
 
     public MemoryAnalytics Analytics { get; } = new();
 
@@ -57,6 +66,6 @@ internal sealed class ContentGame : GameHarness
         public string AppVersion => "1.0.5";
         public string AppIdentifier => "com.rubbleton.game";
         public string ProductName => "Rubbleton";
-        public bool IsNetworkReachable => true;
+        public bool IsNetworkReachable { get; set; } = true;
     }
 }
