@@ -22,5 +22,6 @@ public static class GameContent
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
         ArenaPlans.Register(runtime.Assets);
+        GameSounds.Register(runtime.Assets);
     }
 }

@@ -44,10 +44,13 @@ public sealed partial class ArenaBuilder
             var work = cell.District switch
             {
                 ArenaPlan.Suburb => Suburb(cell),
-                ArenaPlan.Houses => TownBlock(cell, shops: false),
-                ArenaPlan.Shops => TownBlock(cell, shops: true),
+                ArenaPlan.Houses => TownBlock(cell, plan.Kit.TownHouses, plan.Kit.Garden, FillAttempts),
+                ArenaPlan.Shops => TownBlock(cell, plan.Kit.ShopHouses, plan.Kit.Plaza, FillAttempts),
                 ArenaPlan.Towers => Downtown(cell),
                 ArenaPlan.Park => Park(cell),
+                ArenaPlan.Docks => Docks(cell),
+                ArenaPlan.Warehouses => TownBlock(cell, plan.Kit.Warehouses, plan.Kit.Yard, FillAttempts * 3),
+                ArenaPlan.Lighthouse => Point(cell),
                 _ => throw new InvalidOperationException($"Arena '{plan.Name}': '{cell.District}' is no district."),
             };
             foreach (var pause in work)
@@ -69,7 +72,7 @@ public sealed partial class ArenaBuilder
             if (slot % LampEvery == 0)
                 Prop(ArenaProps.Lamp, at, yaw);
             else if (random.Value < PropChance)
-                Prop(Pick(ArenaProps.Kerbside), at, yaw);
+                Prop(Pick(plan.Kit.Kerbside), at, yaw);
             if (StepDone())
                 yield return 0;
         }
@@ -85,27 +88,27 @@ public sealed partial class ArenaBuilder
         var (depth, length) = Extents(cell, front);
         foreach (var way in new[] { front, -front })
         {
-            foreach (var pause in HouseRow(cell, way, depth, length, SuburbKinds, FrontGarden))
+            foreach (var pause in HouseRow(cell, way, depth, length, plan.Kit.SuburbHouses, FrontGarden))
                 yield return pause;
         }
         var along = Across(front);
         var fenceYaw = YawFacing(front);
         for (var t = -length + PavementWidth + FencePiece / 2f; t <= length - PavementWidth - FencePiece / 2f; t += FencePiece)
             Prop(ArenaProps.Fence, cell.Area.Centre + along * t, fenceYaw, force: true);
-        foreach (var pause in Fill(cell.Area.Inset(PavementWidth), ArenaProps.Garden, FillAttempts))
+        foreach (var pause in Fill(cell.Area.Inset(PavementWidth), plan.Kit.Garden, FillAttempts))
             yield return pause;
     }
 
-    /// <summary>A town block: houses or shops along every road side, a garden or a yard in the middle, and people walking round it.</summary>
-    private IEnumerable<int> TownBlock(Cell cell, bool shops)
+    /// <summary>A town block: houses, shops or warehouses along every road side, a garden or a yard in the middle, and people walking round it.</summary>
+    private IEnumerable<int> TownBlock(Cell cell, HouseKind[] kinds, PropKind[] yard, int attempts)
     {
         foreach (var side in cell.RoadSides)
         {
             var (depth, length) = Extents(cell, side);
-            foreach (var pause in HouseRow(cell, side, depth, length, shops ? ShopKinds : TownKinds, FrontGarden / 2f))
+            foreach (var pause in HouseRow(cell, side, depth, length, kinds, FrontGarden / 2f))
                 yield return pause;
         }
-        foreach (var pause in Fill(cell.Area.Inset(PavementWidth), shops ? ArenaProps.Plaza : ArenaProps.Garden, FillAttempts))
+        foreach (var pause in Fill(cell.Area.Inset(PavementWidth), yard, attempts))
             yield return pause;
         Walkers(cell);
     }
@@ -114,16 +117,16 @@ public sealed partial class ArenaBuilder
     private IEnumerable<int> Downtown(Cell cell)
     {
         var c = cell.Area.Centre;
-        var quarter = cell.Area.Size.X / 4f + TowerSpread;
+        var quarter = cell.Area.Size / 4f + new Vector2(TowerSpread);
         foreach (var (x, z) in Quarters)
         {
-            var kind = (TowerKind)random.Range(0, 3);
-            Tower(kind, c + new Vector3(x * quarter, 0, z * quarter), random.Range(FewestTowerPieces, MostTowerPieces + 1));
+            var kind = plan.Kit.Towers[random.Range(0, plan.Kit.Towers.Length)];
+            Tower(kind, c + new Vector3(x * quarter.X, 0, z * quarter.Y), random.Range(FewestTowerPieces, MostTowerPieces + 1));
             if (StepDone())
                 yield return 0;
         }
         Prop(ArenaProps.Fountain, c, 0f);
-        foreach (var pause in Fill(cell.Area.Inset(PavementWidth), ArenaProps.Plaza, FillAttempts))
+        foreach (var pause in Fill(cell.Area.Inset(PavementWidth), plan.Kit.Plaza, FillAttempts))
             yield return pause;
         Walkers(cell);
     }
@@ -167,9 +170,6 @@ public sealed partial class ArenaBuilder
             yield return pause;
     }
 
-    private static readonly HouseKind[] SuburbKinds = [HouseKind.Cottage, HouseKind.Cottage, HouseKind.Bungalow, HouseKind.Townhouse];
-    private static readonly HouseKind[] TownKinds = [HouseKind.Townhouse, HouseKind.Townhouse, HouseKind.Cottage, HouseKind.Apartment];
-    private static readonly HouseKind[] ShopKinds = [HouseKind.Shop, HouseKind.Shop, HouseKind.Apartment];
     private static readonly (float X, float Z)[] Quarters = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
 
     /// <summary>Houses side by side along one side of a block, doors to <paramref name="way"/>, each with a mailbox and a bush.</summary>
@@ -232,7 +232,7 @@ public sealed partial class ArenaBuilder
         if (!Free(room))
             return false;
         Take(room);
-        var row = Row(kind == HouseKind.Apartment ? "Apartment" : "Storey");
+        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", _ => "Storey" });
         var tint = plan.Palette.Walls[random.Range(0, plan.Palette.Walls.Length)];
         var house = Make(houses, row.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Place(house, at, yaw);
@@ -277,12 +277,14 @@ public sealed partial class ArenaBuilder
     private void Animal(AnimalKind kind, List<Node> path, int at)
     {
         var row = Row(kind.ToString());
-        var model = AnimalModels.Of(kind);
         var here = path[at].LocalPosition;
         var next = path[(at + 1) % path.Count];
-        var node = Breakable(Group(animals, row), model, here, YawAlong(next.LocalPosition - here), ArenaTags.Animal, ArenaLayers.Animal, Color.White, trigger: true);
+        var yaw = YawAlong(next.LocalPosition - here);
+        var node = kind == AnimalKind.Crab
+            ? Legged(Group(animals, row), Creatures.Crab, here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Creatures.AnimalController(Creatures.Crab))
+            : Breakable(Group(animals, row), AnimalModels.Of(kind), here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Color.White, trigger: true);
         arena.Breakables.Add(new(node, BreakableKind.Animal, row));
-        wiring.Animal(node, kind, next, kind == AnimalKind.Duck ? Palette.Chalk : Palette.Fur);
+        wiring.Animal(node, kind, next, kind switch { AnimalKind.Duck => Palette.Chalk, AnimalKind.Crab => Palette.Tomato, _ => Palette.Fur });
     }
 
     /// <summary>Two people walking the pavement round a block, on a loop of their own.</summary>
@@ -300,9 +302,12 @@ public sealed partial class ArenaBuilder
             var at = i * loop.Count / WalkersPerBlock;
             var here = loop[at].LocalPosition;
             var next = loop[(at + 1) % loop.Count];
-            var look = random.Range(0, VehicleModels.WalkerLooks);
-            var walker = Breakable(Group(traffic, row), VehicleModels.Walker(look), here, YawAlong(next.LocalPosition - here),
-                ArenaTags.Car, ArenaLayers.Car, Color.White, trigger: true);
+            var yaw = YawAlong(next.LocalPosition - here);
+            var person = plan.Kit.Walkers is { } people ? people[random.Range(0, people.Length)] : null;
+            var walker = person is not null
+                ? Legged(Group(traffic, row), person, here, yaw, ArenaTags.Car, ArenaLayers.Car, Creatures.WalkerController(person))
+                : Breakable(Group(traffic, row), VehicleModels.Walker(random.Range(0, VehicleModels.WalkerLooks)), here, yaw,
+                    ArenaTags.Car, ArenaLayers.Car, Color.White, trigger: true);
             arena.Breakables.Add(new(walker, BreakableKind.Car, row));
             wiring.Car(walker, TrafficKind.Walker, next, Palette.Pool);
         }

@@ -35,9 +35,6 @@ public sealed partial class ArenaBuilder
     private const float SharpBendCosine = 0.87f;
     private const float BranchRatio = 0.5f;
 
-    private static readonly Func<Model>[] CarModels = [() => VehicleModels.Sedan, () => VehicleModels.Sedan, () => VehicleModels.Hatchback,
-        () => VehicleModels.Taxi, () => VehicleModels.Van, () => VehicleModels.Pickup];
-
     /// <summary>
     /// The traffic: loops that drive the ring road and the square round the centre both ways, on the right-hand lane, with
     /// cars spaced along them. No two loops share a road or cross: a stopped car holds up whatever drives into the space
@@ -71,8 +68,7 @@ public sealed partial class ArenaBuilder
 
     private void Cars(List<Node> lane)
     {
-        var row = Row("Car");
-        var vanRow = Row("Van");
+        var kinds = plan.Kit.Cars;
         var travelled = CarSpacing;
         for (var i = 0; i < lane.Count; i++)
         {
@@ -82,9 +78,10 @@ public sealed partial class ArenaBuilder
             if (travelled < CarSpacing)
                 continue;
             travelled = 0f;
-            var model = CarModels[random.Range(0, CarModels.Length)]();
+            var kind = kinds[random.Range(0, kinds.Length)];
+            var model = kind.Model();
             var paint = model == VehicleModels.Taxi ? Color.White : plan.Palette.CarPaints[random.Range(0, plan.Palette.CarPaints.Length)];
-            var carRow = model == VehicleModels.Van || model == VehicleModels.Pickup ? vanRow : row;
+            var carRow = Row(kind.Row);
             var car = Breakable(Group(traffic, carRow), model, here, YawAlong(next.LocalPosition - here), ArenaTags.Car, ArenaLayers.Car, paint, trigger: true);
             arena.Breakables.Add(new(car, BreakableKind.Car, carRow));
             wiring.Car(car, TrafficKind.Car, next, model == VehicleModels.Taxi ? Palette.Sunflower : paint);

@@ -25,6 +25,15 @@ public sealed record ArenaPlan
     /// <summary>A park: a pond, lawns, trees and animals on their paths.</summary>
     public const char Park = 'P';
 
+    /// <summary>Docks: a basin of water with boats at their moorings, cranes and cargo on the quays, crabs along the edge.</summary>
+    public const char Docks = 'D';
+
+    /// <summary>Warehouses all round a yard of cargo, dockers walking round them.</summary>
+    public const char Warehouses = 'W';
+
+    /// <summary>A point with a lighthouse on it, boats drawn up and crabs among the pots.</summary>
+    public const char Lighthouse = 'L';
+
     /// <summary>The map id the catalogue lists it by; the arena is loaded under "Map" followed by it.</summary>
     public required string Id { get; init; }
 
@@ -42,11 +51,15 @@ public sealed record ArenaPlan
 
     /// <summary>
     /// One string per row of cells from north (+Z) to south, one letter per cell from west to east:
-    /// <see cref="Suburb"/>, <see cref="Houses"/>, <see cref="Shops"/>, <see cref="Towers"/> or <see cref="Park"/>.
+    /// <see cref="Suburb"/>, <see cref="Houses"/>, <see cref="Shops"/>, <see cref="Towers"/>, <see cref="Park"/>,
+    /// <see cref="Docks"/>, <see cref="Warehouses"/> or <see cref="Lighthouse"/>.
     /// </summary>
     public required string[] Districts { get; init; }
 
     public required ArenaPalette Palette { get; init; }
+
+    /// <summary>What the districts are built of: houses, props, towers, traffic and people.</summary>
+    internal ArenaKit Kit { get; init; } = ArenaKit.Town;
 }
 
 /// <summary>An arena's colours and light: tints for walls, towers and cars, the ground's surfaces, the sun and the sky.</summary>

@@ -44,8 +44,51 @@ public static class ArenaPlans
         Palette = Summer,
     };
 
+    /// <summary>A bright afternoon by the sea: whitewash and sea-green walls, cobbled quays, work-worn paint on the lorries.</summary>
+    public static readonly ArenaPalette Seaside = new()
+    {
+        Name = "Seaside",
+        Walls = [Chalk, Color.Hex("#D7ECEA"), Color.Hex("#F3DCCB"), Color.Hex("#DCE4F2"), Color.Hex("#F2E6C4"), Color.Hex("#E6D0D0")],
+        TowerTints = [Chalk, Color.Hex("#E9E4DA"), Color.Hex("#DCE3E6"), Color.Hex("#EDE2CF")],
+        CarPaints = [Navy, Color.Hex("#2E9C95"), Color.Hex("#B5522F"), Chalk, Sunflower, Color.Hex("#3E7CB1")],
+        Lawn = Color.Hex("#7DB968"),
+        Plaza = Color.Hex("#B9B3A8"),
+        Sky = Color.Hex("#A6D8F2"),
+        SunAngles = new(42f, 35f, 0f),
+        SunColour = new(1f, 0.87f, 0.7f),
+        SunIntensity = 0.8f,
+        AmbientSky = new(0.44f, 0.52f, 0.64f),
+        AmbientGround = new(0.38f, 0.36f, 0.36f),
+        FogStart = 80f,
+        FogEnd = 220f,
+    };
+
+    /// <summary>
+    /// Harbour Bay, opened at level 2: a dock basin in the middle with warehouses on every side, fish markets on the corners
+    /// of the quarter, cottages and silos round the edge, and a lighthouse on each corner of the bay.
+    /// </summary>
+    public static readonly ArenaPlan Harbour = new()
+    {
+        Id = "HarbourBay",
+        Name = "Harbour Bay",
+        Seed = 20270214,
+        HalfSize = 100f,
+        Roads = [-64f, -28f, 28f, 64f],
+        RoadWidth = 8f,
+        Districts =
+        [
+            "LSTSL",
+            "SMWMS",
+            "TWDWT",
+            "SMWMS",
+            "LSTSL",
+        ],
+        Palette = Seaside,
+        Kit = ArenaKit.Harbour,
+    };
+
     /// <summary>Every arena, in the order the map catalogue lists them.</summary>
-    public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown];
+    public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown, Harbour];
 
     /// <summary>Makes every arena loadable by its map's key; each load builds it afresh over many frames, off the scene.</summary>
     public static void Register(AssetLoader assets)

@@ -29,6 +29,21 @@ internal static class ArenaProps
     public static readonly PropKind Kiosk = new(() => PropModels.Kiosk, "Landmark", Tomato);
     public static readonly PropKind Fountain = new(() => PropModels.Fountain, "Landmark", Concrete);
 
+    public static readonly PropKind[] Containers =
+        [.. Enumerable.Range(0, HarbourModels.ContainerLooks).Select(look => new PropKind(() => HarbourModels.Container(look), "Shelter", HarbourModels.Rust))];
+
+    public static readonly PropKind Barrel = new(() => HarbourModels.Barrel, "Litter", HarbourModels.HarbourBlue);
+    public static readonly PropKind Pallet = new(() => HarbourModels.Pallet, "Kerbside", Sand);
+    public static readonly PropKind Anchor = new(() => HarbourModels.Anchor, "Garden", HarbourModels.Tar);
+    public static readonly PropKind Buoy = new(() => HarbourModels.Buoy, "Kerbside", SignalRed);
+    public static readonly PropKind LobsterPot = new(() => HarbourModels.LobsterPot, "Litter", HarbourModels.Rope);
+    public static readonly PropKind MooringPost = new(() => HarbourModels.MooringPost, "Litter", HarbourModels.Tar);
+    public static readonly PropKind Crane = new(() => HarbourModels.Crane, "Landmark", Sunflower);
+    public static readonly PropKind Rowboat = new(() => HarbourModels.Rowboat, "Street", HarbourModels.HarbourBlue);
+    public static readonly PropKind FishingBoat = new(() => HarbourModels.FishingBoat, "Shelter", HarbourModels.Hull);
+    public static readonly PropKind MooredBoat = new(() => HarbourModels.MooredBoat, "Landmark", HarbourModels.Hull);
+    public static readonly PropKind FishStall = new(() => HarbourModels.FishStall, "Garden", HarbourModels.HarbourBlue);
+
     /// <summary>What lines a pavement between the lamp posts; repeats make a kind more common.</summary>
     public static readonly PropKind[] Kerbside =
         [Hydrant, Bin, Bin, Mailbox, Bench, Bench, Cone, Cone, Sign, Bollard, Bollard, FlowerBed, FlowerBed, PhoneBox, BusStop, Crate, Bush];
@@ -38,4 +53,20 @@ internal static class ArenaProps
 
     /// <summary>What stands about on a paved plaza.</summary>
     public static readonly PropKind[] Plaza = [Bench, Bin, Bollard, Bollard, FlowerBed, Kiosk, Crate, Tree, PhoneBox];
+
+    /// <summary>A harbour's pavements: mooring posts and lobster pots among the lamps and benches.</summary>
+    public static readonly PropKind[] Waterfront =
+        [Bin, Bench, Bench, Bollard, MooringPost, MooringPost, LobsterPot, Barrel, Barrel, Crate, Buoy, Hydrant, Sign, Cone, Pallet, BusStop, Anchor];
+
+    /// <summary>A fisherman's garden: pots and a boat drawn up among the shrubs.</summary>
+    public static readonly PropKind[] Fishyard = [LobsterPot, LobsterPot, Rowboat, Barrel, Bush, Bush, Pine, FlowerBed, Bench];
+
+    /// <summary>A fish market's square.</summary>
+    public static readonly PropKind[] Market = [FishStall, FishStall, Barrel, Crate, Crate, Bench, Bin, LobsterPot, Pallet, Kiosk];
+
+    /// <summary>A quay or a warehouse yard: cargo waiting to be loaded.</summary>
+    public static readonly PropKind[] Cargo = [.. Containers, .. Containers, Barrel, Barrel, Pallet, Pallet, Crate, Crate, LobsterPot, FishingBoat, Cone];
+
+    /// <summary>The rocky point a lighthouse stands on.</summary>
+    public static readonly PropKind[] Point = [Buoy, Anchor, Rowboat, Rowboat, LobsterPot, Pine, Bush, Bench, Barrel];
 }

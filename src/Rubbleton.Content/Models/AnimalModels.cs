@@ -2,12 +2,15 @@ using static Rubbleton.Content.Models.Palette;
 
 namespace Rubbleton.Content.Models;
 
-/// <summary>The park's animals.</summary>
+/// <summary>The animals that roam an arena's paths.</summary>
 public enum AnimalKind
 {
     Dog,
     Duck,
     Deer,
+
+    /// <summary>A shore crab, which has legs of its own that move: see <see cref="Creatures.Crab"/>.</summary>
+    Crab,
 }
 
 /// <summary>Animals for the park, facing +Z, standing on the ground.</summary>

@@ -12,6 +12,7 @@ public enum HouseKind
     Bungalow,
     Apartment,
     Shop,
+    Warehouse,
 }
 
 /// <summary>Where a storey sits in its house, which decides whether it has a door and whether it wears the roof.</summary>
@@ -45,6 +46,7 @@ public static class HouseModels
         HouseKind.Townhouse => new(6f, 6f),
         HouseKind.Bungalow => new(9f, 6.5f),
         HouseKind.Apartment => new(9f, 8f),
+        HouseKind.Warehouse => new(12f, 9f),
         _ => new(8f, 7f),
     };
 
@@ -55,6 +57,7 @@ public static class HouseModels
         HouseKind.Townhouse => (2, 3),
         HouseKind.Bungalow => (1, 1),
         HouseKind.Apartment => (3, 4),
+        HouseKind.Warehouse => (1, 2),
         _ => (2, 2),
     };
 
@@ -69,6 +72,8 @@ public static class HouseModels
         var b = new ModelBuilder();
         var groundFloor = part is StoreyPart.Ground or StoreyPart.Only;
         var roofed = part is StoreyPart.Top or StoreyPart.Only;
+        if (kind == HouseKind.Warehouse)
+            return HarbourModels.WarehouseStorey(name, size, groundFloor, roofed);
 
         b.Box(size, Paintable);
         if (groundFloor)

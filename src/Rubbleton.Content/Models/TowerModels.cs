@@ -9,6 +9,8 @@ public enum TowerKind
     Office,
     Glass,
     Slim,
+    Lighthouse,
+    Silo,
 }
 
 /// <summary>Where a piece sits in its skyscraper.</summary>
@@ -30,10 +32,15 @@ public static class TowerModels
     private const float BandHeight = 1.1f;
 
     /// <summary>The width and depth of a tower of this kind.</summary>
-    public static float Width(TowerKind kind) => kind == TowerKind.Slim ? 8f : 10f;
+    public static float Width(TowerKind kind) => kind is TowerKind.Slim or TowerKind.Lighthouse ? 8f : 10f;
 
     public static Model Piece(TowerKind kind, TowerPart part) =>
-        ModelCache.Get($"Tower.{kind}.{part}", name => BuildPiece(name, kind, part));
+        ModelCache.Get($"Tower.{kind}.{part}", name => kind switch
+        {
+            TowerKind.Lighthouse => HarbourModels.LighthousePiece(name, part, Width(kind), PieceHeight),
+            TowerKind.Silo => HarbourModels.SiloPiece(name, part, Width(kind), PieceHeight),
+            _ => BuildPiece(name, kind, part),
+        });
 
     private static Model BuildPiece(string name, TowerKind kind, TowerPart part)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Rubbleton.Content.Sounds.Music;
+using Rubbleton.Engine.Assets;
 using Rubbleton.Engine.Audio;
 using Rubbleton.Game.Core;
 
@@ -20,7 +21,15 @@ public static class GameSounds
     public static void Prepare()
     {
         _ = Effects();
-        _ = Music();
+        foreach (var track in MusicTracks.All)
+            _ = Music(track);
+    }
+
+    /// <summary>Makes each arena's own track loadable by its name, which the map catalogue gives.</summary>
+    public static void Register(AssetLoader assets)
+    {
+        foreach (var track in MusicTracks.All.Except(MusicTracks.Table))
+            assets.Register(track.Name, () => Music(track));
     }
 
     /// <summary>One clip for each sound effect, at the index of its id.</summary>
@@ -29,7 +38,7 @@ public static class GameSounds
     public static AudioClip Effect(SoundFX id) => effects.Value[(int)id];
 
     /// <summary>The music table: index 0 the lobby's track, index 1 the match's.</summary>
-    public static AudioClip[] Music() => [.. MusicTracks.All.Select(Music)];
+    public static AudioClip[] Music() => [.. MusicTracks.Table.Select(Music)];
 
     /// <summary>The looping clip of <paramref name="track"/>, rendered once however often it is asked for.</summary>
     public static AudioClip Music(Track track) =>

@@ -28,10 +28,11 @@ public class ArenaBuilderTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
     }
 
-    [Fact]
-    public void The_first_arena_holds_thousands_of_breakables_over_every_level()
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void Every_arena_holds_thousands_of_breakables_over_every_level(string mapId)
     {
-        var arena = Town.Value;
+        var arena = mapId == ArenaPlans.ToyTown.Id ? Town.Value : ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == mapId), null);
         var levels = arena.Breakables.Select(b => arena.Table.Rows[b.Row].Level).ToHashSet();
 
         Assert.True(arena.Breakables.Count >= 2000, $"only {arena.Breakables.Count} breakables");

@@ -7,7 +7,7 @@ using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Arenas;
 
-/// <summary>The first arena left to itself, with every component the game gives it.</summary>
+/// <summary>Every arena left to itself, with every component the game gives it.</summary>
 public class CityLifeTests
 {
     /// <summary>How far a mover may stray from the line between the waypoint it left and the one it heads for.</summary>
@@ -33,19 +33,22 @@ public class CityLifeTests
         public bool OnRoad => mover.Node.GetComponent<Car>() is { isHuman: false };
     }
 
-    private static (GameHarness Game, Arena Arena) Town()
+    public static TheoryData<string> Arenas() => [.. ArenaPlans.All.Select(p => p.Id)];
+
+    private static (GameHarness Game, Arena Arena) Town(string id)
     {
         var game = new GameHarness(seed: 11);
         Arena? arena = null;
-        game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.ToyTown, null)).Root));
+        game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null)).Root));
         game.WaitUntil(() => arena!.Root.Require<ArenaWake>().IsAwake, what: "the town to wake");
         return (game, arena!);
     }
 
-    [Fact]
-    public void Five_minutes_alone_every_mover_keeps_to_its_path_and_keeps_going_the_cars_keep_to_the_road_and_a_queue_clears()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Five_minutes_alone_every_mover_keeps_to_its_path_and_keeps_going_the_cars_keep_to_the_road_and_a_queue_clears(string id)
     {
-        var (game, arena) = Town();
+        var (game, arena) = Town(id);
         using var _ = game;
         var movers = arena.Root.GetComponentsInChildren<WaypointNavigator>().Select(n => new Mover(n, () => n.currentWaypoint))
             .Concat(arena.Root.GetComponentsInChildren<WaypointAnimalNavigator>().Select(n => new Mover(n, () => n.currentWaypoint)))
@@ -84,6 +87,46 @@ public class CityLifeTests
         });
     }
 
+    [Fact]
+    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand()
+    {
+        var (game, arena) = Town(ArenaPlans.Harbour.Id);
+        using var _ = game;
+        var animals = arena.Root.GetComponentsInChildren<AnimalStateManager>().Where(a => a.anim is not null).ToList();
+        var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman && c.Node.GetComponent<Engine.Animation.Animator>() is not null).ToList();
+        Assert.NotEmpty(animals);
+        Assert.NotEmpty(walkers);
+        var walking = new Dictionary<Node, float>();
+        var standing = new Dictionary<Node, float>();
+        static void Widest(Dictionary<Node, float> seen, Node node) => seen[node] = MathF.Max(seen.GetValueOrDefault(node), LegSwing(node));
+        var time = game.Runtime.Time;
+
+        // Long enough for every animal's first stand (at most 9 s) and a good part of its first walk.
+        while (time.Elapsed < 20)
+        {
+            game.Runtime.Tick(1 / 30.0);
+            // Past the blend between the two, the legs are wholly in one state or the other.
+            foreach (var a in animals.Where(a => a.timeCountChangeState > 0.5f))
+                Widest(a.isIdle ? standing : walking, a.Node);
+            foreach (var w in walkers)
+                Widest(walking, w.Node);
+        }
+
+        Assert.All(animals, a => Assert.True(standing.GetValueOrDefault(a.Node) < 1f, $"'{a.Node.Path}' moved its legs {standing.GetValueOrDefault(a.Node):0.0}° standing"));
+        Assert.All(animals.Concat<Component>(walkers), c =>
+            Assert.True(walking.GetValueOrDefault(c.Node) > 10f, $"'{c.Node.Path}' swung its legs only {walking.GetValueOrDefault(c.Node):0.0}° walking"));
+    }
+
+    /// <summary>The widest angle any limb of <paramref name="creature"/> stands at from rest, in degrees.</summary>
+    private static float LegSwing(Node creature) =>
+        creature.Children.Where(c => c.Name.StartsWith("Limb", StringComparison.Ordinal)).Max(c =>
+        {
+            var e = c.LocalEulerAngles;
+            return MathF.Max(MathF.Abs(Turn(e.X)), MathF.Abs(Turn(e.Z)));
+        });
+
+    private static float Turn(float degrees) => (degrees % 360f + 540f) % 360f - 180f;
+
     private static void Follow(Mover m, double now)
     {
         var current = m.Current();
@@ -115,10 +158,11 @@ public class CityLifeTests
         return Vector3.Distance(at, from + line * t);
     }
 
-    [Fact]
-    public void A_house_damaged_below_half_collapses_and_its_storeys_come_to_rest_where_it_stood()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void A_house_damaged_below_half_collapses_and_its_storeys_come_to_rest_where_it_stood(string id)
     {
-        var (game, arena) = Town();
+        var (game, arena) = Town(id);
         using var _ = game;
         game.Step(DestroyableGetInfo.TotalHpCaptureDelay + 0.5);
         var house = arena.Root.GetComponentsInChildren<HouseManager>().MaxBy(h => h.Node.ChildCount)!;

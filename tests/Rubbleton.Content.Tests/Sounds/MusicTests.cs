@@ -10,12 +10,13 @@ public sealed class MusicTests
     private const float ShortestSeconds = 30f;
     private const float SeamToTypicalStep = 2f;
 
+    public static TheoryData<string> Tracks() => [.. MusicTracks.All.Select(t => t.Name)];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Each_track_is_long_stereo_under_its_ceiling_and_loops_without_a_click(int index)
+    [MemberData(nameof(Tracks))]
+    public void Each_track_is_long_stereo_under_its_ceiling_and_loops_without_a_click(string name)
     {
-        var clip = GameSounds.Music()[index];
+        var clip = GameSounds.Music(MusicTracks.All.Single(t => t.Name == name));
 
         Assert.Equal(2, clip.Channels);
         Assert.True(clip.Length >= ShortestSeconds, $"{clip} lasts {clip.Length} s.");

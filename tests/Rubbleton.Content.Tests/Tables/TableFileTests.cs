@@ -26,5 +26,8 @@ public sealed class TableFileTests
             Assert.Contains(ArenaPlans.All, plan => plan.Name == map.mapName);
             Assert.Contains(MusicTracks.All, track => track.Name == map.mapSound);
         });
+        // Each map is a place of its own: its own music and its own colours.
+        Assert.Equal(GameTables.Maps.Count, GameTables.Maps.Select(m => m.mapSound).Distinct().Count());
+        Assert.Equal(ArenaPlans.All.Count, ArenaPlans.All.Select(p => p.Palette).Distinct().Count());
     }
 }

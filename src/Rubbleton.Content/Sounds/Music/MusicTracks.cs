@@ -33,6 +33,17 @@ public static class MusicTracks
         Echo = 0.28f,
     };
 
+    /// <summary>A harbour band: a reedy squeezebox that beats against itself, a round plucked bass, short pad stabs and a mandolin.</summary>
+    public static readonly Band Shanty = new(
+        Bass: new Instrument { Wave = Waveform.Triangle, Cutoff = 700f, Envelope = Envelope.Pluck(0.35f, 0.004f, 0.06f), Gain = 0.55f, Octave = -2, Legato = 0.9f, OvertoneRatio = 2f, OvertoneLevel = 0.25f, OvertoneDecay = 0.08f },
+        Pad: new Instrument { Wave = Waveform.Saw, Cutoff = 1100f, Brightness = 1.8f, Snap = 0.06f, Envelope = new Envelope(0.01f, 0.12f, 0.3f, 0.08f), Gain = 0.16f, Octave = -1, Detune = 10f, Legato = 0.7f },
+        Lead: new Instrument { Wave = Waveform.Square, Cutoff = 1900f, Envelope = new Envelope(0.02f, 0.3f, 0.75f, 0.07f), Gain = 0.2f, Pan = 0.15f, Detune = 9f, Spread = 0.25f, Vibrato = 0.05f },
+        Arp: new Instrument { Wave = Waveform.Triangle, Envelope = Envelope.Pluck(0.1f, 0.002f, 0.04f), Gain = 0.15f, Pan = -0.4f, Octave = 1, OvertoneRatio = 3f, OvertoneLevel = 0.3f, OvertoneDecay = 0.04f, Legato = 1f },
+        Drums: new DrumKit(kickGain: 0.55f, snareGain: 0.26f, clapGain: 0.3f, hatGain: 0.09f))
+    {
+        Echo = 0.18f,
+    };
+
     /// <summary>The lobby: an easy-going tune in G at 112 beats a minute, a verse and a lifted second half.</summary>
     public static readonly Track Lobby = new()
     {
@@ -115,6 +126,63 @@ public static class MusicTracks
         ],
     };
 
+    /// <summary>
+    /// Harbour Bay: a rolling shanty in B minor (D major's relative) at 116 beats a minute, every beat in three; a stamping
+    /// intro, a verse sung twice, a rousing chorus and a break with the squeezebox resting.
+    /// </summary>
+    public static readonly Track Harbour = new()
+    {
+        Name = "Harbour",
+        Tempo = 116f,
+        Key = 62,
+        Band = Shanty,
+        Sections =
+        [
+            new Section
+            {
+                Chords = "6 5 6 3",
+                Bass = "1 - . 5 - . 8 - . 5 - .",
+                Comp = ". . . x - . . . . x - .",
+                Arp = "1 5 8 5 1 5 8 5 1 5 8 5",
+                Drums = new Groove(Kick: "x.....x.....", Clap: "............|............|............|...x.....x.x", Hat: "x.ox.ox.ox.o"),
+            },
+            new Section
+            {
+                Chords = "6 5 6 3",
+                Repeat = 2,
+                Melody = "6 - 6 6 - 8 10 - 8 6 - 5 | 5 - 5 5 - 7 9 - 7 5 - 4 | 6 - 6 6 - 8 10 - 12 10 - 8 | 7 - - 5 - - 3 - - . . . |"
+                    + "10 - 10 10 - 9 8 - 9 10 - 8 | 9 - 9 9 - 8 7 - 8 9 - 7 | 8 - 8 10 - 8 6 - 8 7 - 5 | 6 - - - - - 6 . . . . .",
+                Bass = "1 - . 5 - . 8 - . 5 - .",
+                Comp = ". . . x - . . . . x - .",
+                Drums = new Groove(Kick: "x.....x.....", Snare: "...x.....x..", Hat: "x.ox.ox.ox.o"),
+            },
+            new Section
+            {
+                Chords = "4 5 6 6 4 5 3 6",
+                Melody = "8 - - 8 - 6 4 - 6 8 - - | 9 - - 9 - 7 5 - 7 9 - - | 10 - - 10 - 12 10 - 8 6 - 8 | 10 - - - - - . . . 10 - 11 |"
+                    + "12 - - 11 - 10 8 - 10 11 - - | 12 - - 11 - 9 7 - 9 11 - 9 | 10 - 9 7 - 5 3 - 5 7 - 9 | 6 - - - - - . . . . . .",
+                Bass = "1 - . 5 - . 8 - . 5 - .",
+                Comp = "x - . x - . x - . x - .",
+                Arp = "1 5 8 5 1 5 8 5 1 5 8 5",
+                Drums = new Groove(Kick: "x..x..x..x..", Snare: "...x.....x..", Clap: "...x.....x..", Hat: "x.ox.ox.ox.o", Open: "..........x."),
+            },
+            new Section
+            {
+                Chords = "6 6 3 3",
+                Bass = "1 - - - - - 5 - - - - -",
+                Comp = "x - - - - - . . . . . .",
+                Arp = "1 5 8 10 8 5 1 5 8 10 8 5",
+                Drums = new Groove(
+                    Kick: "x.....x.....",
+                    Snare: "............|............|............|...x..x.xxxx",
+                    Hat: "x..x..x..x.."),
+            },
+        ],
+    };
+
     /// <summary>The music table's tracks in order: the lobby's, then the match's.</summary>
-    public static Track[] All => [Lobby, Match];
+    public static Track[] Table => [Lobby, Match];
+
+    /// <summary>Every track: the table's, then the arenas' own, which are loaded by name.</summary>
+    public static Track[] All => [Lobby, Match, Harbour];
 }

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Game.World;
+using static Rubbleton.Content.Models.Palette;
+
+namespace Rubbleton.Content.Models;
+
+/// <summary>The axis a limb swings about, in its own node's space.</summary>
+public enum SwingAxis
+{
+    /// <summary>Fore and aft, as a leg strides.</summary>
+    Pitch,
+
+    /// <summary>Up and down to the side, as a crab's or a spider's leg lifts.</summary>
+    Roll,
+}
+
+/// <summary>
+/// A limb hung from <paramref name="Hip"/> on the body: its model is built hanging from its own origin, so that it swings
+/// about the hip. It swings <paramref name="Swing"/> degrees either way, <paramref name="Phase"/> of a stride behind the first limb.
+/// </summary>
+public sealed record Limb(Model Model, Vector3 Hip, SwingAxis Axis, float Swing, float Phase);
+
+/// <summary>
+/// Something with legs that move: the body's model, whose box covers the whole creature for its collider, and its limbs.
+/// </summary>
+public sealed record Creature(Model Body, IReadOnlyList<Limb> Limbs, float StrideSeconds)
+{
+    /// <summary>The name of the node that holds limb <paramref name="index"/>, as the stride clip addresses it.</summary>
+    public static string LimbName(int index) => $"Limb {index}";
+}
+
+/// <summary>
+/// The creatures with moving legs and the clips that move them. An animal stands still until its state manager sets
+/// "isWalking"; a walker strides all the time it is about.
+/// </summary>
+public static class Creatures
+{
+    public const string IdleState = "Idle";
+    public const string WalkState = "Walk";
+
+    private const float StepBlend = 0.2f;
+
+    private static readonly Dictionary<(Creature, bool), AnimatorController> Controllers = [];
+
+    /// <summary>A shore crab: a round shell, two raised claws, eyes on stalks and eight legs that lift in turn.</summary>
+    public static Creature Crab { get; } = MakeCrab();
+
+    /// <summary>How many docker looks there are.</summary>
+    public static int DockerLooks => Jackets.Length;
+
+    private static readonly Color[] Jackets = [Tangerine, Lemon, Tomato];
+    private static readonly Creature[] Dockers = [.. Enumerable.Range(0, Jackets.Length).Select(MakeDocker)];
+
+    /// <summary>A dock worker in a hard hat and a bright jacket, legs and arms swinging as they walk.</summary>
+    public static Creature Docker(int look) => Dockers[look % Dockers.Length];
+
+    /// <summary>The states for an animal: standing, and walking while "isWalking" is set.</summary>
+    public static AnimatorController AnimalController(Creature creature) => Controller(creature, animal: true);
+
+    /// <summary>The state for a walker, which strides whenever it is shown.</summary>
+    public static AnimatorController WalkerController(Creature creature) => Controller(creature, animal: false);
+
+    // One controller per creature and kind of use, shared by every animator that plays it.
+    private static AnimatorController Controller(Creature creature, bool animal)
+    {
+        lock (Controllers)
+        {
+            if (Controllers.TryGetValue((creature, animal), out var made))
+                return made;
+            var controller = new AnimatorController();
+            if (animal)
+            {
+                controller.AddState(IdleState, Stand(creature)).To(WalkState).WhenBool(AnimalStateManager.WalkingParameter, true).Blend(StepBlend);
+                controller.AddState(WalkState, Stride(creature)).To(IdleState).WhenBool(AnimalStateManager.WalkingParameter, false).Blend(StepBlend);
+            }
+            else
+            {
+                controller.AddState(WalkState, Stride(creature));
+            }
+            Controllers[(creature, animal)] = controller;
+            return controller;
+        }
+    }
+
+    /// <summary>Every limb at rest.</summary>
+    private static AnimationClip Stand(Creature creature)
+    {
+        var clip = new AnimationClip("Stand", 0f);
+        for (var i = 0; i < creature.Limbs.Count; i++)
+            clip.Animate(Creature.LimbName(i), Property(creature.Limbs[i].Axis), Curve.Constant(0f));
+        return clip;
+    }
+
+    /// <summary>Each limb swings forward and back once a stride, smoothly at the ends, offset by its phase.</summary>
+    private static AnimationClip Stride(Creature creature)
+    {
+        var length = creature.StrideSeconds;
+        var clip = new AnimationClip("Stride", length, loop: true);
+        for (var i = 0; i < creature.Limbs.Count; i++)
+        {
+            var limb = creature.Limbs[i];
+            var keys = new Keyframe[9];
+            for (var k = 0; k < keys.Length; k++)
+            {
+                var t = k / (float)(keys.Length - 1);
+                keys[k] = new Keyframe(t * length, limb.Swing * MathF.Sin(MathF.Tau * (t + limb.Phase)), Ease.InOutSine);
+            }
+            clip.Animate(Creature.LimbName(i), Property(limb.Axis), new Curve(keys));
+        }
+        return clip;
+    }
+
+    private static AnimatedProperty Property(SwingAxis axis) => axis == SwingAxis.Pitch ? AnimatedProperty.RotationX : AnimatedProperty.RotationZ;
+
+    private static Creature MakeCrab()
+    {
+        var shell = Color.Hex("#E4572E");
+        var underside = Color.Hex("#F29E6B");
+        var body = new ModelBuilder()
+            .Blob(new(0.55f, 0.22f, 0.42f), shell, centre: new(0, 0.4f, 0), sides: 8, rings: 3)
+            .Blob(new(0.5f, 0.1f, 0.38f), underside, centre: new(0, 0.3f, 0), sides: 8, rings: 2);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // Eyes on stalks, and a claw held up in front on each side.
+            body.Box(new(0.05f, 0.2f, 0.05f), shell, at: new(side * 0.14f, 0.55f, 0.3f));
+            body.Ball(radius: 0.06f, Charcoal, at: new(side * 0.14f, 0.78f, 0.3f), sides: 5, rings: 2);
+            body.Tilted(new(0, side * -30f, 0), new(side * 0.42f, 0.42f, 0.36f), c => c
+                .Box(new(0.1f, 0.1f, 0.36f), shell, at: new(0, 0, 0.1f))
+                .Bevelled(new(0.24f, 0.22f, 0.3f), 0.06f, shell, at: new(0, 0.02f, 0.4f))
+                .Box(new(0.08f, 0.08f, 0.18f), underside, at: new(side * -0.06f, 0.02f, 0.6f)));
+        }
+        var model = body.Build("Crab").WithBox(new(new(0, 0.42f, 0.1f), new(0.95f, 0.42f, 0.75f)));
+        var limbs = new List<Limb>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var leg = ModelCache.Get($"Crab.Leg.{side:0}", name => new ModelBuilder()
+                .Tilted(new(0, 0, side * 70f), Vector3.Zero, l => l.Box(new(0.07f, 0.5f, 0.07f), shell, at: new(0, -0.5f, 0)))
+                .Tilted(new(0, 0, side * 15f), new(side * 0.47f, -0.17f, 0), l => l.Box(new(0.06f, 0.34f, 0.06f), underside, at: new(0, -0.34f, 0)))
+                .Build(name));
+            for (var i = 0; i < 4; i++)
+            {
+                // Neighbouring legs and the two sides lift in turn, so that four feet are down at any moment.
+                var z = 0.22f - i * 0.15f;
+                limbs.Add(new Limb(leg, new Vector3(side * 0.42f, 0.36f, z), SwingAxis.Roll, 18f, (i % 2 == 0 ? 0f : 0.5f) + (side > 0 ? 0.5f : 0f)));
+            }
+        }
+        return new Creature(model, limbs, 0.5f);
+    }
+
+    private static Creature MakeDocker(int look)
+    {
+        var jacket = Jackets[look];
+        var body = new ModelBuilder()
+            .Bevelled(new(0.62f, 0.72f, 0.38f), 0.1f, jacket, at: new(0, 0.82f, 0))
+            .Box(new(0.64f, 0.08f, 0.4f), Chalk, at: new(0, 1.12f, 0))
+            .Box(new(0.6f, 0.12f, 0.36f), Navy, at: new(0, 0.78f, 0))
+            .Ball(radius: 0.24f, Skin, at: new(0, 1.5f, 0), sides: 7, rings: 3)
+            .Dome(radius: 0.28f, Sunflower, at: new(0, 1.66f, 0), sides: 7, rings: 1)
+            .Box(new(0.6f, 0.05f, 0.62f), Sunflower, at: new(0, 1.64f, 0.06f))
+            .Build($"Docker.{look}")
+            .WithBox(new(new(0, 0.95f, 0), new(0.45f, 0.95f, 0.25f)));
+        var leg = ModelCache.Get("Docker.Leg", name => new ModelBuilder()
+            .Box(new(0.22f, 0.72f, 0.26f), Navy, at: new(0, -0.8f, 0))
+            .Box(new(0.24f, 0.14f, 0.34f), Charcoal, at: new(0, -0.86f, 0.04f))
+            .Build(name));
+        var arm = ModelCache.Get($"Docker.Arm.{look}", name => new ModelBuilder()
+            .Box(new(0.16f, 0.5f, 0.2f), jacket, at: new(0, -0.5f, 0))
+            .Box(new(0.14f, 0.14f, 0.16f), Skin, at: new(0, -0.62f, 0))
+            .Build(name));
+        Limb[] limbs =
+        [
+            new(leg, new(-0.14f, 0.86f, 0), SwingAxis.Pitch, 28f, 0f),
+            new(leg, new(0.14f, 0.86f, 0), SwingAxis.Pitch, 28f, 0.5f),
+            // Arms swing against the legs on their own side.
+            new(arm, new(-0.4f, 1.5f, 0), SwingAxis.Pitch, 22f, 0.5f),
+            new(arm, new(0.4f, 1.5f, 0), SwingAxis.Pitch, 22f, 0f),
+        ];
+        return new Creature(body, limbs, 0.8f);
+    }
+}
