@@ -2,15 +2,16 @@ using System.Globalization;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
+using Rubbleton.Platform.Ads;
 
 namespace Rubbleton.Content.Tests.Screens;
 
 /// <summary>The game booted into the screens' test scene, with tuning values of the test's choosing and the hooks recorded.</summary>
 internal sealed class ScreensGame : IDisposable
 {
-    public ScreensGame(string config = "{}", Action<StandInMatch>? configure = null, Action<ScreensGame>? hooks = null)
+    public ScreensGame(string config = "{}", Action<StandInMatch>? configure = null, Action<ScreensGame>? hooks = null, IAdService? ads = null)
     {
-        Game = new ContentGame(scenes: ScreensScene.Register);
+        Game = new ContentGame(scenes: ScreensScene.Register, ads: ads);
         Game.RemoteConfig.Values = config;
         ScreensScene.Configure = configure ?? (_ => { });
         ScreenHooks.ShowRateDialog = () => RateAsks++;
