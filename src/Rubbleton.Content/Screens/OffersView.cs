@@ -27,17 +27,17 @@ public sealed record OffersParts(OfferParts GetBigger, OfferParts Revive, MoreTi
 public static class OffersView
 {
     private static readonly Vector2 DialogSize = new(880, 1000);
-    private static readonly Vector2 PictureSize = new(300);
+    private static readonly Vector2 PictureSize = new(250);
     private const float PictureTop = 10f;
-    private const float MessageTop = 330f;
-    private static readonly Vector2 MessageBox = new(760, 180);
+    private const float MessageTop = 275f;
+    private static readonly Vector2 MessageBox = new(760, 170);
     private const float MessageSize = 54f;
     private const float AcceptWidth = 560f;
 
     public static OffersParts Build(Node canvas)
     {
         var sprites = canvas.Runtime!.Ui.Sprites;
-        var bigger = Offer(canvas, "GetBigger", "Get Bigger!", Icons.Get(sprites, Icons.Grow), "Watch a video and grow a size right now.", "Grow");
+        var bigger = Offer(canvas, "GetBigger", "Get Bigger!", Icons.Get(sprites, Icons.Grow), "Watch a video and grow one size right now.", "Grow");
         var revive = Offer(canvas, "Revive", "Second Chance", ServiceIcons.Get(sprites, ServiceIcons.Heart),
             "Watch a video to drive on with 10 more seconds and a shield.", "Revive");
         var moreTime = Offer(canvas, "MoreTime", "Time's Up!", Icons.Get(sprites, Icons.Clock), "Watch a video for extra time and keep smashing.", "More time");
