@@ -151,7 +151,8 @@ public sealed class ScriptedDriver(GameHarness game)
         return best;
     }
 
-    private void LetGo()
+    /// <summary>Lets go of the stick, as before a tap elsewhere.</summary>
+    public void LetGo()
     {
         if (stickCentre is not { } centre)
             return;

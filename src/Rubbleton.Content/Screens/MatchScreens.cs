@@ -26,7 +26,11 @@ public sealed record MatchScreenParts(
     UIGamePlay GamePlay,
     UIEndGame EndGame,
     Node Joystick,
-    MatchHudParts Hud);
+    MatchHudParts Hud,
+    MatchOffers Offers);
+
+/// <summary>The three offers that pause a match.</summary>
+public sealed record MatchOffers(UIGetBigger GetBigger, UIRevive Revive, UIHalfTime MoreTime);
 
 /// <summary>
 /// The lobby and the match screens on one canvas, wired to each other and to the match: the lobby, the countdown, the
@@ -47,6 +51,7 @@ public static class MatchScreens
         var readyParts = ReadyView.Build(canvas);
         var hudParts = MatchHudView.Build(canvas);
         var joystick = Joystick(canvas);
+        var offerParts = OffersView.Build(canvas);
         var resultsParts = ResultsView.Build(canvas);
         var fps = hudParts.Root.AddComponent(new FPS { displayFPS = FPS.DisplayFPS.NO });
 
@@ -132,7 +137,49 @@ public static class MatchScreens
             fps = fps,
             joystick = joystick,
         });
-        return new MatchScreenParts(hub, lobby, ready, hud, results, joystick, hudParts);
+        var offers = Offers(offerParts, game, hud, hub, joystick, resultsParts.Root);
+        hub.uiRevive = hud.uiRevive = offers.Revive.Node;
+        hud.uiGetBigger = offers.GetBigger.Node;
+        hud.uiHalfTime = offers.MoreTime.Node;
+        return new MatchScreenParts(hub, lobby, ready, hud, results, joystick, hudParts, offers);
+    }
+
+    private static MatchOffers Offers(OffersParts parts, IGameManager game, UIGamePlay hud, UIManager hub, Node joystick, Node results)
+    {
+        var bigger = parts.GetBigger;
+        var getBigger = bigger.Root.AddComponent(new UIGetBigger
+        {
+            popup = bigger.Popup,
+            btnGetBigger = bigger.Accept,
+            btnNoGetBigger = bigger.Decline,
+            uiGamePlay = hud,
+            gameManager = game,
+            joystick = joystick,
+        });
+        var revive = parts.Revive.Root.AddComponent(new UIRevive
+        {
+            uiManager = hub,
+            btnRevive = parts.Revive.Accept,
+            btnNoRevive = parts.Revive.Decline,
+            uiEndGame = results,
+            gameManager = game,
+            joystick = joystick,
+        });
+        var more = parts.MoreTime;
+        var moreTime = more.Offer.Root.AddComponent(new UIHalfTime
+        {
+            popup = more.Offer.Popup,
+            btnGetMoreTime = more.Offer.Accept,
+            btnNoGetMoreTime = more.Offer.Decline,
+            uiGamePlayObj = hud.Node,
+            uiGamePlay = hud,
+            uiEndGame = results,
+            timeCountTxt = more.Count,
+            txtMoreTime = more.Amount,
+            gameManager = game,
+            joystick = joystick,
+        });
+        return new MatchOffers(getBigger, revive, moreTime);
     }
 
     private static UIItemCooldown Boost(BoostParts parts) => parts.Root.AddComponent(new UIItemCooldown { itemImg = parts.Icon, fillBar = parts.Ring });

@@ -186,6 +186,9 @@ public sealed partial class LeaderboardController : Component
         return reply.Success;
     }
 
+    /// <summary>Posts a value without waiting; what the service does not take stays pending for the next start.</summary>
+    public void PostScore(LeaderboardType type, long score) => _ = Forget(UpdateUserScoreAsync(type, score), "value");
+
     /// <summary>Fetches the first <paramref name="limit"/> rows of a board, of the player's country or of the world.</summary>
     public async Task<LeaderboardResult> GetLeaderboardAsync(LeaderboardType type, bool local, int limit)
     {

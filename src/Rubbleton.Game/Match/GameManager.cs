@@ -5,6 +5,7 @@ using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
+using Rubbleton.Game.Services;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
@@ -28,7 +29,6 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
         current = null;
         nameList.Clear();
         isShowUpdateDialog = false;
-        showUpdateDialog = null;
     });
 
     /// <summary>The match's characters, kept in order of score while the match runs.</summary>
@@ -62,9 +62,6 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
 
     /// <summary>Presses the lobby's Play; a replay reload does it by itself.</summary>
     public Action? pressPlay;
-
-    /// <summary>The update prompt's request, with the newest version and the update mode; asked once per process.</summary>
-    public static Action<string, UPDATE_MODE>? showUpdateDialog;
 
     /// <summary>The update prompt has been asked for in this process.</summary>
     public static bool isShowUpdateDialog;
@@ -107,7 +104,7 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
             pressPlay?.Invoke();
         if (!isShowUpdateDialog)
         {
-            showUpdateDialog?.Invoke(GameConfig.Instance.NewVersion, GameConfig.Instance.UpdateMode);
+            InAppUpdateDialog.Instance?.ShowInAppUpdateDialog(GameConfig.Instance.NewVersion, GameConfig.Instance.UpdateMode);
             isShowUpdateDialog = true;
         }
     }

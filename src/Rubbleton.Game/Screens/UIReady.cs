@@ -3,6 +3,7 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Services;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Screens;
@@ -55,6 +56,9 @@ public sealed class UIReady : Component
         txtGo.SetActive(true);
         txtCount.Content = "";
         yield return Wait.Seconds(GoSeconds);
+        // The network went during the count: the no-network dialog holds the match until its OK leaves it.
+        while (NetworkChecking.IsHoldingPlay)
+            yield return poll;
 
         // All in one go: hiding this screen does not cut the hand-over short.
         MatchFlags.IsPlayGame = true;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
+using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Preferences;
 
 namespace Rubbleton.Content.Tests.Screens;
@@ -9,9 +10,9 @@ namespace Rubbleton.Content.Tests.Screens;
 /// <summary>The game booted into the screens' test scene, with tuning values of the test's choosing and the hooks recorded.</summary>
 internal sealed class ScreensGame : IDisposable
 {
-    public ScreensGame(string config = "{}", Action<StandInMatch>? configure = null, Action<ScreensGame>? hooks = null, MemoryPreferences? preferences = null)
+    public ScreensGame(string config = "{}", Action<StandInMatch>? configure = null, Action<ScreensGame>? hooks = null, MemoryPreferences? preferences = null, IAdService? ads = null)
     {
-        Game = new ContentGame(preferences, scenes: ScreensScene.Register);
+        Game = new ContentGame(preferences, scenes: ScreensScene.Register, ads: ads);
         Game.RemoteConfig.Values = config;
         ScreensScene.Configure = configure ?? (_ => { });
         ScreenHooks.ShowRateDialog = () => RateAsks++;

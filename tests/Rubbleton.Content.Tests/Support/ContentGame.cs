@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Rubbleton.Game.Core;
+using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Preferences;
@@ -11,25 +12,27 @@ namespace Rubbleton.Content.Tests.Support;
 internal sealed class ContentGame : GameHarness
 {
     /// <summary>A game that registers its scenes through <paramref name="scenes"/>, in build order; the game's own by default.</summary>
-    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3, IRemoteConfigService? remoteConfig = null, Action<Engine.Runtime>? scenes = null) : base(seed)
+    public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3, IRemoteConfigService? remoteConfig = null, Action<Engine.Runtime>? scenes = null,
+        IAdService? ads = null) : base(seed)
     {
         ProcessState.ResetAll();
         Preferences = preferences ?? new MemoryPreferences();
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        GameServices.Install(Runtime, Preferences, device, clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig);
+        GameServices.Install(Runtime, Preferences, Device, clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig, ads: ads);
         (scenes ?? GameContent.Register)(Runtime);
     }
 
     public MemoryPreferences Preferences { get; }
 
+    /// <summary>The device, whose network a test may take away.</summary>
+    public TestDevice Device { get; } = new();
+
     /// <summary>Whether the device reports a network.</summary>
     public bool Online
     {
-        get => device.IsNetworkReachable;
-        set => device.IsNetworkReachable = value;
+        get => Device.IsNetworkReachable;
+        set => Device.IsNetworkReachable = value;
     }
-
-    private readonly TestDevice device = new();
 
     public MemoryAnalytics Analytics { get; } = new();
 
@@ -58,7 +61,7 @@ internal sealed class ContentGame : GameHarness
         }
     }
 
-    private sealed class TestDevice : IDevice
+    internal sealed class TestDevice : IDevice
     {
         public string DeviceId => "5e6f7a8b9c0d1e2f3a4b5c6d7e8f9a0b";
         public string LanguageName => "English";

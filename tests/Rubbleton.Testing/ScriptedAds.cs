@@ -1,9 +1,9 @@
 using Rubbleton.Platform.Ads;
 
-namespace Rubbleton.Game.Tests.Services;
+namespace Rubbleton.Testing;
 
 /// <summary>An ad service whose answers a test sets and whose events a test raises, one by one.</summary>
-internal sealed class ScriptedAds : IAdService
+public sealed class ScriptedAds : IAdService
 {
     public string? StartedWith { get; private set; }
 

@@ -1,0 +1,77 @@
+using Rubbleton.Game.Core;
+using Rubbleton.Game.Services;
+using Rubbleton.Game.World;
+
+namespace Rubbleton.Content.Tests.Screens;
+
+public sealed class NetworkLossTests
+{
+    /// <summary>Where the player is when the network goes.</summary>
+    public enum Moment
+    {
+        Lobby,
+        Countdown,
+        Match,
+        Results,
+    }
+
+    private const string Ok = "NoNetworkDialog/Panel/Body/Ok";
+
+    private static IEnumerable<string?> DialogTypes(ScreensGame screens) =>
+        screens.Game.Analytics.Named("no_network_dialog_show").Select(e => e.Parameter("type")?.Text);
+
+    // Each row: where the network goes; the dialog's cause once the player has pressed on (Play, or Replay at the results).
+    [Theory]
+    [InlineData(Moment.Lobby, "PlayButton")]
+    [InlineData(Moment.Countdown, "InGame")]
+    [InlineData(Moment.Match, "InGame")]
+    [InlineData(Moment.Results, "ReplayButton")]
+    public void Losing_the_network_stops_a_match_from_the_countdown_to_the_results_and_OK_goes_back_to_the_lobby(Moment moment, string cause)
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        var loads = game.Runtime.Scenes.LoadCount;
+        if (moment == Moment.Countdown)
+        {
+            game.Tap("Lobby/Play");
+            game.WaitUntilShown("Ready", 5);
+        }
+        else if (moment == Moment.Match)
+        {
+            screens.StartMatch();
+        }
+        else if (moment == Moment.Results)
+        {
+            screens.StartMatch();
+            game.WaitUntilShown("Results", 5);
+        }
+
+        game.Device.IsNetworkReachable = false;
+        game.Step(5);
+        var watched = moment is Moment.Countdown or Moment.Match;
+        Assert.Equal(watched, Singleton<NetworkChecking>.Instance!.IsDialogOpen);
+        // Held under the dialog: the countdown does not start play, the clock does not run, the music waits.
+        Assert.False(MatchFlags.IsPlayGame);
+        if (moment == Moment.Countdown)
+            Assert.Null(game.Find("MatchScreen"));
+        if (moment == Moment.Match)
+            Assert.False(AudioManager.Instance!.musicSource.IsPlaying);
+        if (!watched)
+        {
+            // Nothing watches the lobby or the results; a press that needs the network opens the dialog and starts nothing.
+            Assert.Empty(DialogTypes(screens));
+            screens.Game.Tap(moment == Moment.Lobby ? "Lobby/Play" : "Results/Replay");
+            game.Step(0.5);
+            Assert.Null(game.Find("Ready"));
+        }
+        Assert.Equal([cause], DialogTypes(screens));
+
+        game.Tap(Ok);
+        game.Step(1);
+        Assert.Null(game.Find("NoNetworkDialog"));
+        // OK after a press in the lobby only closes the dialog; every other one reloads the main scene, on its lobby.
+        Assert.Equal(moment == Moment.Lobby ? loads : loads + 1, game.Runtime.Scenes.LoadCount);
+        game.WaitUntilShown("Lobby/Play", 3);
+        Assert.False(MatchFlags.IsPlayGame);
+    }
+}
