@@ -82,13 +82,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Draw(camera, graphics.Renderers, graphics.Particles, light, width, height);
     }
 
-    /// <summary>Draws a snapshot's subject into the current framebuffer, which is the size the snapshot is rendered at: no shadows, no haze, no particles.</summary>
-    public void Draw(SnapshotJob job)
+    /// <summary>
+    /// Draws some of a snapshot's renderers into the current framebuffer, which is the size the snapshot is rendered at, over
+    /// what is there: no shadows, no haze, no particles.
+    /// </summary>
+    public void Draw(SnapshotJob job, IReadOnlyList<MeshRenderer> slice)
     {
         var view = job.View;
         var light = new Lighting(view.Light.SunDirection, view.Light.Sun, view.Light.Sky, view.Light.Ground, 0f, 0f, default, default);
         var (width, height) = view.RenderSize;
-        Draw(job.Camera, job.Renderers, [], light, width, height);
+        Draw(job.Camera, slice, [], light, width, height);
     }
 
     private void Draw(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleSystem> systems, in Lighting light, int width, int height)

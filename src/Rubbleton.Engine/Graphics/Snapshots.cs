@@ -60,35 +60,98 @@ public sealed record SnapshotView
     public (int Width, int Height) RenderSize => (Width * Supersampling, Height * Supersampling);
 
     /// <summary>
-    /// This view turned to look along <paramref name="lookDirection"/> at the middle of <paramref name="box"/>, and stood back (or, when
+    /// This view turned to look along <paramref name="lookDirection"/> at <paramref name="box"/>, and stood back (or, when
     /// orthographic, widened) until the whole box fits with <paramref name="margin"/> of the picture spare on every side.
     /// </summary>
     public SnapshotView Framing(Bounds box, Vector3 lookDirection, float margin = 0.06f)
     {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+            corners[i] = box.Center + new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1) * box.Extents;
+        return Framing(corners, lookDirection, margin);
+    }
+
+    /// <summary>
+    /// The same for a cloud of points, such as a model's corners, which frames its outline more tightly than its box does:
+    /// the view is centred on the points across the picture and stands back until the last of them fits.
+    /// </summary>
+    public SnapshotView Framing(ReadOnlySpan<Vector3> points, Vector3 lookDirection, float margin = 0.06f)
+    {
+        if (points.IsEmpty)
+            throw new ArgumentException("There is nothing to frame.", nameof(points));
         var look = Vector3.Normalize(lookDirection);
         var rotation = Scenes.Rotation.LookRotation(look, MathF.Abs(look.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         var toView = Quaternion.Conjugate(rotation);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points)
+        {
+            var local = Vector3.Transform(p, toView);
+            min = Vector3.Min(min, local);
+            max = Vector3.Max(max, local);
+        }
         var aspect = Width / (float)Height;
         var usable = 1f - 2f * margin;
-        var tanV = MathF.Tan(FieldOfView * 0.5f * Scenes.Rotation.Deg2Rad) * usable;
-        var tanH = tanV * aspect;
-        var distance = 0f;
-        var halfHeight = 0f;
-        for (var corner = 0; corner < 8; corner++)
-        {
-            var offset = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1) * box.Extents;
-            var local = Vector3.Transform(offset, toView);
-            // A perspective view must stand back until the corner lies inside both edges of the lens.
-            distance = MathF.Max(distance, MathF.Max(MathF.Abs(local.X) / tanH, MathF.Abs(local.Y) / tanV) - local.Z);
-            halfHeight = MathF.Max(halfHeight, MathF.Max(MathF.Abs(local.Y), MathF.Abs(local.X) / aspect) / usable);
-        }
-        var reach = box.Extents.Length();
+        var middle = (min + max) * 0.5f;
+        float eye;
         if (Orthographic)
         {
-            var back = reach + Near + 1f;
-            return this with { Rotation = rotation, Position = box.Center - look * back, OrthographicSize = halfHeight, Far = MathF.Max(Far, back + reach + 1f) };
+            eye = min.Z - Near - 1f;
+            var halfHeight = MathF.Max(max.Y - min.Y, (max.X - min.X) / aspect) * 0.5f / usable;
+            return this with
+            {
+                Rotation = rotation,
+                Position = Vector3.Transform(new Vector3(middle.X, middle.Y, eye), rotation),
+                OrthographicSize = halfHeight,
+                Far = MathF.Max(Far, max.Z - eye + 1f),
+            };
         }
-        return this with { Rotation = rotation, Position = box.Center - look * distance, Far = MathF.Max(Far, distance + reach * 2f) };
+        var tanV = MathF.Tan(FieldOfView * 0.5f * Scenes.Rotation.Deg2Rad) * usable;
+        var tanH = tanV * aspect;
+        var aim = new Vector2(middle.X, middle.Y);
+        eye = StandBack(points, toView, aim, tanH, tanV);
+        // Nearer points spread wider, so the outline's middle is not the points' middle: aim again at where it landed.
+        for (var pass = 0; pass < CentringPasses; pass++)
+        {
+            var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            foreach (var p in points)
+            {
+                var local = Vector3.Transform(p, toView);
+                var depth = local.Z - eye;
+                var across = new Vector2((local.X - aim.X) / (depth * tanH), (local.Y - aim.Y) / (depth * tanV));
+                if (across.X < low.X)
+                    low = low with { X = across.X };
+                if (across.X > high.X)
+                    high = high with { X = across.X };
+                if (across.Y < low.Y)
+                    low = low with { Y = across.Y };
+                if (across.Y > high.Y)
+                    high = high with { Y = across.Y };
+            }
+            var depthOfMiddle = middle.Z - eye;
+            aim += new Vector2((low.X + high.X) * 0.5f * tanH, (low.Y + high.Y) * 0.5f * tanV) * depthOfMiddle;
+            eye = StandBack(points, toView, aim, tanH, tanV);
+        }
+        return this with
+        {
+            Rotation = rotation,
+            Position = Vector3.Transform(new Vector3(aim.X, aim.Y, eye), rotation),
+            Far = MathF.Max(Far, max.Z - eye + 1f),
+        };
+    }
+
+    private const int CentringPasses = 4;
+
+    /// <summary>How far back along the view, aimed across at <paramref name="aim"/>, the eye must stand for every point to lie inside both edges of the lens.</summary>
+    private static float StandBack(ReadOnlySpan<Vector3> points, Quaternion toView, Vector2 aim, float tanH, float tanV)
+    {
+        var eye = float.MaxValue;
+        foreach (var p in points)
+        {
+            var local = Vector3.Transform(p, toView);
+            eye = MathF.Min(eye, local.Z - MathF.Max(MathF.Abs(local.X - aim.X) / tanH, MathF.Abs(local.Y - aim.Y) / tanV));
+        }
+        return eye;
     }
 }
 
@@ -217,7 +280,8 @@ public sealed class Snapshots
         atlas.Repaint(job.Sprite, canvas =>
         {
             Cut(canvas, job.View);
-            canvas.DrawImage(image, new SKRect(0, 0, job.View.Width, job.View.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            // Two to one, bilinear samples land between four pixels and average them; building mipmaps would cost several times more.
+            canvas.DrawImage(image, new SKRect(0, 0, job.View.Width, job.View.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
         });
     }
 

@@ -70,6 +70,7 @@ public sealed class SnapshotTests
         Assert.Same(shown.GetComponent<MeshRenderer>(), Assert.Single(job.Renderers));
         var size = new Vector2(view.Width, view.Height);
         var nearest = float.MaxValue;
+        var (left, right) = (float.MaxValue, float.MaxValue);
         for (var corner = 0; corner < 8; corner++)
         {
             var world = box.Center + new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1) * box.Extents;
@@ -78,8 +79,11 @@ public sealed class SnapshotTests
             var spare = MathF.Min(MathF.Min(p.X / size.X, 1 - p.X / size.X), MathF.Min(p.Y / size.Y, 1 - p.Y / size.Y));
             Assert.True(spare >= 0.1f - 1e-3f, $"corner {corner} lands at {p.X}, {p.Y}: inside the margin");
             nearest = MathF.Min(nearest, spare);
+            left = MathF.Min(left, p.X / size.X);
+            right = MathF.Min(right, 1 - p.X / size.X);
         }
-        // Fitted, not merely inside: some corner reaches the margin.
+        Assert.Equal(left, right, 0.01f);
+        // Fitted, not merely inside: some corner reaches the margin; and centred across the picture.
         Assert.Equal(0.1f, nearest, 0.01f);
     }
 
