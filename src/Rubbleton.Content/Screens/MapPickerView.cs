@@ -99,7 +99,7 @@ public static class MapPickerView
         locked.AddElement("Icon", Anchor.Centre, new Vector2(150), new Vector2(0, 40))
             .AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Lock), PreserveAspect = true, BlocksPointer = false });
         var used = Tag(card, "InUse", "IN USE", Palette.Good, Palette.GoodLip, Anchor.TopLeft, new Vector2(24, 24), atlas, Icons.Check);
-        var fresh = Tag(card, "New", "NEW", Palette.Danger, Palette.DangerLip, Anchor.TopRight, new Vector2(24, 24), atlas, null);
+        var fresh = Tag(card, "New", "NEW", Palette.Danger, Palette.DangerLip, Anchor.TopRight, new Vector2(-24, 24), atlas, null);
 
         card.AddComponent<Button>();
         var button = card.AddComponent(new AnimatedButton { maxSize = 1.02f, minSize = 0.98f });
