@@ -2,6 +2,7 @@ using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Effects;
 using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Sounds;
+using Rubbleton.Content.Sprites;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine;
@@ -14,7 +15,7 @@ public static class GameContent
     /// <summary>Starts synthesising the sounds in the background, so that they are ready when the boot scene asks.</summary>
     public static Task WarmUp() => Task.Run(GameSounds.Prepare);
 
-    /// <summary>Checks the tables, registers the effects loaded by key and the scenes; the boot scene is build index 0.</summary>
+    /// <summary>Checks the tables, registers the effects, arenas and pictures loaded by key and the scenes; the boot scene is build index 0.</summary>
     public static void Register(Runtime runtime)
     {
         GameTables.CheckAll();
@@ -23,5 +24,6 @@ public static class GameContent
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
         ArenaPlans.Register(runtime.Assets);
         GameSounds.Register(runtime.Assets);
+        Pictures.Register(runtime);
     }
 }

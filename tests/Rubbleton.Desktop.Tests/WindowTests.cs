@@ -8,14 +8,8 @@ public sealed class WindowTests
     [WindowFact]
     public void A_lit_scene_is_drawn_the_right_way_round_with_its_shadow_under_crisp_outlined_text_and_a_vector_badge()
     {
-        if (VirtualScreen.ServerPath is null)
-            Assert.Fail(VirtualScreen.InstallHint);
-        using var screen = VirtualScreen.Start();
-        var target = Path.Combine(Path.GetTempPath(), "rubbleton-snapshot-" + Guid.NewGuid().ToString("N"));
-        try
+        RunSnapshot(target =>
         {
-            var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, [SnapshotMode.Variable] = target });
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             var picture = Picture.Read(target + ".rgba");
             var probes = ReadProbes(target + ".txt");
 
@@ -61,10 +55,63 @@ public sealed class WindowTests
             var (badgeMin, badgeMax) = (probes["badge-min"], probes["badge-max"]);
             var badge = picture.Count(badgeMin, badgeMax, IsTeal);
             Assert.InRange(badge.Count / (float)((badgeMax.X - badgeMin.X) * (badgeMax.Y - badgeMin.Y)), 0.65f, 0.85f);
+        });
+    }
+
+    [WindowFact]
+    public void A_model_pictured_off_screen_keeps_its_colour_on_a_see_through_ground_with_smooth_edges_and_shows_in_the_interface()
+    {
+        RunSnapshot(target =>
+        {
+            var cube = Picture.Read(target + ".picture.rgba");
+            var (r, g, b, a) = cube.Pixel(cube.Width / 2, cube.Height / 2);
+            Assert.True(a == 255 && r > 150 && b > 150 && g < 60, $"the middle of the picture is {r} {g} {b} {a}, not opaque magenta");
+
+            // The cube was framed with a fifth of the picture to spare on every side: the outer tenth is see-through.
+            var ring = Math.Max(1, cube.Width / 10);
+            var solidInRing = 0;
+            var soft = 0;
+            for (var y = 0; y < cube.Height; y++)
+            {
+                for (var x = 0; x < cube.Width; x++)
+                {
+                    var alpha = cube.Pixel(x, y).A;
+                    if (alpha > 0 && (x < ring || y < ring || x >= cube.Width - ring || y >= cube.Height - ring))
+                        solidInRing++;
+                    if (alpha is > 0 and < 255)
+                        soft++;
+                }
+            }
+            Assert.Equal(0, solidInRing);
+            Assert.True(soft > cube.Width / 2, $"only {soft} pixels part-covered: the cube's edges are jagged");
+
+            // In the interface the picture shows magenta in its middle and the scene through its see-through corner.
+            var screen = Picture.Read(target + ".rgba");
+            var probes = ReadProbes(target + ".txt");
+            var (min, max) = (probes["picture-min"], probes["picture-max"]);
+            var (mr, mg, mb) = screen.Average(((min.X + max.X) / 2, (min.Y + max.Y) / 2));
+            Assert.True(mr > 150 && mb > 150 && mg < 60, $"the shown picture's middle is {mr} {mg} {mb}");
+            var (cr, cg, cb) = screen.Average((min.X + 6, min.Y + 6));
+            Assert.False(cr > 150 && cb > 150 && cg < 60, "the shown picture's corner is magenta, not see-through");
+        });
+    }
+
+    /// <summary>Runs the program's drawing check and hands its files' common path to <paramref name="check"/>.</summary>
+    private static void RunSnapshot(Action<string> check)
+    {
+        if (VirtualScreen.ServerPath is null)
+            Assert.Fail(VirtualScreen.InstallHint);
+        using var screen = VirtualScreen.Start();
+        var target = Path.Combine(Path.GetTempPath(), "rubbleton-snapshot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, [SnapshotMode.Variable] = target });
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            check(target);
         }
         finally
         {
-            foreach (var extension in new[] { ".rgba", ".png", ".txt" })
+            foreach (var extension in new[] { ".rgba", ".png", ".txt", ".picture.rgba" })
                 File.Delete(target + extension);
         }
     }
@@ -172,6 +219,12 @@ public sealed class WindowTests
                 }
             }
             return (n, n > 0 ? (float)(sx / n) : float.NaN);
+        }
+
+        public (byte R, byte G, byte B, byte A) Pixel(int x, int y)
+        {
+            var i = (y * width + x) * 4;
+            return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
         }
 
         /// <summary>The colour averaged over a few pixels round <paramref name="at"/>.</summary>

@@ -200,7 +200,7 @@ public static class LobbyPanels
         var dialog = UiKit.Dialog(canvas, "New map!", new Vector2(900, 1000), "UnlockedMap");
         var frame = dialog.Body.AddElement("Picture", Anchor.Top, new Vector2(760, 480), new Vector2(0, -30));
         frame.Paint(Palette.PanelEdge, 36);
-        var picture = frame.AddFill("Image", inset: 10).AddComponent(new Image { CornerRadius = 28, Color = Color.White, BlocksPointer = false });
+        var picture = frame.AddFill("Image", inset: 10).AddComponent(new Image { CornerRadius = 28, Color = Color.White, BlocksPointer = false, PreserveAspect = true });
         picture.Sprite = Icons.Get(atlas, Icons.MapFold);
         var name = dialog.Body.AddElement("Name", Anchor.Top, new Vector2(760, 110), new Vector2(0, -560)).Label(DialogUnlockedMap.Prefix, 54, Palette.Ink);
         name.Overflow = TextOverflow.Shrink;

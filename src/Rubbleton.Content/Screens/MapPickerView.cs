@@ -26,6 +26,11 @@ public static class MapPickerView
     private const float Inset = 14f;
     private static readonly Color CardFace = Color.Hex("#2B3A55");
 
+    /// <summary>A map's picture on its card, in canvas units (the list's width and a cell's length, less the card's insets), and the radius of its rounded corners.</summary>
+    public static readonly Vector2 PictureSize = new(804, 390);
+
+    public const float PictureCornerRadius = 30f;
+
     public static UISelectMap Build(Node canvas, MapController maps)
     {
         var atlas = canvas.Runtime!.Ui.Sprites;
@@ -59,7 +64,7 @@ public static class MapPickerView
         outline.Paint(Palette.Accent, 44).BlocksPointer = false;
         var card = cell.AddFill("Card", inset: Inset);
         card.Paint(CardFace, 36);
-        var picture = card.AddFill("Picture", inset: 8).AddComponent(new Image { CornerRadius = 30, BlocksPointer = false });
+        var picture = card.AddFill("Picture", inset: 8).AddComponent(new Image { BlocksPointer = false });
 
         var kinds = new List<Node>();
         foreach (var (kind, icon, colour) in new[]
@@ -94,7 +99,7 @@ public static class MapPickerView
         locked.AddElement("Icon", Anchor.Centre, new Vector2(150), new Vector2(0, 40))
             .AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Lock), PreserveAspect = true, BlocksPointer = false });
         var used = Tag(card, "InUse", "IN USE", Palette.Good, Palette.GoodLip, Anchor.TopLeft, new Vector2(24, 24), atlas, Icons.Check);
-        var fresh = Tag(card, "New", "NEW", Palette.Danger, Palette.DangerLip, Anchor.TopRight, new Vector2(24, 24), atlas, null);
+        var fresh = Tag(card, "New", "NEW", Palette.Danger, Palette.DangerLip, Anchor.TopRight, new Vector2(-24, 24), atlas, null);
 
         card.AddComponent<Button>();
         var button = card.AddComponent(new AnimatedButton { maxSize = 1.02f, minSize = 0.98f });

@@ -29,6 +29,9 @@ public static class ShopView
     private static readonly Vector2 ChipSize = new(290, 150);
     private static readonly Vector2 GridSize = new(1000, 560);
     private static readonly Vector2 CellSize = new(224, 240);
+
+    /// <summary>The vehicle's picture in a cell, in canvas units.</summary>
+    public static readonly Vector2 PictureSize = new(190, 150);
     private const int Columns = 4;
     private static readonly Color Muted = Palette.Ink.WithAlpha(0.75f);
 
@@ -146,13 +149,14 @@ public static class ShopView
         face.Require<UiRect>().SizeDelta = new Vector2(0, -10);
         face.Require<UiRect>().AnchoredPosition = new Vector2(0, 5);
         face.Paint(Color.White, 30).BlocksPointer = false;
-        var picture = face.AddElement("Picture", Anchor.Top, new Vector2(190, 150), new Vector2(0, -10))
+        var picture = face.AddElement("Picture", Anchor.Top, PictureSize, new Vector2(0, -10))
             .AddComponent(new Image { PreserveAspect = true, BlocksPointer = false });
         var title = detail.AddElement("TitleText", Anchor.Bottom, new Vector2(206, 60), new Vector2(0, 18)).Label("", 34, Palette.Ink);
         title.Overflow = TextOverflow.Shrink;
+        // A veil and a lock in the corner, so that a vehicle not yet owned still shows what it is.
         var locked = detail.AddFill("Lock");
-        locked.Paint(Palette.Backdrop.WithAlpha(0.45f), 30).BlocksPointer = false;
-        locked.AddElement("Icon", Anchor.Centre, new Vector2(96), new Vector2(0, 20))
+        locked.Paint(Palette.Backdrop.WithAlpha(0.25f), 30).BlocksPointer = false;
+        locked.AddElement("Icon", Anchor.TopLeft, new Vector2(72), new Vector2(-12, 12))
             .AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Lock), PreserveAspect = true, BlocksPointer = false });
         var check = detail.AddElement("Check", Anchor.TopRight, new Vector2(72), new Vector2(12, 12));
         check.Paint(Palette.GoodLip, 36).BlocksPointer = false;

@@ -66,20 +66,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = graphics.Camera;
         if (camera is null || width <= 0 || height <= 0)
             return;
+        var sun = graphics.Sun;
+        var light = new Lighting(
+            sun?.Direction ?? GraphicsState.DefaultSunDirection,
+            (sun?.Color ?? new EngineColor(1f, 0.93f, 0.8f)) * (sun?.Intensity ?? 0.8f),
+            graphics.AmbientSky,
+            graphics.AmbientGround,
+            shadowMap.IsReady && (sun?.CastShadows ?? true) ? sun?.ShadowStrength ?? 0.85f : 0f,
+            graphics.ShadowDistance,
+            graphics.FogColor,
+            new Vector2(graphics.FogStart, graphics.FogEnd));
+        frame++;
+        if (frame % ForgetAfterFrames == 0)
+            ForgetStaleMeshes();
+        Draw(camera, graphics.Renderers, graphics.Particles, light, width, height);
+    }
+
+    /// <summary>
+    /// Draws some of a snapshot's renderers into the current framebuffer, which is the size the snapshot is rendered at, over
+    /// what is there: no shadows, no haze, no particles.
+    /// </summary>
+    public void Draw(SnapshotJob job, IReadOnlyList<MeshRenderer> slice)
+    {
+        var view = job.View;
+        var light = new Lighting(view.Light.SunDirection, view.Light.Sun, view.Light.Sky, view.Light.Ground, 0f, 0f, default, default);
+        var (width, height) = view.RenderSize;
+        Draw(job.Camera, slice, [], light, width, height);
+    }
+
+    private void Draw(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleSystem> systems, in Lighting light, int width, int height)
+    {
         var aspect = width / (float)height;
         var viewProjection = camera.ViewProjection(aspect);
         var view = camera.GetFrustum(aspect);
-        var sun = graphics.Sun;
-        var sunDirection = sun?.Direction ?? GraphicsState.DefaultSunDirection;
-        var shadows = shadowMap.IsReady && (sun?.CastShadows ?? true);
+        var shadows = light.ShadowStrength > 0f;
         if (shadows)
-            shadowMap.Fit(camera, aspect, sunDirection, graphics.ShadowDistance);
+            shadowMap.Fit(camera, aspect, light.SunDirection, light.ShadowDistance);
 
-        frame++;
-        Collect(graphics, view, shadows, camera, sunDirection);
-        if (frame % ForgetAfterFrames == 0)
-            ForgetStaleMeshes();
-        var particles = WriteInstances(graphics, camera);
+        Collect(renderers, view, shadows, camera, light.SunDirection);
+        var particles = WriteInstances(systems, camera);
         stream.Upload();
 
         Rlgl.DrawRenderBatchActive();
@@ -94,7 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
 
         Rlgl.EnableShader(lit.Id);
-        SetLitUniforms(graphics, camera, viewProjection, sun, sunDirection, shadows);
+        SetLitUniforms(camera, viewProjection, light);
         foreach (var batch in used)
             Draw(batch.Gpu, batch.First, batch.Count, ref stats);
 
@@ -113,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats = stats;
     }
 
-    private void Collect(GraphicsState graphics, in Frustum view, bool shadows, Camera camera, Vector3 sunDirection)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in Frustum view, bool shadows, Camera camera, Vector3 sunDirection)
     {
         foreach (var batch in used)
         {
@@ -125,7 +150,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = shadowMap.Frustum;
         var cameraView = camera.ViewMatrix;
         var toGround = ShadowReach(sunDirection);
-        var renderers = graphics.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -169,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Bounds Swept(in Bounds bounds, Vector3 reach) =>
         Bounds.FromMinMax(Vector3.Min(bounds.Min, bounds.Min + reach), Vector3.Max(bounds.Max, bounds.Max + reach));
 
-    private (int First, int Count) WriteInstances(GraphicsState graphics, Camera camera)
+    private (int First, int Count) WriteInstances(IReadOnlyList<ParticleSystem> systems, Camera camera)
     {
         stream.Clear();
         foreach (var batch in used)
@@ -189,7 +213,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var right = camera.Node.Right;
         var up = camera.Node.Up;
         var forward = camera.Node.Forward;
-        var systems = graphics.Particles;
         for (var s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -274,21 +297,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.Triangles += count * mesh.IndexCount / 3;
     }
 
-    private void SetLitUniforms(GraphicsState graphics, Camera camera, in Matrix4x4 viewProjection, Light? sun, Vector3 sunDirection, bool shadows)
+    private void SetLitUniforms(Camera camera, in Matrix4x4 viewProjection, in Lighting light)
     {
         Rlgl.SetUniformMatrix(at.ViewProj, Matrix4x4.Transpose(viewProjection));
         Rlgl.SetUniformMatrix(at.LightViewProj, Matrix4x4.Transpose(shadowMap.ViewProjection));
-        SetVector(at.ToSun, -Vector3.Normalize(sunDirection));
-        var sunColor = (sun?.Color ?? new EngineColor(1f, 0.93f, 0.8f)) * (sun?.Intensity ?? 0.8f);
-        SetColor(at.SunColor, sunColor);
-        SetColor(at.Sky, graphics.AmbientSky);
-        SetColor(at.Ground, graphics.AmbientGround);
+        SetVector(at.ToSun, -Vector3.Normalize(light.SunDirection));
+        SetColor(at.SunColor, light.Sun);
+        SetColor(at.Sky, light.Sky);
+        SetColor(at.Ground, light.Ground);
         SetFloat(at.ShadowTexel, 1f / ShadowMap.Size);
-        SetFloat(at.ShadowStrength, shadows ? sun?.ShadowStrength ?? 0.85f : 0f);
+        SetFloat(at.ShadowStrength, light.ShadowStrength);
         SetFloat(at.Unlit, 0f);
         SetVector(at.Camera, camera.Node.Position);
-        SetColor(at.FogColor, graphics.FogColor);
-        var fog = new Vector2(graphics.FogStart, graphics.FogEnd);
+        SetColor(at.FogColor, light.FogColor);
+        var fog = light.Fog;
         Rlgl.SetUniform(at.Fog, &fog, (int)ShaderUniformDataType.Vec2, 1);
         var slot = ShadowTextureSlot;
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -421,6 +443,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
     }
 }
+
+/// <summary>
+/// How a view is lit: the sun's way and colour (its strength included), the ambient light, how dark and how far shadows
+/// reach (a strength of 0 draws none), and the haze's colour with its start and end.
+/// </summary>
+internal readonly record struct Lighting(
+    Vector3 SunDirection, EngineColor Sun, EngineColor Sky, EngineColor Ground, float ShadowStrength, float ShadowDistance, EngineColor FogColor, Vector2 Fog);
 
 /// <summary>Draw calls, instances and triangles of one frame, both passes together.</summary>
 internal record struct FrameStats(int DrawCalls, int Instances, int Triangles, int ShadowCasters);

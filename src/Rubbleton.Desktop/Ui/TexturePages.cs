@@ -7,18 +7,24 @@ namespace Rubbleton.Desktop.Ui;
 internal sealed class TexturePages : IDisposable
 {
     private readonly List<Texture2D> textures = [];
+    private readonly List<int> uploaded = [];
     private int uploadedVersion = -1;
 
     public uint this[int page] => textures[page].Id;
 
-    /// <summary>Brings the GPU copies up to date with <paramref name="pages"/> at <paramref name="version"/>.</summary>
-    public unsafe void Sync(IReadOnlyList<SKBitmap> pages, int version)
+    /// <summary>
+    /// Brings the GPU copies up to date with <paramref name="pages"/> at <paramref name="version"/>; given the version at which each
+    /// page last changed, only those that changed since are sent again.
+    /// </summary>
+    public unsafe void Sync(IReadOnlyList<SKBitmap> pages, int version, IReadOnlyList<int>? pageVersions = null)
     {
         if (version == uploadedVersion)
             return;
         for (var i = 0; i < pages.Count; i++)
         {
             var bitmap = pages[i];
+            if (i < uploaded.Count && pageVersions is not null && pageVersions[i] <= uploaded[i])
+                continue;
             if (i >= textures.Count)
             {
                 var image = new Image
@@ -32,10 +38,12 @@ internal sealed class TexturePages : IDisposable
                 var texture = Raylib.LoadTextureFromImage(image);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 textures.Add(texture);
+                uploaded.Add(version);
             }
             else
             {
                 Raylib.UpdateTexture(textures[i], (void*)bitmap.GetPixels());
+                uploaded[i] = version;
             }
         }
         uploadedVersion = version;
@@ -46,5 +54,6 @@ internal sealed class TexturePages : IDisposable
         foreach (var t in textures)
             Raylib.UnloadTexture(t);
         textures.Clear();
+        uploaded.Clear();
     }
 }

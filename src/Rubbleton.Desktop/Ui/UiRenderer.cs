@@ -36,7 +36,7 @@ public sealed class UiRenderer : IDisposable
             if (items[i].Graphic is Text text)
                 DrawText(ui, items[i], text, pixelRatio, prepareOnly: true, runtime);
         }
-        spritePages.Sync(ui.Sprites.Pages, ui.Sprites.Version);
+        spritePages.Sync(ui.Sprites.Pages, ui.Sprites.Version, ui.Sprites.PageVersions);
         glyphPages.Sync(glyphs.Pages, glyphs.Version);
 
         batch.Begin();

@@ -7,7 +7,7 @@ namespace Rubbleton.Desktop.Window;
 
 /// <summary>
 /// The game's one window: portrait, resizable, sharp on high-density screens, in step with the display.
-/// It runs the frame loop: input in, one engine frame, the scene drawn. Minimised it only waits; unfocused it slows down.
+/// It runs the frame loop: input in, one engine frame, the pictures asked for taken off screen, the scene drawn. Minimised it only waits; unfocused it slows down.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -27,10 +27,13 @@ internal sealed class GameWindow : IDisposable
     private double lastFrame;
     private bool wasFocused = true;
 
+    private readonly SnapshotRenderer snapshots;
+
     private GameWindow(Runtime runtime, SceneRenderer renderer)
     {
         this.runtime = runtime;
         Renderer = renderer;
+        snapshots = new SnapshotRenderer(renderer);
     }
 
     public SceneRenderer Renderer { get; }
@@ -118,6 +121,7 @@ internal sealed class GameWindow : IDisposable
         wasFocused = focused;
         input.Feed(runtime.Input);
         runtime.Tick(delta);
+        snapshots.Render(runtime);
 
         Raylib.BeginDrawing();
         var clear = runtime.Graphics.Camera?.ClearColor ?? Engine.Graphics.Color.Black;
@@ -144,6 +148,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        snapshots.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }

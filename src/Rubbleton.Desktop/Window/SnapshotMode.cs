@@ -15,8 +15,9 @@ namespace Rubbleton.Desktop.Window;
 
 /// <summary>
 /// A check of the window and the renderer for tests: with <see cref="Variable"/> set to a file path without extension,
-/// the game draws one lit scene under a strip of outlined interface text and a vector-art badge, writes its pixels (.rgba: width, height, then
-/// RGBA rows from the top), a picture (.png), where a few world points and the interface's rectangles landed and the window's
+/// the game draws one lit scene under a strip of outlined interface text, a vector-art badge and an off-screen picture of a cube,
+/// writes its pixels (.rgba: width, height, then RGBA rows from the top), a picture (.png), the cube's picture as the sprite atlas
+/// holds it (.picture.rgba, premultiplied), where a few world points and the interface's rectangles landed and the window's
 /// size (.txt), and exits.
 /// </summary>
 internal static class SnapshotMode
@@ -49,6 +50,14 @@ internal static class SnapshotMode
     private const string BadgeSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="64"><circle cx="32" cy="32" r="32" fill="#00C8C8"/></svg>""";
     private static readonly Vector2 BadgeSize = new(120f, 120f);
     private static readonly Vector2 BadgeInset = new(24f, 0f);
+
+    // A magenta cube pictured off screen on a see-through background, shown in the top left corner.
+    public const string PictureName = "Picture";
+    private static readonly Color Magenta = new(1f, 0f, 1f);
+    private static readonly Vector2 PictureSize = new(240f, 240f);
+    private static readonly Vector2 PictureInset = new(24f, -24f);
+    private static readonly SnapshotView PictureView = new SnapshotView { Width = 96, Height = 96 }
+        .Framing(new Bounds(Vector3.Zero, new Vector3(0.5f)), new Vector3(-1f, -0.8f, -1.2f), margin: 0.2f);
 
     public static int Run(string target)
     {
@@ -109,6 +118,27 @@ internal static class SnapshotMode
         panel.AddFill(LabelName).Label(LabelText, LabelFontSize, Color.White).OutlineWidth = LabelOutline;
         var badge = panel.AddElement(BadgeName, new Vector2(0f, 0.5f), BadgeSize, BadgeInset);
         badge.AddComponent(new Engine.Ui.Image { Sprite = scene.Runtime.Ui.Sprites.AddSvg(BadgeName, BadgeSvg) });
+
+        var picture = scene.Runtime.Graphics.Snapshots.Take(PictureName, PictureView, static () =>
+        {
+            var cube = new Node("Cube");
+            cube.AddComponent(new MeshRenderer { Mesh = Mesh.Box(Vector3.One, Color.White), Material = new Material(Magenta) });
+            return cube;
+        });
+        canvas.AddElement(PictureName, UiNodes.Anchor.TopLeft, PictureSize, PictureInset).AddComponent(new Engine.Ui.Image { Sprite = picture });
+    }
+
+    /// <summary>The cube's picture as the atlas holds it: width, height, then premultiplied RGBA rows from the top.</summary>
+    private static void WritePicture(Runtime runtime, string path)
+    {
+        var sprite = runtime.Ui.Sprites.Require(PictureName);
+        var page = sprite.Atlas.Pages[sprite.Page];
+        var p = sprite.Pixels;
+        using var raw = File.Create(path);
+        raw.Write(BitConverter.GetBytes(p.Width));
+        raw.Write(BitConverter.GetBytes(p.Height));
+        for (var y = p.Top; y < p.Bottom; y++)
+            raw.Write(page.GetPixelSpan().Slice((y * page.Width + p.Left) * 4, p.Width * 4));
     }
 
     private static unsafe void Capture(Runtime runtime, string target)
@@ -127,11 +157,13 @@ internal static class SnapshotMode
                 raw.Write(bytes);
             }
             Raylib.ExportImage(image, target + ".png");
+            WritePicture(runtime, target + ".picture.rgba");
 
             var camera = runtime.Graphics.Camera!;
             var panel = runtime.ActiveScene!.Roots.Single(static r => r.Name == "Interface").Find("Panel")!;
             var label = panel.Find(LabelName)!.Require<UiRect>().WindowRect;
             var badge = panel.Find(BadgeName)!.Require<UiRect>().WindowRect;
+            var picture = runtime.ActiveScene!.Roots.Single(static r => r.Name == "Interface").Find(PictureName)!.Require<UiRect>().WindowRect;
             // Interface rectangles are in window units; the picture may have more pixels on a dense screen.
             var density = image.Width / (float)Raylib.GetScreenWidth();
             var sunDirection = runtime.Graphics.Sun!.Direction;
@@ -147,6 +179,8 @@ internal static class SnapshotMode
                 Corner("label-max", label.Right, label.Bottom),
                 Corner("badge-min", badge.X, badge.Y),
                 Corner("badge-max", badge.Right, badge.Bottom),
+                Corner("picture-min", picture.X, picture.Y),
+                Corner("picture-max", picture.Right, picture.Bottom),
             };
             File.WriteAllLines(target + ".txt", [.. lines, string.Create(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}")]);
 

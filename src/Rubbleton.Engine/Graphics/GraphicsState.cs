@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Rubbleton.Engine.Graphics;
 
-/// <summary>What a window needs to draw the running scene: the camera, the sun, the ambient light and every shown renderer.</summary>
+/// <summary>
+/// What a window needs to draw the running scene: the camera, the sun, the ambient light and every shown renderer; and the
+/// pictures it is asked to take off screen.
+/// </summary>
 public sealed class GraphicsState
 {
     /// <summary>The sun's way when no light is shown: from high up, behind the viewer's left shoulder.</summary>
@@ -13,7 +16,14 @@ public sealed class GraphicsState
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
 
-    internal GraphicsState(Runtime runtime) => this.runtime = runtime;
+    internal GraphicsState(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Snapshots = new Snapshots(runtime.Ui.Sprites, runtime.Log);
+    }
+
+    /// <summary>Pictures of scene subtrees for the interface, which the window takes off screen.</summary>
+    public Snapshots Snapshots { get; }
 
     /// <summary>Every enabled renderer on a shown node, in no fixed order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;

@@ -46,6 +46,7 @@ public sealed class SpriteAtlas : IDisposable
     private const int RoundRadius = 64;
 
     private readonly List<SKBitmap> pages = [];
+    private readonly List<int> pageVersions = [];
     private readonly Dictionary<string, Sprite> byName = [];
     private int shelfX;
     private int shelfY;
@@ -74,6 +75,9 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Bumped whenever a page gains pixels.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Per page, the <see cref="Version"/> at which it last changed, so that a renderer uploads only the pages that did.</summary>
+    public IReadOnlyList<int> PageVersions => pageVersions;
+
     /// <summary>The sprite of that name, or none.</summary>
     public Sprite? Get(string name) => byName.GetValueOrDefault(name);
 
@@ -99,6 +103,34 @@ public sealed class SpriteAtlas : IDisposable
         }, size);
     }
 
+    /// <summary>
+    /// Makes room for a picture of <paramref name="width"/> by <paramref name="height"/> pixels that is painted later; until then
+    /// it shows what <paramref name="placeholder"/> draws. Its natural size is its pixels at <see cref="RasterScale"/>.
+    /// </summary>
+    internal Sprite Reserve(string name, int width, int height, Action<SKCanvas> placeholder) =>
+        Add(name, width, height, (canvas, _) => placeholder(canvas), new Vector2(width, height) / RasterScale);
+
+    /// <summary>Paints <paramref name="sprite"/>'s pixels afresh: the canvas is cleared, clipped to them and starts at their top left.</summary>
+    internal void Repaint(Sprite sprite, Action<SKCanvas> draw)
+    {
+        if (sprite.Atlas != this)
+            throw new ArgumentException($"Sprite '{sprite.Name}' belongs to another atlas.", nameof(sprite));
+        using (var canvas = new SKCanvas(pages[sprite.Page]))
+        {
+            canvas.ClipRect(sprite.Pixels);
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(sprite.Pixels.Left, sprite.Pixels.Top);
+            draw(canvas);
+        }
+        Touch(sprite.Page);
+    }
+
+    private void Touch(int page)
+    {
+        Version++;
+        pageVersions[page] = Version;
+    }
+
     private Sprite Add(string name, int width, int height, Action<SKCanvas, int> draw, Vector2 size)
     {
         if (width > PageSize - Gap || height > PageSize - Gap)
@@ -113,6 +145,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             pages.Add(new SKBitmap(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul)));
             pages[^1].Erase(SKColors.Transparent);
+            pageVersions.Add(Version);
             shelfX = 0;
             shelfY = 0;
             shelfHeight = 0;
@@ -127,7 +160,7 @@ public sealed class SpriteAtlas : IDisposable
         }
         shelfX += width + Gap;
         shelfHeight = Math.Max(shelfHeight, height);
-        Version++;
+        Touch(page);
         var sprite = new Sprite(name, size, this, page, pixels);
         byName[name] = sprite;
         return sprite;
@@ -138,5 +171,6 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var p in pages)
             p.Dispose();
         pages.Clear();
+        pageVersions.Clear();
     }
 }
