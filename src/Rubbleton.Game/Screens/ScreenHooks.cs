@@ -54,10 +54,13 @@ public static class ScreenHooks
         UpdateBestScore = PostBestScore;
     }
 
+    // The results screen's own skipped and not-available ends, which do nothing: unlike the facade's stand-ins, they log nothing.
+    private static readonly Action DoNothing = static () => { };
+
     private static void Rewarded(AdsType type, AdsSource source, Action onCompleted)
     {
         if (AdsManager.Instance is { } ads)
-            ads.ShowRewarded(onCompleted, null, null, type, source, isShowLoadingAdsScreen: true);
+            ads.ShowRewarded(onCompleted, DoNothing, DoNothing, type, source, isShowLoadingAdsScreen: true);
         else
             ToastUIScript.Instance?.ShowToast(AdsManager.str_ads_no_available);
     }
