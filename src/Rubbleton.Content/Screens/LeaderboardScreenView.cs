@@ -90,7 +90,6 @@ public static class LeaderboardScreenView
 
         var loading = Marker(list, "Loading", null, "Loading…", atlas);
         var offline = Marker(list, "NoNetwork", LeaderboardArt.Offline, "Can't reach the leaderboard.\nTap the arrows to try again.", atlas);
-        var empty = Marker(list, "Empty", LeaderboardArt.ScoreIcon, "No one is on this board yet.\nPlay a match to be the first!", atlas);
 
         var own = body.AddElement("Me", Anchor.Bottom, new Vector2(0, OwnRowHeight), new Vector2(0, OwnRowHeight / 2 + 8));
         var ownRect = own.Require<UiRect>();
@@ -124,7 +123,6 @@ public static class LeaderboardScreenView
             localButton = local,
             goLoading = loading,
             goNoNetwork = offline,
-            goEmpty = empty,
             reloadLeaderboardButton = reloadButton,
             seasonText = season,
             timeSeasonText = countdown,

@@ -161,16 +161,21 @@ public sealed partial class LeaderboardController : Component
         ForgetTokenIfRefused(reply);
         var response = JsonText.FromFieldJson<RegisterResponse>(reply.Body);
         GameServices.Log.Info("LeaderboardController Update Name finish: success:" + response.success);
-        if (!reply.Success || !response.success)
-            return false;
-        // A later rename may have started meanwhile; its name stays pending until it is taken in turn.
-        if (leaderboardSave.nameNeedUpdate == trimmed)
-            leaderboardSave.nameNeedUpdate = "";
-        if (LeaderboardRest.IsValidToken(response.token))
-            leaderboardSave.userToken = response.token;
-        SavePrefs();
-        return true;
+        if (response.success)
+        {
+            leaderboardSave.isLogin = true;
+            // A later rename may have started meanwhile; its name stays pending until it is taken in turn.
+            if (leaderboardSave.nameNeedUpdate == trimmed)
+                leaderboardSave.nameNeedUpdate = "";
+            if (LeaderboardRest.IsValidToken(response.token))
+                leaderboardSave.userToken = response.token;
+            SavePrefs();
+        }
+        return reply.Success && response.success;
     }
+
+    /// <summary>Sends the player's new name without waiting; a name the service does not take stays pending for the next start.</summary>
+    public void PostName(string name) => _ = Forget(UpdateUserNameAsync(name), "name");
 
     /// <summary>Posts one value to one board; true once the service has taken it.</summary>
     public async Task<bool> UpdateUserScoreAsync(LeaderboardType type, long score)
@@ -213,7 +218,7 @@ public sealed partial class LeaderboardController : Component
     public void SendRemainDataToServer()
     {
         if (!string.IsNullOrEmpty(leaderboardSave.nameNeedUpdate))
-            _ = Forget(UpdateUserNameAsync(leaderboardSave.nameNeedUpdate), "name");
+            PostName(leaderboardSave.nameNeedUpdate);
         foreach (var entry in leaderboardSave.scoresNeedUpdate.ToArray())
             _ = Forget(UpdateUserScoreAsync(entry.type, entry.score), "value");
     }

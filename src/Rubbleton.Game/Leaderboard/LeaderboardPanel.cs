@@ -11,7 +11,8 @@ namespace Rubbleton.Game.Leaderboard;
 /// <summary>
 /// The leaderboard screen's panel: a tab per board, a global and a local switch, the list, the player's own row and the
 /// season's countdown. Every showing starts on the global score board and fetches it a moment later. Only the reply to
-/// the latest fetch is shown; a fetch that fails for any reason ends with the loading marker down.
+/// the latest fetch of the current showing is shown; a fetch that fails for any reason ends with the loading marker down,
+/// and the no-network marker up when the device has no network.
 /// </summary>
 public sealed class LeaderboardPanel : Component
 {
@@ -69,9 +70,6 @@ public sealed class LeaderboardPanel : Component
     public required Node goLoading;
     public required Node goNoNetwork;
 
-    /// <summary>Shown over the list when a page has no rows.</summary>
-    public Node? goEmpty;
-
     public required Button reloadLeaderboardButton;
     public required Text seasonText;
     public required Text timeSeasonText;
@@ -126,7 +124,6 @@ public sealed class LeaderboardPanel : Component
         ToolUtils.DelayFunction(this, () => _ = ReloadScrollerAdapter(), FirstFetchDelay);
         goLoading.SetActive(false);
         goNoNetwork.SetActive(false);
-        goEmpty?.SetActive(false);
         UpdateLeaderboardInfo(null, isDefault: true);
         UpdateUserView(new LeaderboardResponse.User());
         SetLocalCaption("LOCAL()");
@@ -136,6 +133,8 @@ public sealed class LeaderboardPanel : Component
 
     protected override void OnDisable()
     {
+        // A reply still on its way belongs to this showing; the next one starts afresh on the score board.
+        latestRequest++;
         model.onLeaderboardTypeChanged.Remove(OnLeaderboardTypeChanged);
         model.onIsLocalChanged.Remove(OnIsLocalChanged);
     }
@@ -186,14 +185,13 @@ public sealed class LeaderboardPanel : Component
         goLoading.SetActive(false);
         if (!result.IsSuccess || result.LeaderboardResponse is not { } response)
         {
-            goNoNetwork.SetActive(true);
+            goNoNetwork.SetActive(!ToolUtils.IsInternetAvailable());
             return;
         }
         var rows = (response.data ?? []).OrderBy(r => r.rank).ToList();
         var flags = leaderboardController.countryFlag;
         leaderboardScrollAdapter.SetLeaderboardData(new LeaderboardScrollInput { data = rows, flagSprites = [.. rows.Select(r => flags.GetFlag(r.countryCode))] }, type);
         goNoNetwork.SetActive(false);
-        goEmpty?.SetActive(rows.Count == 0);
         UpdateLeaderboardInfo(response.leaderboardInfo, isDefault: response.leaderboardInfo is null);
         UpdateUserView(response.user ?? new LeaderboardResponse.User());
         if (response.user?.countryCode is { Length: > 0 } country)
@@ -216,16 +214,11 @@ public sealed class LeaderboardPanel : Component
 
     /// <summary>
     /// The time from <paramref name="now"/> to <paramref name="target"/> in days and hours, or hours and minutes under a
-    /// day. A time with a zone counts in that zone and one without counts as UTC; a time past shows zero.
+    /// day. A time with a zone counts in that zone and one without in the device's own; a time past shows zero.
     /// </summary>
     public static string Countdown(DateTime target, DateTimeOffset now)
     {
-        var utc = target.Kind switch
-        {
-            DateTimeKind.Local => target.ToUniversalTime(),
-            DateTimeKind.Unspecified => DateTime.SpecifyKind(target, DateTimeKind.Utc),
-            _ => target,
-        };
+        var utc = target.Kind == DateTimeKind.Utc ? target : target.ToUniversalTime();
         var span = utc - now.UtcDateTime;
         if (span < TimeSpan.Zero)
             span = TimeSpan.Zero;

@@ -25,17 +25,19 @@ public static class LeaderboardRest
     /// <summary>The service's base address, https without a trailing slash, as the host connected it.</summary>
     public static string ROOT_URL => GameServices.Leaderboard.RootUrl;
 
+    // A request that cannot be built fails the returned task, as a transport failure does, and never throws at the call.
+
     public static Task<HttpsReply> RegisterUserAsync(string appKey, string deviceId, string name, string countryCode) =>
-        SendAsync(RegisterRequest(appKey, deviceId, name, countryCode));
+        SendAsync(() => RegisterRequest(appKey, deviceId, name, countryCode));
 
     public static Task<HttpsReply> UpdateUserNameAsync(string appKey, string token, string name) =>
-        SendAsync(RenameRequest(appKey, token, name));
+        SendAsync(() => RenameRequest(appKey, token, name));
 
     public static Task<HttpsReply> UpdateScoreAsync(string appKey, string token, long score, LeaderboardType type) =>
-        SendAsync(ScoreRequest(appKey, token, score, type));
+        SendAsync(() => ScoreRequest(appKey, token, score, type));
 
     public static Task<HttpsReply> GetLeaderboardAsync(string appKey, string token, LeaderboardType type, bool local, int limit, int offset) =>
-        SendAsync(PageRequest(appKey, token, type, local, limit, offset));
+        SendAsync(() => PageRequest(appKey, token, type, local, limit, offset));
 
     // ---- the same requests, ending in a callback; nothing in the game uses them ----
 
@@ -126,8 +128,9 @@ public static class LeaderboardRest
 
     // ---- sending ----
 
-    private static async Task<HttpsReply> SendAsync(HttpsRequest request)
+    private static async Task<HttpsReply> SendAsync(Func<HttpsRequest> build)
     {
+        var request = build();
         var reply = await GameServices.Leaderboard.Client.SendAsync(request).ConfigureAwait(true);
         return reply.IsTransportFailure ? throw new HttpRequestException(reply.Error) : reply;
     }

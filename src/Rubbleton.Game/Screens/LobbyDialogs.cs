@@ -152,7 +152,7 @@ public sealed class UIChangeName : Component
         ValidateName(nameInputField.Value);
         var name = nameInputField.Value;
         LocalUserManager.Instance?.SetPlayerName(name);
-        _ = leaderboardController?.UpdateUserNameAsync(name);
+        leaderboardController?.PostName(name);
         CloseUI();
     }
 

@@ -138,20 +138,43 @@ public sealed class LeaderboardScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{}""", true)]
-    [InlineData("""{"data":null,"user":null,"leaderboard_info":null}""", true)]
-    [InlineData("<html>oops", false)]
-    [InlineData("", false)]
-    public void A_reply_with_parts_missing_shows_an_empty_board_and_an_unreadable_one_a_failure_with_the_loading_marker_down(string reply, bool readable)
+    [InlineData("""{}""", true, true)]
+    [InlineData("""{"data":null,"user":null,"leaderboard_info":null}""", true, true)]
+    [InlineData("<html>oops", false, true)]
+    [InlineData("", false, true)]
+    [InlineData("<html>oops", false, false)]
+    public void A_reply_with_parts_missing_shows_an_empty_board_and_an_unreadable_one_fails_with_the_no_network_marker_only_when_offline(string reply, bool readable, bool online)
     {
-        service.Page = _ => reply;
         Open();
+        service.Page = _ => reply;
+        game.Online = online;
+        game.Tap("Leaderboard/Panel/Body/Reload");
+        game.Step(0.1);
 
         Assert.Null(game.Find(Rows + "/Loading"));
-        Assert.Equal(readable, game.Find(Rows + "/Empty") is not null);
-        Assert.Equal(!readable, game.Find(Rows + "/NoNetwork") is not null);
-        Assert.Equal("Ranking", game.Require("Leaderboard/Panel/Body/SeasonText").Require<Text>().Content);
-        Assert.Equal("-", game.Require("Leaderboard/Panel/Body/Me/Face/Row/RankText").Require<Text>().Content);
+        Assert.Equal(!online, game.Find(Rows + "/NoNetwork") is not null);
+        // A readable reply replaces the page; a failed one leaves the last page shown.
+        Assert.Equal(readable ? 0 : 100, game.Require(Rows).Require<LeaderboardScrollAdapter>().Data.Count);
+        Assert.Equal(readable ? "Ranking" : "<b>July</b>", game.Require("Leaderboard/Panel/Body/SeasonText").Require<Text>().ShownText);
+        Assert.Equal(readable ? "-" : "2", game.Require("Leaderboard/Panel/Body/Me/Face/Row").Find("RankText")!.Require<Text>().Content);
+    }
+
+    [Fact]
+    public void A_reply_that_arrives_after_the_screen_was_closed_and_opened_again_is_not_shown()
+    {
+        Open();
+        service.Hold = true;
+        game.Tap("Leaderboard/Panel/Body/Tabs/Tab2");
+        game.Step(0.1);
+        screen.Node.SetActive(false);
+        screen.Open();
+        game.Frame();
+
+        service.Release(1);
+        game.Frame();
+        game.Frame();
+
+        Assert.StartsWith("score 1", Place(1).nameText.Content, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -203,5 +226,15 @@ public sealed class LeaderboardScreenTests : IDisposable
         var parsed = System.Text.Json.JsonSerializer.Deserialize<DateTime>($"\"{target}\"");
 
         Assert.Equal($"<color=#fb6586><size=75>{shown}</size></color>", LeaderboardPanel.Countdown(parsed, now));
+    }
+
+    [Fact]
+    public void A_date_without_a_zone_counts_in_the_devices_own()
+    {
+        var target = new DateTime(2027, 1, 1, 3, 20, 0, DateTimeKind.Unspecified);
+        var midnight = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+        var now = new DateTimeOffset(midnight, TimeZoneInfo.Local.GetUtcOffset(midnight));
+
+        Assert.Equal("<color=#fb6586><size=75>3h 20m</size></color>", LeaderboardPanel.Countdown(target, now));
     }
 }

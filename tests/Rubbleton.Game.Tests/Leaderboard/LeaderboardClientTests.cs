@@ -106,15 +106,18 @@ public sealed class LeaderboardClientTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"success":false,"message":"name taken"}""", false, true)]
-    [InlineData("""{"success":true}""", true, false)]
-    [InlineData("""{"success":true,"token":"new-token-0123456789"}""", true, false)]
-    public void A_rename_counts_only_when_the_service_says_success_and_a_reply_without_a_token_keeps_the_old_one(string reply, bool accepted, bool stillPending)
+    [InlineData(200, """{"success":false,"message":"name taken"}""", false, true)]
+    [InlineData(200, """{"success":true}""", true, false)]
+    [InlineData(200, """{"success":true,"token":"new-token-0123456789"}""", true, false)]
+    // The service says it took the name, but the status is an error: the name is taken, the call still reports false.
+    [InlineData(500, """{"success":true,"token":"new-token-0123456789"}""", false, false)]
+    [InlineData(500, """{"success":false}""", false, true)]
+    public void A_rename_counts_only_when_the_service_says_success_and_a_reply_without_a_token_keeps_the_old_one(int status, string reply, bool accepted, bool stillPending)
     {
         using var game = Start();
         game.Settle(() => game.Client.IsLogin);
         var old = game.Client.UserToken;
-        service.Script = r => r.Address.AbsolutePath.EndsWith("/update_user", StringComparison.Ordinal) ? Ok(reply) : null;
+        service.Script = r => r.Address.AbsolutePath.EndsWith("/update_user", StringComparison.Ordinal) ? HttpsReply.FromServer(status, status == 200 ? "OK" : "Internal Server Error", reply) : null;
 
         Assert.Equal(accepted, game.Call(c => c.UpdateUserNameAsync("  Zoë  ")));
 

@@ -84,7 +84,9 @@ public sealed class LeaderboardWireTests : IAsyncLifetime, IDisposable
     [InlineData("")]
     public async Task A_token_that_is_not_a_valid_header_value_is_refused_before_anything_is_sent(string token)
     {
-        await Assert.ThrowsAsync<ArgumentException>(() => LeaderboardRest.GetLeaderboardAsync(Key, token, LeaderboardType.Score, local: false, 100, 0));
+        // The refusal fails the task the call hands back, as a transport failure would; the call itself does not throw.
+        var refused = LeaderboardRest.GetLeaderboardAsync(Key, token, LeaderboardType.Score, local: false, 100, 0);
+        await Assert.ThrowsAsync<ArgumentException>(() => refused);
 
         Assert.Empty(seen);
     }
