@@ -224,6 +224,20 @@ public sealed class BotTests
     }
 
     [Fact]
+    public void A_bot_driving_for_a_point_past_the_edge_of_the_ground_stops_on_the_edge()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game, size: 20);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(5, 0.5f, 0));
+        var move = (MoveEnemy)bot.CharacterMove!;
+        move.SetDestination(new Vector3(100, 0.5f, 0));
+        move.timeCountPatrol = -1000f;
+        MatchFlags.IsPlayGame = true;
+        game.Run(4f);
+        Assert.Equal(10f, bot.Node.Position.X, 3);
+    }
+
+    [Fact]
     public void With_no_ground_in_reach_a_bot_keeps_heading_for_its_last_patrol_point()
     {
         using var game = new TestGame();
