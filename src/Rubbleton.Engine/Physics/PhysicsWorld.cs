@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 
@@ -431,12 +432,15 @@ public sealed partial class PhysicsWorld : IDisposable
                 body.Position = target.ToJ();
             if (link.TurnTarget is { } turn && Scenes.Rotation.Angle(body.Orientation.ToNumerics(), turn) > SnapDegrees)
                 body.Orientation = turn.ToJ();
-            if ((link.Rigidbody!.Locks & BodyLocks.PositionY) != 0 && MathF.Abs(body.Position.Y - link.HeldHeight) > SnapTolerance)
+            // Written so that a height gone to NaN is put back too.
+            if ((link.Rigidbody!.Locks & BodyLocks.PositionY) != 0 && !(MathF.Abs(body.Position.Y - link.HeldHeight) <= SnapTolerance))
             {
                 var held = body.Position;
                 held.Y = link.HeldHeight;
                 body.Position = held;
             }
+            if (link.Rigidbody.Confinement is { } confinement)
+                Confine(link, confinement);
             if (link.EaseOutStepsLeft > 0)
                 EaseOut(link);
             var position = body.Position.ToNumerics();
@@ -451,6 +455,31 @@ public sealed partial class PhysicsWorld : IDisposable
             link.Node.SetPositionAndRotation(position, rotation);
             link.SeenPoseVersion = link.Node.PoseVersion;
         }
+    }
+
+    /// <summary>Puts a body whose origin has left its box back on the box's edge, without its speed outward.</summary>
+    private static void Confine(BodyLink link, Bounds box)
+    {
+        var body = link.Body;
+        var position = body.Position.ToNumerics();
+        // A position gone to NaN has nowhere to be clamped from: it goes back to where the last step left it.
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            body.Position = link.CurrentPosition.ToJ();
+            body.Velocity = JVector.Zero;
+            return;
+        }
+        // Only the simulation is kept in: the rules may put a body anywhere, and one they put outside stays theirs.
+        if (box.Contains(position) || !box.Contains(link.CurrentPosition))
+            return;
+        var inside = Vector3.Clamp(position, box.Min, box.Max);
+        var outward = position - inside;
+        var velocity = body.Velocity.ToNumerics();
+        body.Position = inside.ToJ();
+        body.Velocity = new Vector3(
+            outward.X * velocity.X > 0f ? 0f : velocity.X,
+            outward.Y * velocity.Y > 0f ? 0f : velocity.Y,
+            outward.Z * velocity.Z > 0f ? 0f : velocity.Z).ToJ();
     }
 
     /// <summary>Keeps what the solver gave a freshly dynamic body to the pace of <see cref="EaseOutSpeed"/>.</summary>

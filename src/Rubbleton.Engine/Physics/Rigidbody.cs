@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 
@@ -94,6 +95,13 @@ public sealed class Rigidbody : Component
             Link?.World.MotionChanged(Link);
         }
     }
+
+    /// <summary>
+    /// A box the simulation may not carry the body's origin out of: a step that would is cut at the box's edge, and the speed
+    /// outward is taken away. Walls should do this; this holds when something throws the body through them. The rules may
+    /// still put the body anywhere.
+    /// </summary>
+    public Bounds? Confinement { get; set; }
 
     /// <summary>When false, collisions never turn the body, though the rules still may through <see cref="AngularVelocity"/>.</summary>
     public bool SpinFromContacts

@@ -81,8 +81,7 @@ public sealed class EnemyController : CharacterGetInfor
     {
         if (CharacterMove is MoveEnemy move)
             move.Enabled = isPlayGame;
-        if (Rigid is not null)
-            Rigid.IsKinematic = !isPlayGame;
+        SetBodyInPlay(isPlayGame);
         if (!enemyApplyDamage.Enabled)
         {
             enemyApplyDamage.Enabled = isPlayGame;

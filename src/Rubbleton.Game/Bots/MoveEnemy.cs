@@ -113,6 +113,9 @@ public sealed class MoveEnemy : Component, IMove
     {
         if (!MatchFlags.IsPlayGame)
             return;
+        // Decided afresh every step: standing unless the state drives somewhere. A body left to coast keeps last step's
+        // speed, and a dash's push on every step would pile up on it until the bot shot through the wall.
+        rb.Velocity = Vector3.Zero;
         if (enemyState == EnemyState.Patrol)
             Patrol();
         if (enemyState == EnemyState.Chase)

@@ -189,6 +189,19 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
 
     protected override void OnEnable() => PlayParticleAngry();
 
+    /// <summary>
+    /// Dynamic in play, resting kinematic outside it. Each start of play keeps the body over the arena's ground: the wall
+    /// keeps vehicles in, and this holds should something throw one through it.
+    /// </summary>
+    protected void SetBodyInPlay(bool isPlayGame)
+    {
+        if (Rigid is null)
+            return;
+        if (isPlayGame && Rigid.IsKinematic)
+            Rigid.Confinement = Ground.AreaOf(Runtime.FindObjectsOfType<Ground>());
+        Rigid.IsKinematic = !isPlayGame;
+    }
+
     protected override void OnStart()
     {
         firstEnable = false;

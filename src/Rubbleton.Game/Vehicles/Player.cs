@@ -68,8 +68,7 @@ public sealed class Player : CharacterGetInfor, IFovStat, IPlayer, Screens.ISkin
             move.Enabled = isPlayGame;
         if (coll is not null)
             coll.Enabled = isPlayGame;
-        if (Rigid is not null)
-            Rigid.IsKinematic = !isPlayGame;
+        SetBodyInPlay(isPlayGame);
     }
 
     public override void GetCharacterInfo(int inputLevel)

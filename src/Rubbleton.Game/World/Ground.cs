@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Core;
@@ -36,6 +37,24 @@ public sealed class Ground : Component
     }
 
     public Collider GetColl() => coll;
+
+    /// <summary>The rectangle the pieces cover, at any height; none without pieces.</summary>
+    public static Bounds? AreaOf(IReadOnlyList<Ground> pieces)
+    {
+        if (pieces.Count == 0)
+            return null;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in pieces)
+        {
+            var bounds = piece.Node.Require<Collider>().Bounds;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+        }
+        var centre = (min + max) / 2f;
+        var half = (max - min) / 2f;
+        return new Bounds(new Vector3(centre.X, 0f, centre.Z), new Vector3(half.X, float.PositiveInfinity, half.Z));
+    }
 }
 
 /// <summary>Gives a pooled effect back three seconds after each hand-out.</summary>

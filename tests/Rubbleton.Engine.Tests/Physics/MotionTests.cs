@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
@@ -50,6 +51,38 @@ public class MotionTests
             Assert.True(up.Y > 0.9999f, $"tilted to {up} at step {i}");
         }
         Assert.True(Scenes.Rotation.Angle(Quaternion.Identity, body.Rotation) > 30f, "it turned about the vertical");
+    }
+
+    [Fact]
+    public void A_confined_body_thrown_at_its_edge_stops_on_it_keeping_its_speed_along_it_though_the_rules_may_put_it_outside()
+    {
+        using var stage = new PhysicsStage();
+        var car = stage.Box("Car", Vector3.Zero, Vector3.One, Motion.Floating);
+        var body = car.Require<Rigidbody>();
+        body.Confinement = new Bounds(Vector3.Zero, new Vector3(5, float.PositiveInfinity, 5));
+        body.Velocity = new Vector3(400, 0, 3);
+        stage.Step();
+        AssertNear(new Vector3(5, 0, 0.06f), body.Position);
+        AssertNear(new Vector3(0, 0, 3), body.Velocity);
+
+        car.Position = new Vector3(-9, 0, 0);
+        stage.Step();
+        AssertNear(new Vector3(-9, 0, 0.06f), body.Position);
+    }
+
+    [Fact]
+    public void A_confined_body_given_a_speed_of_NaN_stays_where_it_was()
+    {
+        using var stage = new PhysicsStage();
+        var car = stage.Box("Car", new Vector3(1, 0.6f, 2), Vector3.One, Motion.Floating);
+        var body = car.Require<Rigidbody>();
+        body.Locks = BodyLocks.Vehicle;
+        body.Confinement = new Bounds(Vector3.Zero, new Vector3(5, float.PositiveInfinity, 5));
+        stage.Step();
+        body.Velocity = new Vector3(float.NaN, 0, 0);
+        stage.Step();
+        AssertNear(new Vector3(1, 0.6f, 2), body.Position);
+        AssertNear(new Vector3(1, 0.6f, 2), car.Position);
     }
 
     [Fact]

@@ -2,8 +2,11 @@ using System.Numerics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Hud;
+using Rubbleton.Game.State;
 using Rubbleton.Game.Tests.Support;
+using Rubbleton.Game.Tests.Vehicles;
 using Rubbleton.Game.Tests.World;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Tests.Bots;
@@ -193,6 +196,45 @@ public sealed class BotTests
         game.Run(15f);
         Assert.False(victim.Node.ActiveSelf);
         Assert.Equal(0, killer.GetScore());
+    }
+
+    [Fact]
+    public void A_bot_whose_target_is_gone_mid_dash_is_pushed_on_by_one_step_of_the_dash_not_by_all_of_them()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0)).WithSkill(SkillType.Dash);
+        var move = (MoveEnemy)bot.CharacterMove!;
+        MatchFlags.IsPlayGame = true;
+        game.Run(0.1f);
+
+        // At its target when the target broke: the bot waits out its strike with nothing to drive for.
+        move.enemyState = EnemyState.Attack;
+        bot.ActiveSkill();
+        var dash = (DashExecutor)bot.skillExecutor!;
+        var fastest = 0f;
+        for (var frame = 0; frame < 24; frame++)
+        {
+            game.Run(1 / 60f);
+            fastest = MathF.Max(fastest, bot.Rigid!.Velocity.Length());
+        }
+        Assert.Equal(EnemyState.Attack, move.enemyState);
+        Assert.True(dash.IsExecuting);
+        Assert.InRange(fastest, 0f, dash.dashSpd / bot.Rigid!.Mass * 1.01f);
+    }
+
+    [Fact]
+    public void A_bot_driving_for_a_point_past_the_edge_of_the_ground_stops_on_the_edge()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game, size: 20);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(5, 0.5f, 0));
+        var move = (MoveEnemy)bot.CharacterMove!;
+        move.SetDestination(new Vector3(100, 0.5f, 0));
+        move.timeCountPatrol = -1000f;
+        MatchFlags.IsPlayGame = true;
+        game.Run(4f);
+        Assert.Equal(10f, bot.Node.Position.X, 3);
     }
 
     [Fact]
