@@ -29,17 +29,15 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Lock gate = new();
-    private readonly Lock writeGate = new();
     private readonly string path;
     private readonly string rolledPath;
     private readonly bool writable;
     private readonly TimeProvider clock;
     private readonly Action<string> report;
-    private readonly ITimer timer;
+    private readonly WriteBehind writer;
     private readonly ArrayBufferWriter<byte> line = new();
     private ArrayBufferWriter<byte> pending = new();
     private ArrayBufferWriter<byte> writing = new();
-    private bool armed;
     private bool reportedFailure;
     private bool disposed;
 
@@ -52,7 +50,7 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         MaxFileBytes = maxFileBytes;
         this.clock = clock ?? TimeProvider.System;
         this.report = report ?? (_ => { });
-        timer = this.clock.CreateTimer(_ => WritePending(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        writer = new WriteBehind(this.clock, WriteDelay, WritePending);
     }
 
     /// <summary>The size past which the file is rolled over; lines beyond it that cannot be written yet are dropped.</summary>
@@ -114,7 +112,7 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
     }
 
     /// <summary>Writes the pending lines before returning.</summary>
-    public void Flush() => WritePending();
+    public void Flush() => writer.WriteNow();
 
     /// <summary>Writes the pending lines and stops the writer; later lines are dropped.</summary>
     public void Dispose()
@@ -125,8 +123,7 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
                 return;
             disposed = true;
         }
-        timer.Dispose();
-        WritePending();
+        writer.Dispose();
     }
 
     private string Now() => clock.GetUtcNow().UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture);
@@ -144,15 +141,12 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         return writer;
     }
 
-    // Called under gate. The timer is armed by the first line only, so a stream of events cannot hold off the write.
+    // Called under gate.
     private void EndLine()
     {
         pending.Write(line.WrittenSpan);
         pending.Write([NewLine]);
-        if (armed)
-            return;
-        armed = true;
-        timer.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+        writer.Arm();
     }
 
     private static void WriteParameter(Utf8JsonWriter writer, AnalyticsParameter parameter)
@@ -177,35 +171,32 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         }
     }
 
+    // Called by the writer, one write at a time.
     private void WritePending()
     {
-        lock (writeGate)
+        lock (gate)
         {
-            lock (gate)
-            {
-                armed = false;
-                (pending, writing) = (writing, pending);
-                pending.ResetWrittenCount();
-            }
-            if (writing.WrittenCount == 0)
-                return;
-            try
-            {
-                RollOverIfFull(writing.WrittenCount);
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                stream.Write(writing.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-                reportedFailure = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Said once; these lines are lost, and the next batch tries again.
-                if (!reportedFailure)
-                    report($"Analytics are not being kept: {path} cannot be written ({e.Message})");
-                reportedFailure = true;
-            }
-            writing.ResetWrittenCount();
+            (pending, writing) = (writing, pending);
+            pending.ResetWrittenCount();
         }
+        if (writing.WrittenCount == 0)
+            return;
+        try
+        {
+            RollOverIfFull(writing.WrittenCount);
+            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(writing.WrittenSpan);
+            stream.Flush(flushToDisk: true);
+            reportedFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once; these lines are lost, and the next batch tries again.
+            if (!reportedFailure)
+                report($"Analytics are not being kept: {path} cannot be written ({e.Message})");
+            reportedFailure = true;
+        }
+        writing.ResetWrittenCount();
     }
 
     private void RollOverIfFull(int adding)

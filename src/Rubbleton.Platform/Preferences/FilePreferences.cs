@@ -20,17 +20,14 @@ public sealed class FilePreferences : IPreferences, IDisposable
 
     private readonly PreferenceValues values = new();
     private readonly Lock gate = new();
-    private readonly Lock writeGate = new();
     private readonly string path;
     private readonly bool writable;
     private readonly TimeProvider clock;
     private readonly Action<string> report;
-    private readonly ITimer timer;
+    private readonly WriteBehind writer;
     private long version;
     private long writtenVersion;
-    private bool armed;
     private bool reportedFailure;
-    private bool disposed;
 
     /// <summary>Opens the store in <paramref name="folder"/>; problems are told once through <paramref name="report"/>.</summary>
     public FilePreferences(DataFolder folder, TimeProvider? clock = null, Action<string>? report = null)
@@ -39,7 +36,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
         writable = folder.IsWritable;
         this.clock = clock ?? TimeProvider.System;
         this.report = report ?? (_ => { });
-        timer = this.clock.CreateTimer(_ => WriteIfChanged(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        writer = new WriteBehind(this.clock, WriteDelay, WriteIfChanged);
         Load();
     }
 
@@ -101,64 +98,48 @@ public sealed class FilePreferences : IPreferences, IDisposable
     }
 
     /// <summary>Writes pending changes on a worker thread now, without waiting for the delay.</summary>
-    public void Save() => ThreadPool.UnsafeQueueUserWorkItem(_ => WriteIfChanged(), null);
+    public void Save() => writer.WriteSoon();
 
     /// <summary>Writes pending changes before returning.</summary>
-    public void Flush() => WriteIfChanged();
+    public void Flush() => writer.WriteNow();
 
     /// <summary>Writes pending changes and stops the writer; the values stay readable.</summary>
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            if (disposed)
-                return;
-            disposed = true;
-        }
-        timer.Dispose();
-        WriteIfChanged();
-    }
+    public void Dispose() => writer.Dispose();
 
-    // Called under gate. The timer is armed by the first change only, so a stream of changes cannot hold off the write.
+    // Called under gate.
     private void Changed()
     {
         version++;
-        if (armed || disposed)
-            return;
-        armed = true;
-        timer.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+        writer.Arm();
     }
 
+    // Called by the writer, one write at a time.
     private void WriteIfChanged()
     {
-        lock (writeGate)
+        KeyValuePair<string, object>[] snapshot;
+        long snapshotVersion;
+        lock (gate)
         {
-            KeyValuePair<string, object>[] snapshot;
-            long snapshotVersion;
+            if (version == writtenVersion || !writable)
+                return;
+            snapshot = values.Snapshot();
+            snapshotVersion = version;
+        }
+        try
+        {
+            var bytes = PreferencesFile.Write(snapshot);
+            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(path + BackupSuffix, bytes);
+            reportedFailure = false;
             lock (gate)
-            {
-                armed = false;
-                if (version == writtenVersion || !writable)
-                    return;
-                snapshot = values.Snapshot();
-                snapshotVersion = version;
-            }
-            try
-            {
-                var bytes = PreferencesFile.Write(snapshot);
-                AtomicFile.Write(path, bytes);
-                AtomicFile.Write(path + BackupSuffix, bytes);
-                reportedFailure = false;
-                lock (gate)
-                    writtenVersion = snapshotVersion;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Said once; the next change tries again, rather than a loop against a full or read-only disk.
-                if (!reportedFailure)
-                    report($"Progress is not being saved: {path} cannot be written ({e.Message})");
-                reportedFailure = true;
-            }
+                writtenVersion = snapshotVersion;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once; the next change tries again, rather than a loop against a full or read-only disk.
+            if (!reportedFailure)
+                report($"Progress is not being saved: {path} cannot be written ({e.Message})");
+            reportedFailure = true;
         }
     }
 
