@@ -111,13 +111,15 @@ public sealed partial class ArenaBuilder
         return built!;
     }
 
+    // The spawn points come straight after the ground, so that they are among the first parts to wake: a match is set up
+    // as soon as the arena is in, and a big town is still waking when the bots and the player look for their places.
     private IEnumerable<IEnumerable<int>> Phases()
     {
         yield return Shore();
+        yield return SpawnPoints();
         yield return Streets();
         yield return Districts();
         yield return Traffic();
-        yield return SpawnPoints();
     }
 
     /// <summary>True once enough nodes have been made since the last yield; the phases yield when it says so.</summary>

@@ -160,6 +160,19 @@ public class CityLifeTests
 
     [Theory]
     [MemberData(nameof(Arenas))]
+    public void The_spawn_points_wake_in_the_first_frame_so_a_match_set_up_at_once_finds_them(string id)
+    {
+        using var game = new GameHarness(seed: 11);
+        var arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null);
+        game.Load("City", scene => scene.Add(arena.Root));
+
+        Assert.False(arena.Root.Require<ArenaWake>().IsAwake);
+        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Length ?? 0);
+        Assert.NotNull(game.Runtime.FindObjectOfType<RandomPosPlayerInStart>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
     public void A_house_damaged_below_half_collapses_and_its_storeys_come_to_rest_where_it_stood(string id)
     {
         var (game, arena) = Town(id);
