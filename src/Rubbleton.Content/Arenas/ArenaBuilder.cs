@@ -136,12 +136,13 @@ public sealed partial class ArenaBuilder
     private IEnumerable<int> Shore()
     {
         var h = plan.HalfSize;
-        Scenery("Sea", StreetModels.Sea(SeaSize), Vector3.Zero, 0f);
+        Scenery("Sea", StreetModels.Sea(SeaSize), Vector3.Zero, 0f).Require<MeshRenderer>().Material = new Material(plan.Palette.Shore);
         var side = h * 2f + WallThickness * 2f + BeachDepth * 2f;
         foreach (var yaw in PropModels.FourSides)
         {
             var outward = Outward(yaw);
-            Scenery("Beach", StreetModels.Beach(side, BeachDepth), outward * (h + WallThickness + BeachDepth / 2f), yaw);
+            Scenery("Beach", StreetModels.Beach(side, BeachDepth), outward * (h + WallThickness + BeachDepth / 2f), yaw)
+                .Require<MeshRenderer>().Material = new Material(plan.Palette.Shore);
         }
 
         var wallSection = Make(root, "Wall");
