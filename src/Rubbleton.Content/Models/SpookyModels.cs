@@ -33,14 +33,14 @@ public static class SpookyModels
 
     /// <summary>A rounded headstone with a moss-green foot and the grave's mound of earth behind it.</summary>
     public static Model Headstone => ModelCache.Get(nameof(Headstone), static name => new ModelBuilder()
-        .Blob(new(0.45f, 0.14f, 0.8f), Soil, centre: new(0, 0.02f, 0.75f), sides: 6, rings: 2)
-        .Box(new(1f, 0.16f, 0.4f), DarkStone)
-        .Box(new(0.84f, 0.8f, 0.22f), Stone, at: new(0, 0.16f, 0))
-        .Tilted(new(90, 0, 0), new(0, 0.96f, 0.11f), t => t.Cylinder(radius: 0.42f, height: 0.22f, Stone, sides: 8))
-        .Box(new(0.5f, 0.06f, 0.04f), DarkStone, at: new(0, 0.7f, -0.12f))
-        .Box(new(0.4f, 0.06f, 0.04f), DarkStone, at: new(0, 0.52f, -0.12f))
+        .Blob(new(0.45f, 0.2f, 0.8f), Soil, centre: new(0, StreetModels.KerbHeight, 0.75f), sides: 6, rings: 2)
+        .Box(new(1f, 0.3f, 0.4f), DarkStone)
+        .Box(new(0.84f, 0.8f, 0.22f), Stone, at: new(0, 0.3f, 0))
+        .Tilted(new(90, 0, 0), new(0, 1.1f, 0.11f), t => t.Cylinder(radius: 0.42f, height: 0.22f, Stone, sides: 8))
+        .Box(new(0.5f, 0.06f, 0.04f), DarkStone, at: new(0, 0.84f, -0.12f))
+        .Box(new(0.4f, 0.06f, 0.04f), DarkStone, at: new(0, 0.66f, -0.12f))
         .Build(name)
-        .WithBox(new(new(0, 0.6f, 0.5f), new(0.5f, 0.6f, 0.85f))));
+        .WithBox(new(new(0, 0.75f, 0.5f), new(0.5f, 0.75f, 0.85f))));
 
     /// <summary>A stone cross on a stepped plinth.</summary>
     public static Model GraveCross => ModelCache.Get(nameof(GraveCross), static name => new ModelBuilder()
