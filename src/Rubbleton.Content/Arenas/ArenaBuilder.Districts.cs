@@ -236,7 +236,7 @@ public sealed partial class ArenaBuilder
         if (!Free(room))
             return false;
         Take(room);
-        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", _ => "Storey" });
+        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", HouseKind.Manor => "Manor", _ => "Storey" });
         var tint = plan.Palette.Walls[random.Range(0, plan.Palette.Walls.Length)];
         var house = Make(houses, row.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Place(house, at, yaw);
