@@ -51,6 +51,9 @@ public sealed partial class ArenaBuilder
                 ArenaPlan.Docks => Docks(cell),
                 ArenaPlan.Warehouses => TownBlock(cell, plan.Kit.Warehouses, plan.Kit.Yard, FillAttempts * 3),
                 ArenaPlan.Lighthouse => Point(cell),
+                ArenaPlan.Graveyard => Graveyard(cell),
+                ArenaPlan.Churchyard => Churchyard(cell),
+                ArenaPlan.PumpkinPatch => PumpkinPatch(cell),
                 _ => throw new InvalidOperationException($"Arena '{plan.Name}': '{cell.District}' is no district."),
             };
             foreach (var pause in work)
@@ -70,7 +73,7 @@ public sealed partial class ArenaBuilder
         {
             var at = line + along * t;
             if (slot % LampEvery == 0)
-                Prop(ArenaProps.Lamp, at, yaw);
+                Prop(plan.Kit.Lamp, at, yaw);
             else if (random.Value < PropChance)
                 Prop(Pick(plan.Kit.Kerbside), at, yaw);
             if (StepDone())
@@ -94,7 +97,7 @@ public sealed partial class ArenaBuilder
         var along = Across(front);
         var fenceYaw = YawFacing(front);
         for (var t = -length + PavementWidth + FencePiece / 2f; t <= length - PavementWidth - FencePiece / 2f; t += FencePiece)
-            Prop(ArenaProps.Fence, cell.Area.Centre + along * t, fenceYaw, force: true);
+            Prop(plan.Kit.Fence, cell.Area.Centre + along * t, fenceYaw, force: true);
         foreach (var pause in Fill(cell.Area.Inset(PavementWidth), plan.Kit.Garden, FillAttempts))
             yield return pause;
     }
@@ -125,7 +128,7 @@ public sealed partial class ArenaBuilder
             if (StepDone())
                 yield return 0;
         }
-        Prop(ArenaProps.Fountain, c, 0f);
+        Prop(plan.Kit.Centrepiece, c, 0f);
         foreach (var pause in Fill(cell.Area.Inset(PavementWidth), plan.Kit.Plaza, FillAttempts))
             yield return pause;
         Walkers(cell);
@@ -189,7 +192,8 @@ public sealed partial class ArenaBuilder
             {
                 var door = at + way * (footprint.Y / 2f + garden / 2f);
                 Prop(ArenaProps.Mailbox, door + along * (footprint.X / 2f - 0.6f), yaw);
-                Prop(random.Value < 0.5f ? ArenaProps.Bush : ArenaProps.FlowerBed, door - along * (footprint.X / 2f - 1.2f), yaw);
+                var doorstep = plan.Kit.Doorstep;
+                Prop(doorstep[Math.Min((int)(random.Value * doorstep.Length), doorstep.Length - 1)], door - along * (footprint.X / 2f - 1.2f), yaw);
                 Prop(ArenaProps.Bin, at - way * (footprint.Y / 2f + 0.8f) + along * (footprint.X / 2f - 0.6f), yaw);
             }
             t += footprint.X + HouseGap;
@@ -232,7 +236,7 @@ public sealed partial class ArenaBuilder
         if (!Free(room))
             return false;
         Take(room);
-        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", _ => "Storey" });
+        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", HouseKind.Manor => "Manor", _ => "Storey" });
         var tint = plan.Palette.Walls[random.Range(0, plan.Palette.Walls.Length)];
         var house = Make(houses, row.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Place(house, at, yaw);
@@ -280,11 +284,11 @@ public sealed partial class ArenaBuilder
         var here = path[at].LocalPosition;
         var next = path[(at + 1) % path.Count];
         var yaw = YawAlong(next.LocalPosition - here);
-        var node = kind == AnimalKind.Crab
-            ? Legged(Group(animals, row), Creatures.Crab, here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Creatures.AnimalController(Creatures.Crab))
+        var node = Creatures.Of(kind) is { } creature
+            ? Legged(Group(animals, row), creature, here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Creatures.AnimalController(creature))
             : Breakable(Group(animals, row), AnimalModels.Of(kind), here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Color.White, trigger: true);
         arena.Breakables.Add(new(node, BreakableKind.Animal, row));
-        wiring.Animal(node, kind, next, kind switch { AnimalKind.Duck => Palette.Chalk, AnimalKind.Crab => Palette.Tomato, _ => Palette.Fur });
+        wiring.Animal(node, kind, next, kind switch { AnimalKind.Duck => Palette.Chalk, AnimalKind.Crab => Palette.Tomato, AnimalKind.Spider => Palette.Plum, _ => Palette.Fur });
     }
 
     /// <summary>Two people walking the pavement round a block, on a loop of their own.</summary>
@@ -309,7 +313,7 @@ public sealed partial class ArenaBuilder
                 : Breakable(Group(traffic, row), VehicleModels.Walker(random.Range(0, VehicleModels.WalkerLooks)), here, yaw,
                     ArenaTags.Car, ArenaLayers.Car, Color.White, trigger: true);
             arena.Breakables.Add(new(walker, BreakableKind.Car, row));
-            wiring.Car(walker, TrafficKind.Walker, next, Palette.Pool);
+            wiring.Car(walker, plan.Kit.WalkerPace, next, plan.Kit.WalkerChunks);
         }
     }
 

@@ -111,13 +111,15 @@ public sealed partial class ArenaBuilder
         return built!;
     }
 
+    // The spawn points come straight after the ground, so that they are among the first parts to wake: a match is set up
+    // as soon as the arena is in, and a big town is still waking when the bots and the player look for their places.
     private IEnumerable<IEnumerable<int>> Phases()
     {
         yield return Shore();
+        yield return SpawnPoints();
         yield return Streets();
         yield return Districts();
         yield return Traffic();
-        yield return SpawnPoints();
     }
 
     /// <summary>True once enough nodes have been made since the last yield; the phases yield when it says so.</summary>
@@ -134,12 +136,13 @@ public sealed partial class ArenaBuilder
     private IEnumerable<int> Shore()
     {
         var h = plan.HalfSize;
-        Scenery("Sea", StreetModels.Sea(SeaSize), Vector3.Zero, 0f);
+        Scenery("Sea", StreetModels.Sea(SeaSize), Vector3.Zero, 0f).Require<MeshRenderer>().Material = new Material(plan.Palette.Shore);
         var side = h * 2f + WallThickness * 2f + BeachDepth * 2f;
         foreach (var yaw in PropModels.FourSides)
         {
             var outward = Outward(yaw);
-            Scenery("Beach", StreetModels.Beach(side, BeachDepth), outward * (h + WallThickness + BeachDepth / 2f), yaw);
+            Scenery("Beach", StreetModels.Beach(side, BeachDepth), outward * (h + WallThickness + BeachDepth / 2f), yaw)
+                .Require<MeshRenderer>().Material = new Material(plan.Palette.Shore);
         }
 
         var wallSection = Make(root, "Wall");

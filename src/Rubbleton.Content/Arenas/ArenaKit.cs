@@ -1,4 +1,5 @@
 using Rubbleton.Content.Models;
+using Rubbleton.Engine.Graphics;
 
 namespace Rubbleton.Content.Arenas;
 
@@ -32,12 +33,36 @@ internal sealed record ArenaKit
     /// <summary>What stands round a lighthouse.</summary>
     public PropKind[] Point { get; init; } = ArenaProps.Point;
 
+    /// <summary>What stands every few props along a pavement.</summary>
+    public PropKind Lamp { get; init; } = ArenaProps.Lamp;
+
+    /// <summary>What runs between a suburb's back gardens.</summary>
+    public PropKind Fence { get; init; } = ArenaProps.Fence;
+
+    /// <summary>What stands in the middle of a plaza of towers.</summary>
+    public PropKind Centrepiece { get; init; } = ArenaProps.Fountain;
+
+    /// <summary>What grows by a front door, one picked at random for each house.</summary>
+    public PropKind[] Doorstep { get; init; } = [ArenaProps.Bush, ArenaProps.FlowerBed];
+
+    /// <summary>A graveyard's stones, in the rows between its paths.</summary>
+    public PropKind[] Graves { get; init; } = ArenaProps.Graves;
+
+    /// <summary>What grows and stands in a pumpkin patch between the rows.</summary>
+    public PropKind[] Patch { get; init; } = ArenaProps.Patch;
+
     public required TowerKind[] Towers { get; init; }
 
     public required TrafficModel[] Cars { get; init; }
 
     /// <summary>People with legs that stride, or none for the town's plain walkers.</summary>
     public Creature[]? Walkers { get; init; }
+
+    /// <summary>How the people on the pavements move.</summary>
+    public TrafficKind WalkerPace { get; init; } = TrafficKind.Walker;
+
+    /// <summary>The colour a broken walker's chunks fly in.</summary>
+    public Color WalkerChunks { get; init; } = Palette.Pool;
 
     /// <summary>The toy town's: cottages and shops, kerbside clutter, three kinds of office tower and family cars.</summary>
     public static ArenaKit Town { get; } = new()
@@ -70,5 +95,29 @@ internal sealed record ArenaKit
         Cars = [new(() => HarbourModels.Lorry, "Van"), new(() => HarbourModels.Lorry, "Van"), new(() => VehicleModels.Van, "Van"),
             new(() => VehicleModels.Pickup, "Van"), new(() => VehicleModels.Hatchback, "Car"), new(() => VehicleModels.Sedan, "Car")],
         Walkers = [.. Enumerable.Range(0, Creatures.DockerLooks).Select(Creatures.Docker)],
+    };
+
+    /// <summary>
+    /// A haunted hill town's: crooked manors and chapels, headstones and pumpkins on the pavements under gas lamps, iron
+    /// railings, gothic towers round a mausoleum, hearses in the traffic and zombies shambling round the blocks.
+    /// </summary>
+    public static ArenaKit Haunted { get; } = new()
+    {
+        SuburbHouses = [HouseKind.Manor, HouseKind.Manor, HouseKind.Cottage, HouseKind.Townhouse],
+        TownHouses = [HouseKind.Manor, HouseKind.Townhouse, HouseKind.Manor, HouseKind.Cottage],
+        ShopHouses = [HouseKind.Shop, HouseKind.Townhouse, HouseKind.Manor],
+        Kerbside = ArenaProps.Haunted,
+        Garden = ArenaProps.Witchyard,
+        Plaza = ArenaProps.Crypts,
+        Lamp = ArenaProps.GasLamp,
+        Fence = ArenaProps.IronFence,
+        Centrepiece = ArenaProps.Mausoleum,
+        Doorstep = [ArenaProps.JackOLantern, ArenaProps.Pumpkin],
+        Towers = [TowerKind.Gothic],
+        Cars = [new(() => SpookyModels.Hearse, "Car"), new(() => SpookyModels.Hearse, "Car"), new(() => SpookyModels.Hearse, "Car"),
+            new(() => VehicleModels.Sedan, "Car"), new(() => VehicleModels.Van, "Van"), new(() => VehicleModels.Pickup, "Van")],
+        Walkers = [.. Enumerable.Range(0, Creatures.ZombieLooks).Select(Creatures.Zombie)],
+        WalkerPace = TrafficKind.Zombie,
+        WalkerChunks = SpookyModels.Slime,
     };
 }

@@ -34,6 +34,15 @@ public sealed record ArenaPlan
     /// <summary>A point with a lighthouse on it, boats drawn up and crabs among the pots.</summary>
     public const char Lighthouse = 'L';
 
+    /// <summary>A walled graveyard: rows of graves between paths, mausoleums, an obelisk, dead trees and spiders on forking paths.</summary>
+    public const char Graveyard = 'G';
+
+    /// <summary>A chapel in its churchyard of graves, railed in iron, with zombies walking round it.</summary>
+    public const char Churchyard = 'C';
+
+    /// <summary>A pumpkin patch round a crooked manor, scarecrows in the rows and spiders on a loop.</summary>
+    public const char PumpkinPatch = 'K';
+
     /// <summary>The map id the catalogue lists it by; the arena is loaded under "Map" followed by it.</summary>
     public required string Id { get; init; }
 
@@ -52,7 +61,8 @@ public sealed record ArenaPlan
     /// <summary>
     /// One string per row of cells from north (+Z) to south, one letter per cell from west to east:
     /// <see cref="Suburb"/>, <see cref="Houses"/>, <see cref="Shops"/>, <see cref="Towers"/>, <see cref="Park"/>,
-    /// <see cref="Docks"/>, <see cref="Warehouses"/> or <see cref="Lighthouse"/>.
+    /// <see cref="Docks"/>, <see cref="Warehouses"/>, <see cref="Lighthouse"/>, <see cref="Graveyard"/>, <see cref="Churchyard"/>
+    /// or <see cref="PumpkinPatch"/>.
     /// </summary>
     public required string[] Districts { get; init; }
 
@@ -79,6 +89,9 @@ public sealed record ArenaPalette
     public required Color Plaza { get; init; }
 
     public required Color Sky { get; init; }
+
+    /// <summary>A tint over the water and the shore beyond the wall, so that they sit in the arena's light; white leaves them as painted.</summary>
+    public Color Shore { get; init; } = Color.White;
 
     /// <summary>The sun's angles in degrees: high and from behind the camera's left, so shadows fall forward and to the right.</summary>
     public Vector3 SunAngles { get; init; } = new(55f, 25f, 0f);

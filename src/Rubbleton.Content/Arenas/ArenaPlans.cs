@@ -87,8 +87,56 @@ public static class ArenaPlans
         Kit = ArenaKit.Harbour,
     };
 
+    /// <summary>
+    /// Dusk over a haunted town: a violet sky and a low rose-gold sun, cool ambient light bright enough to drive by, pale
+    /// walls under dark roofs, and the dark paints of the hearses.
+    /// </summary>
+    public static readonly ArenaPalette Dusk = new()
+    {
+        Name = "Dusk",
+        Walls = [Color.Hex("#DCD2EA"), Color.Hex("#CDDAC6"), Color.Hex("#EAD9C0"), Color.Hex("#CFCADD"), Color.Hex("#C4D4DA"), Color.Hex("#E6CFCF")],
+        TowerTints = [Color.Hex("#CBC7D8"), Color.Hex("#BDBACC"), Color.Hex("#D6D0C4"), Color.Hex("#C1C7D0")],
+        CarPaints = [Color.Hex("#3A3446"), Color.Hex("#5B3A78"), Color.Hex("#2F5A44"), Color.Hex("#7A3030"), Color.Hex("#E8E0CC"), Color.Hex("#3E4A72")],
+        Lawn = Color.Hex("#6E9150"),
+        Plaza = Color.Hex("#A29DB0"),
+        Sky = Color.Hex("#6E5C93"),
+        Shore = Color.Hex("#9A8FB8"),
+        SunAngles = new(38f, 48f, 0f),
+        SunColour = new(1f, 0.74f, 0.56f),
+        SunIntensity = 0.82f,
+        AmbientSky = new(0.46f, 0.43f, 0.64f),
+        AmbientGround = new(0.36f, 0.32f, 0.38f),
+        FogStart = 70f,
+        FogEnd = 200f,
+    };
+
+    /// <summary>
+    /// Hollow Hill, opened at level 7: a haunted town round a great graveyard, its gothic tower in the middle, chapels and
+    /// bell towers in the churchyards about it, gothic towers on each side of town, crooked manors on the edge and a
+    /// pumpkin patch in every corner.
+    /// </summary>
+    public static readonly ArenaPlan Hollow = new()
+    {
+        Id = "HollowHill",
+        Name = "Hollow Hill",
+        Seed = 20271031,
+        HalfSize = 100f,
+        Roads = [-66f, -30f, 30f, 66f],
+        RoadWidth = 8f,
+        Districts =
+        [
+            "KSTSK",
+            "SHCHS",
+            "TCGCT",
+            "SHCHS",
+            "KSTSK",
+        ],
+        Palette = Dusk,
+        Kit = ArenaKit.Haunted,
+    };
+
     /// <summary>Every arena, in the order the map catalogue lists them.</summary>
-    public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown, Harbour];
+    public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown, Harbour, Hollow];
 
     /// <summary>Makes every arena loadable by its map's key; each load builds it afresh over many frames, off the scene.</summary>
     public static void Register(AssetLoader assets)

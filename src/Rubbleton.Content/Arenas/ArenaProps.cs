@@ -44,6 +44,19 @@ internal static class ArenaProps
     public static readonly PropKind MooredBoat = new(() => HarbourModels.MooredBoat, "Landmark", HarbourModels.Hull);
     public static readonly PropKind FishStall = new(() => HarbourModels.FishStall, "Garden", HarbourModels.HarbourBlue);
 
+    public static readonly PropKind Headstone = new(() => SpookyModels.Headstone, "Kerbside", SpookyModels.Stone);
+    public static readonly PropKind GraveCross = new(() => SpookyModels.GraveCross, "Litter", SpookyModels.Stone);
+    public static readonly PropKind Pumpkin = new(() => SpookyModels.Pumpkin, "Litter", SpookyModels.PumpkinSkin);
+    public static readonly PropKind JackOLantern = new(() => SpookyModels.JackOLantern, "Litter", SpookyModels.PumpkinSkin);
+    public static readonly PropKind GasLamp = new(() => SpookyModels.GasLamp, "Street", SpookyModels.Iron);
+    public static readonly PropKind IronFence = new(() => SpookyModels.IronFence, "Kerbside", SpookyModels.Iron);
+    public static readonly PropKind Scarecrow = new(() => SpookyModels.Scarecrow, "Street", SpookyModels.Straw);
+    public static readonly PropKind Coffin = new(() => SpookyModels.Coffin, "Garden", SpookyModels.Oak);
+    public static readonly PropKind Cauldron = new(() => SpookyModels.Cauldron, "Garden", SpookyModels.Slime);
+    public static readonly PropKind DeadTree = new(() => SpookyModels.DeadTree, "Shelter", SpookyModels.DeadWood);
+    public static readonly PropKind Obelisk = new(() => SpookyModels.Obelisk, "Shelter", SpookyModels.Stone);
+    public static readonly PropKind Mausoleum = new(() => SpookyModels.Mausoleum, "Landmark", SpookyModels.Stone);
+
     /// <summary>What lines a pavement between the lamp posts; repeats make a kind more common.</summary>
     public static readonly PropKind[] Kerbside =
         [Hydrant, Bin, Bin, Mailbox, Bench, Bench, Cone, Cone, Sign, Bollard, Bollard, FlowerBed, FlowerBed, PhoneBox, BusStop, Crate, Bush];
@@ -69,4 +82,20 @@ internal static class ArenaProps
 
     /// <summary>The rocky point a lighthouse stands on.</summary>
     public static readonly PropKind[] Point = [Buoy, Anchor, Rowboat, Rowboat, LobsterPot, Pine, Bush, Bench, Barrel];
+
+    /// <summary>A haunted town's pavements: pumpkins and old stones among the benches and bins.</summary>
+    public static readonly PropKind[] Haunted =
+        [JackOLantern, JackOLantern, Pumpkin, Pumpkin, Headstone, GraveCross, Bin, Bench, Bench, Bollard, Hydrant, Sign, Mailbox, Crate, Coffin, Cauldron, Scarecrow];
+
+    /// <summary>A witch's garden: pumpkins, a cauldron, dead trees and a scarecrow among the bushes.</summary>
+    public static readonly PropKind[] Witchyard = [Pumpkin, Pumpkin, JackOLantern, Cauldron, DeadTree, DeadTree, Scarecrow, Bush, Headstone, Coffin];
+
+    /// <summary>The paved square under the gothic towers: crypts, obelisks and the odd coffin.</summary>
+    public static readonly PropKind[] Crypts = [Mausoleum, Obelisk, Obelisk, Coffin, Bench, Headstone, GraveCross, JackOLantern, DeadTree, Cauldron];
+
+    /// <summary>A graveyard's rows: mostly headstones and crosses, now and then a coffin dug up or a pumpkin left as an offering.</summary>
+    public static readonly PropKind[] Graves = [Headstone, Headstone, Headstone, GraveCross, GraveCross, Headstone, Coffin, JackOLantern];
+
+    /// <summary>A pumpkin patch: pumpkins in their rows, a lantern or two among them.</summary>
+    public static readonly PropKind[] Patch = [Pumpkin, Pumpkin, Pumpkin, Pumpkin, JackOLantern];
 }

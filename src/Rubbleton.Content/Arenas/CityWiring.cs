@@ -61,10 +61,10 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
     public void Car(Node car, TrafficKind kind, Node? start, Color chunks)
     {
         Stats(car, chunks);
-        var walker = kind == TrafficKind.Walker;
+        var walker = kind is TrafficKind.Walker or TrafficKind.Zombie;
         if (kind != TrafficKind.Parked && start is not null)
         {
-            car.AddComponent(new CarController { isHuman = walker });
+            car.AddComponent(new CarController { isHuman = kind == TrafficKind.Walker, isZombie = kind == TrafficKind.Zombie });
             car.AddComponent(new WaypointNavigator { currentWaypoint = Waypoint(start) });
         }
         car.AddComponent(new Car { isParking = kind == TrafficKind.Parked || start is null, isHuman = walker });
@@ -74,13 +74,13 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
     {
         Stats(animal, chunks);
         animal.AddComponent(new Animals { animalRenderer = animal.Require<MeshRenderer>() });
-        // A duck waddles, a dog trots round the park, a deer steps slowly and turns wide, a crab scuttles and turns on the spot.
+        // A duck waddles, a dog trots round the park, a deer steps slowly and turns wide, a crab or a spider scuttles and turns on the spot.
         animal.AddComponent(new AnimalController
         {
             isZombie = kind == AnimalKind.Duck,
             isHorse = kind == AnimalKind.Dog,
             isElephent = kind == AnimalKind.Deer,
-            isSpider = kind == AnimalKind.Crab,
+            isSpider = kind is AnimalKind.Crab or AnimalKind.Spider,
         });
         animal.AddComponent(new AnimalStateManager());
         animal.AddComponent(new WaypointAnimalNavigator { currentWaypoint = Waypoint(start) });

@@ -15,6 +15,9 @@ public enum TrafficKind
 
     /// <summary>Someone walking the pavement.</summary>
     Walker,
+
+    /// <summary>A zombie shambling the pavement, slower than the living.</summary>
+    Zombie,
 }
 
 /// <summary>One waypoint of a path, with where it leads.</summary>

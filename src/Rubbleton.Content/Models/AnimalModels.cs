@@ -11,6 +11,9 @@ public enum AnimalKind
 
     /// <summary>A shore crab, which has legs of its own that move: see <see cref="Creatures.Crab"/>.</summary>
     Crab,
+
+    /// <summary>A big spider, which has legs of its own that move: see <see cref="Creatures.Spider"/>.</summary>
+    Spider,
 }
 
 /// <summary>Animals for the park, facing +Z, standing on the ground.</summary>

@@ -56,6 +56,29 @@ public static class Creatures
     /// <summary>A dock worker in a hard hat and a bright jacket, legs and arms swinging as they walk.</summary>
     public static Creature Docker(int look) => Dockers[look % Dockers.Length];
 
+    // Degrees each of a spider's legs is turned from straight out, front to back.
+    private static readonly float[] SpiderFan = [-40f, -14f, 12f, 36f];
+
+    /// <summary>A big hairy spider: a striped abdomen, red eyes, fangs and eight long jointed legs that lift in turn.</summary>
+    public static Creature Spider { get; } = MakeSpider();
+
+    /// <summary>How many zombie looks there are.</summary>
+    public static int ZombieLooks => Rags.Length;
+
+    private static readonly Color[] Rags = [Color.Hex("#6C5B9E"), Color.Hex("#A0523D"), Color.Hex("#3F7A78")];
+    private static readonly Creature[] Zombies = [.. Enumerable.Range(0, Rags.Length).Select(MakeZombie)];
+
+    /// <summary>A shambling zombie in torn clothes, arms held out in front, stiff legs dragging.</summary>
+    public static Creature Zombie(int look) => Zombies[look % Zombies.Length];
+
+    /// <summary>The creature an animal of <paramref name="kind"/> is built as, or none for an animal of one rigid piece.</summary>
+    public static Creature? Of(AnimalKind kind) => kind switch
+    {
+        AnimalKind.Crab => Crab,
+        AnimalKind.Spider => Spider,
+        _ => null,
+    };
+
     /// <summary>The states for an animal: standing, and walking while "isWalking" is set.</summary>
     public static AnimatorController AnimalController(Creature creature) => Controller(creature, animal: true);
 
@@ -178,5 +201,80 @@ public static class Creatures
             new(arm, new(0.4f, 1.5f, 0), SwingAxis.Pitch, 22f, 0f),
         ];
         return new Creature(body, limbs, 0.8f);
+    }
+
+    private static Creature MakeSpider()
+    {
+        var hide = Color.Hex("#3A2D4D");
+        var stripe = Color.Hex("#F28A1E");
+        var eye = Color.Hex("#FF3B3B");
+        var body = new ModelBuilder()
+            .Blob(new(0.62f, 0.5f, 0.72f), hide, centre: new(0, 0.78f, -0.55f), sides: 8, rings: 4)
+            .Blob(new(0.5f, 0.12f, 0.5f), stripe, centre: new(0, 1.22f, -0.6f), sides: 8, rings: 2)
+            .Blob(new(0.4f, 0.32f, 0.44f), hide, centre: new(0, 0.66f, 0.32f), sides: 8, rings: 3)
+            .Blob(new(0.26f, 0.22f, 0.24f), hide, centre: new(0, 0.66f, 0.78f), sides: 7, rings: 3);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // Two big eyes and two small above, and a fang under each.
+            body.Ball(radius: 0.08f, eye, at: new(side * 0.09f, 0.7f, 0.94f), sides: 5, rings: 2);
+            body.Ball(radius: 0.05f, eye, at: new(side * 0.17f, 0.8f, 0.88f), sides: 5, rings: 2);
+            body.Tilted(new(20, 0, 0), new(side * 0.08f, 0.48f, 0.94f), f => f.Cone(radius: 0.05f, height: 0.18f, Chalk, sides: 4));
+        }
+        var model = body.Build("Spider").WithBox(new(new(0, 0.65f, 0), new(1.3f, 0.65f, 1.3f)));
+        var limbs = new List<Limb>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                // Each leg rises from the body to a knee, then drops to the ground; the front pair reach forward and the
+                // back pair back, fanned round the body.
+                var fan = side * SpiderFan[i];
+                var leg = ModelCache.Get($"Spider.Leg.{side:0}.{i}", name => new ModelBuilder()
+                    .Turned(fan, Vector3.Zero, f => f
+                        .Tilted(new(0, 0, side * -55f), Vector3.Zero, l => l.Box(new(0.1f, 0.7f, 0.1f), hide))
+                        .Tilted(new(0, 0, side * 25f), new(side * 0.57f, 0.4f, 0), l => l.Box(new(0.08f, 1.1f, 0.08f), hide, at: new(0, -1.1f, 0)))
+                        .Ball(radius: 0.07f, stripe, at: new(side * 0.57f, 0.33f, 0), sides: 4, rings: 2))
+                    .Build(name));
+                // Alternate legs lift together, as a spider walks on four feet at a time.
+                var z = 0.5f - i * 0.22f;
+                limbs.Add(new Limb(leg, new Vector3(side * 0.3f, 0.65f, z), SwingAxis.Roll, 16f, (i % 2 == 0 ? 0f : 0.5f) + (side > 0 ? 0.5f : 0f)));
+            }
+        }
+        return new Creature(model, limbs, 0.6f);
+    }
+
+    private static Creature MakeZombie(int look)
+    {
+        var rags = Rags[look];
+        var flesh = Color.Hex("#9CCB7A");
+        var body = new ModelBuilder()
+            .Bevelled(new(0.62f, 0.7f, 0.38f), 0.1f, rags, at: new(0, 0.82f, 0))
+            .Box(new(0.2f, 0.24f, 0.4f), flesh, at: new(0.12f, 1.1f, 0))
+            .Box(new(0.6f, 0.12f, 0.36f), Charcoal, at: new(0, 0.78f, 0))
+            .Tilted(new(12, 0, 8), new(0, 1.5f, 0.06f), h => h
+                .Ball(radius: 0.25f, flesh, sides: 7, rings: 3)
+                .Box(new(0.09f, 0.09f, 0.04f), Lemon, at: new(-0.09f, 0.26f, 0.23f))
+                .Box(new(0.09f, 0.09f, 0.04f), Lemon, at: new(0.09f, 0.26f, 0.23f))
+                .Box(new(0.2f, 0.05f, 0.04f), Charcoal, at: new(0, 0.12f, 0.24f))
+                .Dome(radius: 0.24f, Charcoal, at: new(0, 0.3f, -0.05f), sides: 6, rings: 1))
+            .Build($"Zombie.{look}")
+            .WithBox(new(new(0, 0.95f, 0.15f), new(0.45f, 0.95f, 0.45f)));
+        var leg = ModelCache.Get($"Zombie.Leg.{look}", name => new ModelBuilder()
+            .Box(new(0.22f, 0.72f, 0.26f), rags * 0.7f, at: new(0, -0.8f, 0))
+            .Box(new(0.22f, 0.12f, 0.3f), flesh, at: new(0, -0.86f, 0.04f))
+            .Build(name));
+        // Arms held straight out in front, as a zombie reaches for whoever passes.
+        var arm = ModelCache.Get($"Zombie.Arm.{look}", name => new ModelBuilder()
+            .Box(new(0.16f, 0.18f, 0.46f), rags, at: new(0, -0.09f, 0.22f))
+            .Box(new(0.14f, 0.14f, 0.22f), flesh, at: new(0, -0.07f, 0.54f))
+            .Build(name));
+        Limb[] limbs =
+        [
+            new(leg, new(-0.14f, 0.86f, 0), SwingAxis.Pitch, 18f, 0f),
+            new(leg, new(0.14f, 0.86f, 0), SwingAxis.Pitch, 18f, 0.5f),
+            new(arm, new(-0.38f, 1.38f, 0.05f), SwingAxis.Pitch, 14f, 0.25f),
+            new(arm, new(0.38f, 1.38f, 0.05f), SwingAxis.Pitch, 14f, 0.75f),
+        ];
+        return new Creature(body, limbs, 1.1f);
     }
 }

@@ -13,6 +13,12 @@ public enum HouseKind
     Apartment,
     Shop,
     Warehouse,
+
+    /// <summary>A haunted town's tall, crooked manor with a turret.</summary>
+    Manor,
+
+    /// <summary>A stone chapel with a belfry, its narrow end to the street.</summary>
+    Chapel,
 }
 
 /// <summary>Where a storey sits in its house, which decides whether it has a door and whether it wears the roof.</summary>
@@ -47,6 +53,8 @@ public static class HouseModels
         HouseKind.Bungalow => new(9f, 6.5f),
         HouseKind.Apartment => new(9f, 8f),
         HouseKind.Warehouse => new(12f, 9f),
+        HouseKind.Manor => new(8f, 7f),
+        HouseKind.Chapel => new(7f, 11f),
         _ => new(8f, 7f),
     };
 
@@ -58,6 +66,8 @@ public static class HouseModels
         HouseKind.Bungalow => (1, 1),
         HouseKind.Apartment => (3, 4),
         HouseKind.Warehouse => (1, 2),
+        HouseKind.Manor => (2, 3),
+        HouseKind.Chapel => (2, 2),
         _ => (2, 2),
     };
 
@@ -74,6 +84,10 @@ public static class HouseModels
         var roofed = part is StoreyPart.Top or StoreyPart.Only;
         if (kind == HouseKind.Warehouse)
             return HarbourModels.WarehouseStorey(name, size, groundFloor, roofed);
+        if (kind == HouseKind.Manor)
+            return SpookyModels.ManorStorey(name, size, groundFloor, roofed);
+        if (kind == HouseKind.Chapel)
+            return SpookyModels.ChapelStorey(name, size, groundFloor, roofed);
 
         b.Box(size, Paintable);
         if (groundFloor)
@@ -95,7 +109,7 @@ public static class HouseModels
     }
 
     /// <summary>Runs <paramref name="face"/> once per wall, turned so that the wall faces −Z at half the depth.</summary>
-    private static void EachFace(ModelBuilder b, Vector3 size, Action<ModelBuilder, float, bool> face)
+    internal static void EachFace(ModelBuilder b, Vector3 size, Action<ModelBuilder, float, bool> face)
     {
         foreach (var yaw in PropModels.FourSides)
         {

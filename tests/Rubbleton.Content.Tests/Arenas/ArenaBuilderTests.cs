@@ -50,12 +50,13 @@ public class ArenaBuilderTests
         Assert.NotEqual(Describe(Town.Value.Root), Describe(reseeded.Root));
     }
 
-    [Fact]
-    public void Building_yields_every_few_hundred_nodes()
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void Building_yields_every_few_hundred_nodes(string mapId)
     {
         var yields = 0;
         Arena? built = null;
-        using var steps = ArenaBuilder.Build(ArenaPlans.ToyTown, null, a => built = a);
+        using var steps = ArenaBuilder.Build(ArenaPlans.All.Single(p => p.Id == mapId), null, a => built = a);
         while (steps.MoveNext())
             yields++;
 

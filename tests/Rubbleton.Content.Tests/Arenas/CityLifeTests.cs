@@ -87,10 +87,12 @@ public class CityLifeTests
         });
     }
 
-    [Fact]
-    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand()
+    [Theory]
+    [InlineData("HarbourBay")]
+    [InlineData("HollowHill")]
+    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id)
     {
-        var (game, arena) = Town(ArenaPlans.Harbour.Id);
+        var (game, arena) = Town(id);
         using var _ = game;
         var animals = arena.Root.GetComponentsInChildren<AnimalStateManager>().Where(a => a.anim is not null).ToList();
         var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman && c.Node.GetComponent<Engine.Animation.Animator>() is not null).ToList();
@@ -156,6 +158,19 @@ public class CityLifeTests
         var line = to - from;
         var t = line.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(at - from, line) / line.LengthSquared(), 0f, 1f);
         return Vector3.Distance(at, from + line * t);
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void The_spawn_points_wake_in_the_first_frame_so_a_match_set_up_at_once_finds_them(string id)
+    {
+        using var game = new GameHarness(seed: 11);
+        var arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null);
+        game.Load("City", scene => scene.Add(arena.Root));
+
+        Assert.False(arena.Root.Require<ArenaWake>().IsAwake);
+        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Length ?? 0);
+        Assert.NotNull(game.Runtime.FindObjectOfType<RandomPosPlayerInStart>());
     }
 
     [Theory]

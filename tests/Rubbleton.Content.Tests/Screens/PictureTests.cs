@@ -34,15 +34,22 @@ public sealed class PictureTests
         game.Tap("Lobby/Maps");
         game.WaitUntilShown("Maps/Panel", 2);
         game.Step(0.6);
-        var cards = game.Runtime.FindObjectsOfType<MapCellView>().Where(c => c.data!.mapScrollerDataType == MapScrollerDataType.Map).ToList();
-        Assert.Equal(GameTables.Maps.Select(m => m.mapId).Order(), cards.Select(c => c.data!.mapID).Order());
-        foreach (var card in cards)
+        // The list makes cells only for the cards in view, so it is scrolled on until every map's card has shown.
+        var seen = new HashSet<string>();
+        for (var scroll = 0; scroll < 8 && seen.Count < GameTables.Maps.Count; scroll++)
         {
-            var map = GameTables.Maps.Single(m => m.mapId == card.data!.mapID);
-            Assert.Same(atlas.Require(map.mapImage), card.mapImage.Sprite);
-            Assert.True(card.mapImage.Node.ActiveInHierarchy, $"{map.mapName}'s picture is hidden");
-            AssertShapeFits(card.mapImage);
+            foreach (var card in game.Runtime.FindObjectsOfType<MapCellView>().Where(c => c.data!.mapScrollerDataType == MapScrollerDataType.Map))
+            {
+                var map = GameTables.Maps.Single(m => m.mapId == card.data!.mapID);
+                Assert.Same(atlas.Require(map.mapImage), card.mapImage.Sprite);
+                Assert.True(card.mapImage.Node.ActiveInHierarchy, $"{map.mapName}'s picture is hidden");
+                AssertShapeFits(card.mapImage);
+                seen.Add(map.mapId);
+            }
+            game.Drag("Maps/Panel/Body/List", new System.Numerics.Vector2(0, 400));
+            game.Step(0.6);
         }
+        Assert.Equal(GameTables.Maps.Select(m => m.mapId).Order(), seen.Order());
     }
 
     // A stretched picture would squash the vehicle or the town; a letterboxed one would leave bands in the frame.

@@ -44,6 +44,20 @@ public static class MusicTracks
         Echo = 0.18f,
     };
 
+    /// <summary>
+    /// A haunted band with a grin: a bouncing octave bass, an organ that stabs the off-beats, a wobbling theremin-like tune
+    /// and a music box.
+    /// </summary>
+    public static readonly Band Haunted = new(
+        Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 520f, Brightness = 3f, Snap = 0.07f, Envelope = Envelope.Pluck(0.28f, 0.003f, 0.05f), Gain = 0.46f, Octave = -2, Legato = 0.8f },
+        Pad: new Instrument { Wave = Waveform.Square, Cutoff = 1500f, Envelope = new Envelope(0.01f, 0.1f, 0.55f, 0.06f), Gain = 0.15f, Octave = -1, Detune = 12f, Spread = 0.5f, Legato = 0.6f },
+        Lead: new Instrument { Wave = Waveform.Triangle, Cutoff = 2600f, Envelope = new Envelope(0.03f, 0.3f, 0.75f, 0.1f), Gain = 0.3f, Pan = 0.1f, Vibrato = 0.32f, OvertoneRatio = 2f, OvertoneLevel = 0.2f, OvertoneDecay = 0.3f },
+        Arp: new Instrument { Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.22f, 0.002f, 0.08f), Gain = 0.17f, Pan = -0.4f, Octave = 1, OvertoneRatio = 4.1f, OvertoneLevel = 0.35f, OvertoneDecay = 0.06f, Legato = 1f },
+        Drums: new DrumKit(kickGain: 0.58f, snareGain: 0.3f, clapGain: 0.24f, hatGain: 0.1f))
+    {
+        Echo = 0.26f,
+    };
+
     /// <summary>The lobby: an easy-going tune in G at 112 beats a minute, a verse and a lifted second half.</summary>
     public static readonly Track Lobby = new()
     {
@@ -180,9 +194,61 @@ public static class MusicTracks
         ],
     };
 
+    /// <summary>
+    /// Hollow Hill: a creeping, bouncing tune in A minor (C major's relative) at 128 beats a minute, its leading note
+    /// sharpened over the dominant; a music-box intro, a verse sung twice, a chorus that climbs, and a break for the bells.
+    /// </summary>
+    public static readonly Track Hollow = new()
+    {
+        Name = "Hollow",
+        Tempo = 128f,
+        Key = 60,
+        Band = Haunted,
+        Sections =
+        [
+            new Section
+            {
+                Chords = "6 6 4 3M",
+                Bass = "1 . 8 . 5 . 8 .",
+                Arp = "1 5 8 5 3 5 8 5",
+                Drums = new Groove(Kick: "x.......x.......", Clap: "................|................|................|....x.......x.xx", Hat: "..x...x...x...x."),
+            },
+            new Section
+            {
+                Chords = "6 4 3M 6",
+                Repeat = 2,
+                Melody = "6 - 8 - 10 - 9 8 | 8 - 6 - 4 - 6 . | 5# - 7 - 9 - 7 5# | 6 - - - . . 3 5 |"
+                    + "6 - 8 - 10 - 12 10 | 11 - 10 8 11 - 10 8 | 9 - 7 5# 7 - 9 - | 6 - - - - - . .",
+                Bass = "1 . 8 . 5 . 8 .",
+                Comp = ". x . x . x . x",
+                Drums = new Groove(Kick: "x...x...x...x...", Snare: "....x.......x...", Hat: "..x...x...x...x."),
+            },
+            new Section
+            {
+                Chords = "4 5 3M 6 4 5 3M 3M",
+                Melody = "11 - 10 - 8 - 10 11 | 12 - 11 - 9 - 11 12 | 12# - 12# - 11 - 9 - | 13 - - - 10 - 13 - |"
+                    + "11 - 10 - 8 - 10 11 | 12 - 11 - 9 - 14 - | 12# - 11 - 9 - 7 - | 5# - 7 - 9 - 12# -",
+                Bass = "1 . 8 . 5 . 8 .",
+                Comp = "x - - x - - x -",
+                Arp = "1 3 5 8 5 3 1 3",
+                Drums = new Groove(Kick: "x...x...x...x...", Snare: "....x.......x...", Clap: "....x.......x...", Hat: "xoxoxoxoxoxoxoxo", Open: "..............x."),
+            },
+            new Section
+            {
+                Chords = "6 6 2 3M",
+                Bass = "1 - - - 5 - - -",
+                Arp = "8 5 3 1 3 5 8 10",
+                Drums = new Groove(
+                    Kick: "x.......x.......",
+                    Snare: "................|................|................|....x...x.x.xxxx",
+                    Hat: "..x...x...x...x."),
+            },
+        ],
+    };
+
     /// <summary>The music table's tracks in order: the lobby's, then the match's.</summary>
     public static Track[] Table => [Lobby, Match];
 
     /// <summary>Every track: the table's, then the arenas' own, which are loaded by name.</summary>
-    public static Track[] All => [Lobby, Match, Harbour];
+    public static Track[] All => [Lobby, Match, Harbour, Hollow];
 }
