@@ -137,4 +137,30 @@ public sealed class MainSceneTests
         game.WaitUntil(() => arena.Require<ArenaWake>().IsAwake, 5, "the town to wake");
         Assert.NotEmpty(arena.GetComponentInChildren<ItemManager>()!.groundColliders);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_player_who_dies_early_with_nothing_scored_is_placed_below_every_bot_however_little_they_scored(double seconds)
+    {
+        using var game = new ContentGame();
+        game.RemoteConfig.Values = """{"time_per_game":60,"show_more_time":false,"show_get_bigger":false}""";
+        game.Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => GameManager.isPlayGame, 15, "the countdown's go");
+        // At once every score is 0; a few seconds on the bots have scored. The player stands still and scores nothing.
+        game.Step(seconds);
+        game.Press(Engine.Input.Key.K);
+        game.WaitUntil(() => GameManager.instance!.isRevive, 5, "the revive offer");
+        game.Step(1);
+        game.Tap("Revive/Panel/Body/Decline");
+        game.WaitUntilShown(ScriptedDriver.ResultsPath, 5);
+        game.Step(1);
+
+        var report = Assert.Single(game.Analytics.Named("game_over"));
+        var ranking = GameManager.instance!.chartsList;
+        Assert.Equal(0, GameManager.instance.player!.score);
+        Assert.True(ranking[^1].IsPlayer, "the player is not last");
+        Assert.Equal(12, report.Parameter("rank")!.Value.Integer);
+    }
 }
