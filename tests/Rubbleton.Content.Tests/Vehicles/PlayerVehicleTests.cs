@@ -1,6 +1,7 @@
 using Rubbleton.Content.Models;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Game.Vehicles;
 
 namespace Rubbleton.Content.Tests.Vehicles;
@@ -22,6 +23,24 @@ public sealed class PlayerVehicleTests
             Assert.NotEmpty(ride.WheelCentres);
             Assert.True(ride.Weapon.Z > ride.Body.Box.Center.Z + ride.Body.Box.Extents.Z * 0.7f, $"skin {i}'s weapon is not at the front");
             Assert.NotNull(skins.GetChild(i).GetComponent<PlayerAttack>());
+        }
+    }
+
+    [Fact]
+    public void A_skin_paints_its_ride_and_leaves_the_glass_steel_and_tyres_their_own_colours()
+    {
+        var skins = PlayerVehicle.Build().Find("Skins")!;
+        for (var i = 0; i < skins.ChildCount; i++)
+        {
+            var paint = SkinContainer.ReadColor(GameTables.Skins.skinDataList[i].skinColor);
+            var model = skins.GetChild(i);
+            var body = model.Find("Body")!.Require<MeshRenderer>();
+            var drawn = body.Mesh!.Colors.ToArray().Select(c => c * body.Material.Color).ToHashSet();
+
+            Assert.Contains(paint, drawn);
+            Assert.Contains(drawn, c => c == Palette.Glass || c == Palette.Steel || c == Palette.Charcoal);
+            Assert.All(model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Node.Name.StartsWith("Wheel", StringComparison.Ordinal)),
+                wheel => Assert.Contains(Palette.Tyre, wheel.Mesh!.Colors.ToArray().Select(c => c * wheel.Material.Color)));
         }
     }
 }
