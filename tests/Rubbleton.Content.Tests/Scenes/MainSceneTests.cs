@@ -163,4 +163,19 @@ public sealed class MainSceneTests
         Assert.True(ranking[^1].IsPlayer, "the player is not last");
         Assert.Equal(12, report.Parameter("rank")!.Value.Integer);
     }
+
+    [Fact]
+    public void On_a_slow_machine_the_match_still_starts_with_every_bot_and_the_player_on_their_spawn_points()
+    {
+        using var game = Boot();
+        new ScriptedDriver(game).PressPlay();
+        // Ten frames a second: the town is still waking, a hundred nodes a frame, when the countdown spawns the bots.
+        for (var t = 0.0; !GameManager.isPlayGame && t < 30; t += 0.1)
+            game.Runtime.Tick(0.1);
+
+        Assert.True(GameManager.isPlayGame, "the countdown never ended");
+        Assert.Equal(11, game.Runtime.FindObjectOfType<EnemyManager>()!.Node.ChildCount);
+        var spawn = game.Require("Maps").GetChild(0).Find("Spawns/Player spawns/Player spawn")!;
+        Assert.Equal(spawn.Position, game.Runtime.FindObjectOfType<Player>()!.Node.Position);
+    }
 }
