@@ -43,4 +43,14 @@ public sealed class PlayerVehicleTests
                 wheel => Assert.Contains(Palette.Tyre, wheel.Mesh!.Colors.ToArray().Select(c => c * wheel.Material.Color)));
         }
     }
+
+    [Fact]
+    public void The_vehicle_s_own_sound_table_has_a_clip_for_every_id_and_no_two_alike()
+    {
+        var clips = PlayerVehicle.Build().GetComponentInChildren<PlayerAudioManager>()!.sfxClips;
+
+        Assert.Equal(Enum.GetValues<SfxSoundPlayer>().Length, clips.Length);
+        Assert.Equal(clips.Length, clips.Distinct().Count());
+        Assert.All(clips, clip => Assert.True(clip.Length > 0f));
+    }
 }
