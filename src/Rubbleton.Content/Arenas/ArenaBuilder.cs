@@ -308,7 +308,8 @@ public sealed partial class ArenaBuilder
             node.Tag = tag;
         parent.Add(node);
         made++;
-        if (holders.Contains(parent))
+        // Spawn points draw nothing and the match set-up looks them up among the shown nodes, perhaps before the town is awake.
+        if (holders.Contains(parent) && parent != spawns)
         {
             node.SetActive(false);
             parts.Add(node);

@@ -323,6 +323,22 @@ public sealed record Model(string Name, Mesh Mesh, Bounds Box)
 {
     /// <summary>The model with another collider box, for a shape whose mesh overhangs what should be solid.</summary>
     public Model WithBox(Bounds box) => this with { Box = box };
+
+    /// <summary>
+    /// A copy whose <see cref="Palette.Paintable"/> parts wear <paramref name="paint"/> and whose other parts keep their own
+    /// colours, for a model drawn with a plain white material rather than tinted whole.
+    /// </summary>
+    public Model Painted(Color paint, string name)
+    {
+        var colors = Mesh.Colors.ToArray();
+        for (var i = 0; i < colors.Length; i++)
+        {
+            if (colors[i] == Palette.Paintable)
+                colors[i] = paint;
+        }
+        var mesh = new Mesh(Mesh.Positions.ToArray(), Mesh.Normals.ToArray(), colors, Mesh.Indices.ToArray(), name: name);
+        return this with { Name = name, Mesh = mesh };
+    }
 }
 
 /// <summary>Builds each model once and hands out the same instance after, so that every copy shares one mesh and one draw.</summary>

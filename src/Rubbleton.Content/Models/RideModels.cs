@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using static Rubbleton.Content.Models.Palette;
 
 namespace Rubbleton.Content.Models;
@@ -13,8 +14,24 @@ namespace Rubbleton.Content.Models;
 /// <param name="Weapon">The middle of the weapon, where the melee box is centred.</param>
 public sealed record Ride(Model Body, Model Wheel, IReadOnlyList<Vector3> WheelCentres, Vector3 Weapon)
 {
+    private readonly Dictionary<Color, Model> painted = [];
+
     /// <summary>The body's box, for the vehicle's collider.</summary>
     public Vector3 Size => Body.Box.Size;
+
+    /// <summary>
+    /// The body in a skin's colour: only its paintwork takes it, while glass, steel, lamps and trim stay as they are. Made once
+    /// per colour, so that every vehicle in that skin shares one mesh and one draw.
+    /// </summary>
+    public Model BodyIn(Color paint)
+    {
+        lock (painted)
+        {
+            if (!painted.TryGetValue(paint, out var model))
+                painted[paint] = model = Body.Painted(paint, $"{Body.Name}.{paint}");
+            return model;
+        }
+    }
 }
 
 /// <summary>The eight rides, in the order of the skin table: each its own silhouette, so a rival reads at a glance.</summary>

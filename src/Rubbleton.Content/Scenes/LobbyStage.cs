@@ -114,7 +114,7 @@ public static class LobbyStage
         var ride = RideModels.For(DisplayRide);
         var car = track.AddChild("LobbyCar");
         car.LocalPosition = points[0].Node.LocalPosition;
-        car.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.Body.Mesh, Material = new Material(DisplayPaint) });
+        car.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.BodyIn(DisplayPaint).Mesh, Material = new Material(Color.White) });
         foreach (var centre in ride.WheelCentres)
         {
             var wheel = car.AddChild("Wheel");

@@ -5,9 +5,11 @@ using Rubbleton.Content.Models;
 using Rubbleton.Content.Screens;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;
+using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
+using Rubbleton.Game.Core;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
@@ -48,6 +50,11 @@ public static class MainScene
         var player = match.Add(PlayerVehicle.Build());
         var gameManager = match.AddComponent(new GameManager { nameSource = BotNames.Source });
         gameManager.carUI = LobbyStage.Build(scene, gameManager, Vector3.Zero);
+
+        // The ears ride with the player, and stay where it fell while it is down.
+        var ears = scene.Add("Listener");
+        ears.AddComponent<AudioListener>();
+        ears.AddComponent(new AudioListenerFollowPlayer { target = player });
 
         var camera = scene.Add("Main Camera");
         camera.Position = LobbyFraming;

@@ -66,7 +66,7 @@ public static class Pictures
     private static Node Ride(Ride ride, Color colour)
     {
         var node = new Node("Ride");
-        node.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.Body.Mesh, Material = new Material(colour) });
+        node.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.BodyIn(colour).Mesh, Material = new Material(Color.White) });
         foreach (var centre in ride.WheelCentres)
         {
             var wheel = node.AddChild("Wheel");

@@ -22,6 +22,11 @@ public static class BotVehicle
     /// <summary>How far ahead of the body's middle a bot strikes from, and measures its reach to.</summary>
     private static readonly Vector3 AttackPoint = new(0, 0.6f, 1.5f);
 
+    // A bot is heard from where it is: at full strength within about a screen of the player, fading out beyond it, so that
+    // eleven of them smashing across the town do not pile up into one roar.
+    private const float HeardFullWithin = 8f;
+    private const float HeardUpTo = 45f;
+
     public static Node Build()
     {
         var node = new Node(Name) { Tag = CharacterTags.Enemy, Layer = ArenaLayers.Bot };
@@ -29,7 +34,7 @@ public static class BotVehicle
 
         // The markers read the skin switcher as the second child.
         var sound = node.AddChild("Sound");
-        sound.AddComponent(new AudioManagerEnemy { sfxSource = sound.AddComponent<AudioSource>() });
+        sound.AddComponent(new AudioManagerEnemy { sfxSource = sound.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = HeardFullWithin, MaxDistance = HeardUpTo }) });
         var bot = new EnemyController { character = GameTables.Characters };
         var vehicles = ArenaLayers.Mask(ArenaLayers.Player) | ArenaLayers.Mask(ArenaLayers.Bot);
         Rides.Skins(node, body, isEnemy: true, (model, weapon) => model.AddComponent(new EnemyAttack

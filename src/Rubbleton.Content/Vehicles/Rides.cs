@@ -48,8 +48,9 @@ internal static class Rides
     {
         var ride = RideModels.For(index);
         var skin = GameTables.Skins.skinDataList[index];
+        var paint = SkinContainer.ReadColor(skin.skinColor);
         var model = new Node(skin.skinName);
-        model.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.Body.Mesh, Material = new Material(SkinContainer.ReadColor(skin.skinColor)) });
+        model.AddChild("Body").AddComponent(new MeshRenderer { Mesh = ride.BodyIn(paint).Mesh, Material = new Material(Color.White) });
         // The take-damage and take-experience feedbacks sit on children 1 and 2, as the skin's feedback holder expects.
         var hurt = model.AddChild("TakeDamage").AddComponent(new FeedbackPlayer()).Add(new ScalePunch { Target = model, Amount = new Vector3(0.12f), Duration = 0.2f });
         var cheer = model.AddChild("TakeExp").AddComponent(new FeedbackPlayer()).Add(new ScalePunch { Target = model, Amount = new Vector3(0.25f), Duration = 0.35f });
@@ -66,7 +67,7 @@ internal static class Rides
         {
             mmTakeDamage = hurt,
             mmTakeExp = cheer,
-            skinColor = SkinContainer.ReadColor(skin.skinColor),
+            skinColor = paint,
             colliderSize = ride.Size,
             center = ride.Body.Box.Center,
         });

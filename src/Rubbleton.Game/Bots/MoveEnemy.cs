@@ -235,7 +235,9 @@ public sealed class MoveEnemy : Component, IMove
         if (des.hp > 0f)
             return;
         target.SetActive(false);
-        StartRoutine(RemoveLater(target));
+        // The spawner outlives its bots; a bot that dies within the delay would take the removal down with it.
+        var remover = Node.Parent?.GetComponent<EnemyManager>() is { IsActiveAndEnabled: true } spawner ? (Component)spawner : this;
+        remover.StartRoutine(RemoveLater(target));
         characterInfor.AddExp(enemyApplyDamage.timeX2Exp > 0f ? des.exp * 2 : des.exp);
         enemyState = EnemyState.Patrol;
     }

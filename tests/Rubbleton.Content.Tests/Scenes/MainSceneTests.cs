@@ -137,4 +137,45 @@ public sealed class MainSceneTests
         game.WaitUntil(() => arena.Require<ArenaWake>().IsAwake, 5, "the town to wake");
         Assert.NotEmpty(arena.GetComponentInChildren<ItemManager>()!.groundColliders);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_player_who_dies_early_with_nothing_scored_is_placed_below_every_bot_however_little_they_scored(double seconds)
+    {
+        using var game = new ContentGame();
+        game.RemoteConfig.Values = """{"time_per_game":60,"show_more_time":false,"show_get_bigger":false}""";
+        game.Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => GameManager.isPlayGame, 15, "the countdown's go");
+        // At once every score is 0; a few seconds on the bots have scored. The player stands still and scores nothing.
+        game.Step(seconds);
+        game.Press(Engine.Input.Key.K);
+        game.WaitUntil(() => GameManager.instance!.isRevive, 5, "the revive offer");
+        game.Step(1);
+        game.Tap("Revive/Panel/Body/Decline");
+        game.WaitUntilShown(ScriptedDriver.ResultsPath, 5);
+        game.Step(1);
+
+        var report = Assert.Single(game.Analytics.Named("game_over"));
+        var ranking = GameManager.instance!.chartsList;
+        Assert.Equal(0, GameManager.instance.player!.score);
+        Assert.True(ranking[^1].IsPlayer, "the player is not last");
+        Assert.Equal(12, report.Parameter("rank")!.Value.Integer);
+    }
+
+    [Fact]
+    public void On_a_slow_machine_the_match_still_starts_with_every_bot_and_the_player_on_their_spawn_points()
+    {
+        using var game = Boot();
+        new ScriptedDriver(game).PressPlay();
+        // Ten frames a second: the town is still waking, a hundred nodes a frame, when the countdown spawns the bots.
+        for (var t = 0.0; !GameManager.isPlayGame && t < 30; t += 0.1)
+            game.Runtime.Tick(0.1);
+
+        Assert.True(GameManager.isPlayGame, "the countdown never ended");
+        Assert.Equal(11, game.Runtime.FindObjectOfType<EnemyManager>()!.Node.ChildCount);
+        var spawn = game.Require("Maps").GetChild(0).Find("Spawns/Player spawns/Player spawn")!;
+        Assert.Equal(spawn.Position, game.Runtime.FindObjectOfType<Player>()!.Node.Position);
+    }
 }

@@ -1,6 +1,7 @@
 using Rubbleton.Content.Models;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Game.Vehicles;
 
 namespace Rubbleton.Content.Tests.Vehicles;
@@ -23,5 +24,33 @@ public sealed class PlayerVehicleTests
             Assert.True(ride.Weapon.Z > ride.Body.Box.Center.Z + ride.Body.Box.Extents.Z * 0.7f, $"skin {i}'s weapon is not at the front");
             Assert.NotNull(skins.GetChild(i).GetComponent<PlayerAttack>());
         }
+    }
+
+    [Fact]
+    public void A_skin_paints_its_ride_and_leaves_the_glass_steel_and_tyres_their_own_colours()
+    {
+        var skins = PlayerVehicle.Build().Find("Skins")!;
+        for (var i = 0; i < skins.ChildCount; i++)
+        {
+            var paint = SkinContainer.ReadColor(GameTables.Skins.skinDataList[i].skinColor);
+            var model = skins.GetChild(i);
+            var body = model.Find("Body")!.Require<MeshRenderer>();
+            var drawn = body.Mesh!.Colors.ToArray().Select(c => c * body.Material.Color).ToHashSet();
+
+            Assert.Contains(paint, drawn);
+            Assert.Contains(drawn, c => c == Palette.Glass || c == Palette.Steel || c == Palette.Charcoal);
+            Assert.All(model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Node.Name.StartsWith("Wheel", StringComparison.Ordinal)),
+                wheel => Assert.Contains(Palette.Tyre, wheel.Mesh!.Colors.ToArray().Select(c => c * wheel.Material.Color)));
+        }
+    }
+
+    [Fact]
+    public void The_vehicle_s_own_sound_table_has_a_clip_for_every_id_and_no_two_alike()
+    {
+        var clips = PlayerVehicle.Build().GetComponentInChildren<PlayerAudioManager>()!.sfxClips;
+
+        Assert.Equal(Enum.GetValues<SfxSoundPlayer>().Length, clips.Length);
+        Assert.Equal(clips.Length, clips.Distinct().Count());
+        Assert.All(clips, clip => Assert.True(clip.Length > 0f));
     }
 }

@@ -66,6 +66,34 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Once_a_loud_pile_has_played_out_the_quiet_sound_under_it_comes_back_at_its_own_level()
+    {
+        using var stage = new Stage();
+        var music = stage.Spawn().AddComponent<AudioSource>();
+        music.Clip = Level(0.25f, 3f);
+        music.Play();
+        var crashes = stage.Spawn().AddComponent<AudioSource>();
+        for (var i = 0; i < 12; i++)
+            crashes.PlayOneShot(Sine(0.3f, hertz: 200f + 37f * i));
+        var bufferSeconds = (float)Frames / AudioClip.StandardRate;
+
+        var (loud, after) = (0f, new List<float>());
+        for (var t = 0f; t < 1.5f; t += bufferSeconds)
+        {
+            stage.Run(bufferSeconds);
+            var buffer = Render(stage);
+            Assert.All(buffer, s => Assert.InRange(s, -1f, 1f));
+            if (t < 0.25f)
+                loud = MathF.Max(loud, Peak(buffer));
+            else if (t > 1f)
+                after.AddRange(buffer);
+        }
+
+        Assert.True(loud > 0.8f, $"the pile peaked at {loud}");
+        Assert.All(after, s => Assert.Equal(0.25f, s, 1e-3f));
+    }
+
+    [Fact]
     public void A_quiet_sound_passes_the_limiter_unchanged()
     {
         using var stage = new Stage();

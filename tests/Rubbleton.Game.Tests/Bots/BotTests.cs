@@ -198,6 +198,32 @@ public sealed class BotTests
         Assert.Equal(0, killer.GetScore());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_bot_breaks_from_range_leaves_the_scene_a_moment_later_even_when_the_bot_dies_first(bool botDies)
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        // In reach of the bot's attack point, yet clear of its body, so that only the ranged strike can break it.
+        var prop = game.Scene.Add(CityKit.Prop(BotKit.Table(), new Vector3(0, 0.5f, 1.45f), row: "0", layer: BotKit.PropLayer)).GetChild(0);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0));
+        bot.Node.Require<MoveEnemy>().isAttack = true;
+        MatchFlags.IsPlayGame = true;
+
+        for (var t = 0f; prop.ActiveSelf && t < 3f; t += 1 / 60f)
+            game.Run(1 / 60f);
+        Assert.False(prop.ActiveSelf, "the ranged strike never broke the prop");
+        Assert.True(bot.CurrentExp > 0, "the break paid nothing");
+        if (botDies)
+            bot.Node.SetActive(false);
+
+        game.Run(MoveEnemy.RemoveDelay - 0.2f);
+        Assert.True(prop.IsAlive);
+        game.Run(0.4f);
+        Assert.False(prop.IsAlive);
+    }
+
     [Fact]
     public void A_bot_whose_target_is_gone_mid_dash_is_pushed_on_by_one_step_of_the_dash_not_by_all_of_them()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
@@ -80,6 +81,27 @@ public sealed class WheelTests
         Drive(rig, Key.W, 1f);
         Assert.False(house.GetChild(0).ActiveSelf);
         Assert.Equal((5, 5), (rig.Player.CurrentExp, rig.Wheels.score));
+    }
+
+    [Fact]
+    public void A_break_is_heard_from_the_vehicle()
+    {
+        // Long enough to be playing still when the drive is over.
+        var clips = Enum.GetValues<SfxSoundPlayer>().Select(id => new AudioClip(id.ToString(), new float[3 * AudioClip.StandardRate])).ToArray();
+        var (rig, house) = FacingAHouse("0", vehicle =>
+        {
+            var sound = vehicle.AddChild("Sound");
+            sound.AddComponent(new PlayerAudioManager { sfxSource = sound.AddComponent<AudioSource>(), sfxClips = clips });
+        });
+        using var _ = rig;
+        // The stone sound rests for its first moments, as after every crunch.
+        rig.Game.Run(0.3f);
+        var before = rig.Game.Runtime.Audio.ActiveVoices;
+
+        Drive(rig, Key.W, 1f);
+
+        Assert.False(house.GetChild(0).ActiveSelf);
+        Assert.Equal(before + 1, rig.Game.Runtime.Audio.ActiveVoices);
     }
 
     [Fact]
