@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Ui;
@@ -268,6 +269,42 @@ public sealed class LobbyPanelTests
         Assert.False(later.goUsed.ActiveSelf);
         Assert.True(cells.First(c => c.data!.mapScrollerDataType == MapScrollerDataType.Random).goUsed.ActiveSelf);
         Assert.Equal("Reach level 2 to open this map!", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
+    }
+    [Fact]
+    public void A_free_map_the_saved_state_lacks_takes_the_marks_without_a_saved_choice_and_Coming_Soon_takes_only_the_outline()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        // As for a free map added to the catalogue after the state was first saved.
+        var maps = ScreensScene.Parts!.Lobby.mapController.mapSave;
+        maps.maps.RemoveAll(m => m.mapId == ScreensScene.MapId);
+        Open(game, "Lobby/Maps", "Maps/Panel");
+        var cells = ScreensScene.Panels!.MapPicker.Node.GetComponentsInChildren<MapCellView>();
+        MapCellView Cell(MapScrollerDataType kind, string id = "") => cells.First(c => c.data!.mapScrollerDataType == kind && c.data.mapID == id);
+        void Touch(MapCellView cell)
+        {
+            game.Game.TapAt(cell.selectButton.Node.Require<UiRect>().WindowRect.Center);
+            game.Game.Step(0.3);
+        }
+
+        var free = Cell(MapScrollerDataType.Map, ScreensScene.MapId);
+        Assert.False(free.goLock.ActiveSelf);
+        Touch(free);
+        Assert.True(free.goUsed.ActiveSelf);
+        Assert.True(free.goOutline.ActiveSelf);
+        Assert.False(Cell(MapScrollerDataType.Random).goUsed.ActiveSelf);
+        Assert.True(maps.isRandomMapMode);
+
+        Touch(Cell(MapScrollerDataType.Map, ScreensScene.LaterMapId));
+        Assert.NotEqual("", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
+        game.Game.Drag("Maps/Panel/Body/List", new Vector2(0, 1200));
+        game.Game.Step(0.5);
+        cells = ScreensScene.Panels!.MapPicker.Node.GetComponentsInChildren<MapCellView>();
+        var soon = Cell(MapScrollerDataType.ComingSoon);
+        Touch(soon);
+        Assert.True(soon.goOutline.ActiveSelf);
+        Assert.False(soon.goUsed.ActiveSelf);
+        Assert.True(Cell(MapScrollerDataType.Map, ScreensScene.MapId).goUsed.ActiveSelf);
+        Assert.Equal("", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
     }
 }
 
