@@ -208,6 +208,23 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void An_upgrade_paid_with_the_last_coins_rings_round_the_vehicle_and_turns_the_other_cards_to_their_ad_face()
+    {
+        var price = GameTables.Upgrades.Stats[0].priceCoin;
+        using var game = new ScreensGame(preferences: Returning(coins: price));
+        bool AdFace(string stat) => game.Game.Find("Lobby/Upgrades/" + stat + "/Face/Price/Ads") is not null;
+        Assert.False(AdFace("Health") || AdFace("Speed"));
+
+        game.Game.Tap("Lobby/Upgrades/Damage");
+        game.Game.Step(0.2);
+        Assert.Equal((2, 0), (Record.DamageFactorLevel, Coins));
+        Assert.True(ScreensScene.Panels!.Upgrades.upgradeParticle!.IsPlaying);
+        Assert.True(AdFace("Health") && AdFace("Speed"));
+        var success = Assert.Single(game.Game.Analytics.Named("stats_factor"), e => e.Parameter("by ads") is not null);
+        Assert.Equal(("Damage", "False"), (success.Parameter("stat")?.Text, success.Parameter("by ads")?.Text));
+    }
+
+    [Fact]
     public void An_upgrade_paid_by_a_late_ad_takes_the_one_step_it_was_asked_for()
     {
         using var game = new ScreensGame(preferences: Returning(coins: 0));
