@@ -239,8 +239,9 @@ public sealed class BadgeItem : Component
 public sealed class ButtonManagerUILobby : Component;
 
 /// <summary>
-/// The lobby's rewarded requests: the ad facade when it runs, else the screens' hook. Only completion is acted on; a
-/// skipped or unavailable ad changes nothing, and the facade itself says when none is available.
+/// The lobby's rewarded requests: the ad facade's, with only the completed callback, so that a skipped or unavailable ad
+/// changes nothing and the facade itself says when none is available. Without a facade the request goes where
+/// <see cref="ScreenHooks.ShowRewarded"/> sends it.
 /// </summary>
 public static class LobbyAds
 {
@@ -253,7 +254,7 @@ public static class LobbyAds
     }
 }
 
-/// <summary>The lobby's no-network dialog and watchdog: the scene's watchdog when it runs, else the screens' hooks.</summary>
+/// <summary>The lobby's no-network dialog and watchdog; without a watchdog they go where <see cref="ScreenHooks"/> sends them.</summary>
 public static class LobbyNetwork
 {
     /// <summary>Opens the no-network dialog for a kind of button, with nothing to run on its OK.</summary>
