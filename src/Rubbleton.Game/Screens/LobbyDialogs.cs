@@ -254,28 +254,6 @@ public static class LobbyAds
     }
 }
 
-/// <summary>The lobby's no-network dialog and watchdog; without a watchdog they go where <see cref="ScreenHooks"/> sends them.</summary>
-public static class LobbyNetwork
-{
-    /// <summary>Opens the no-network dialog for a kind of button, with nothing to run on its OK.</summary>
-    public static void ShowDialog(NoNetworkType type)
-    {
-        if (NetworkChecking.Instance is { } watchdog)
-            watchdog.EnableDialog(null, type);
-        else
-            ScreenHooks.ShowNoNetworkDialog(type, null);
-    }
-
-    /// <summary>Starts the force-online watchdog, which watches only when online play is forced.</summary>
-    public static void StartChecking()
-    {
-        if (NetworkChecking.Instance is { } watchdog)
-            watchdog.StartChecking(null);
-        else
-            ScreenHooks.StartNetworkChecking();
-    }
-}
-
 /// <summary>Pictures the screens load by their address: skill icons, skin pictures and map pictures.</summary>
 public static class PictureAddress
 {
