@@ -342,6 +342,24 @@ public sealed class LevelBarTests
         return prefs;
     }
 
+    // Each row: experience before and after a match that kept the player at level 3, which needs 300.
+    [Theory]
+    [InlineData(60, 150)]
+    [InlineData(60, 60)]
+    public void Without_a_level_up_the_bar_fills_from_the_old_experience_to_the_new_and_settles_there(int before, int after)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(LocalUserManager.KEY, $$"""{"Level":3,"PreviousLevel":3,"Exp":{{after}},"PreviousExp":{{before}},"NumberOfTimePlay":3}""");
+        using var game = new ScreensGame(preferences: prefs);
+        var bar = ScreensScene.Panels!.LevelBar;
+        Assert.Equal(("Level : 3", before / 300f), (bar.levelTxt.Content, bar.Fill));
+
+        game.Game.Step(ExpProgessBar.FillDelay + ExpProgessBar.FillSeconds + 0.1);
+        Assert.Equal(("Level : 3", after / 300f), (bar.levelTxt.Content, bar.Fill));
+        Assert.Equal(after, LocalUserManager.Instance!.LocalUserData.PreviousExp);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+    }
+
     [Fact]
     public void A_level_up_fills_the_bar_rings_in_the_new_level_and_announces_the_opened_map()
     {
@@ -361,6 +379,22 @@ public sealed class LevelBarTests
 
         game.Game.Tap("UnlockedMap/Panel/Body/GotIt");
         game.Game.Step(1);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+    }
+
+    [Fact]
+    public void Play_pressed_before_the_announcement_consumes_it_unseen()
+    {
+        using var game = new ScreensGame(preferences: AfterLevelUp(announced: true));
+        game.Game.Tap("Lobby/Play");
+        game.Game.Step(ExpProgessBar.UnlockCheckAt + 0.2);
+
+        var maps = ScreensScene.Parts!.Lobby.mapController;
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+        Assert.False(maps.mapSave.isShowDialogGotIt);
+        Assert.True(maps.mapSave.isForcePlayNewMap);
+        Assert.False(UILobby.isPressPlay);
+        game.Game.WaitUntil(() => game.Game.Find("MatchScreen") is not null, 10, "play to start");
         Assert.Null(game.Game.Find("UnlockedMap/Panel"));
     }
 
