@@ -119,6 +119,41 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void Music_switched_on_plays_the_lobby_track_at_once_and_vibration_switched_on_buzzes_once()
+    {
+        var prefs = Returning(coins: 0);
+        prefs.SetInt(AudioManager.SETTING_MUSIC_KEY, 0);
+        prefs.SetInt(AudioManager.SETTING_VIBRATE, 0);
+        using var game = new ScreensGame(preferences: prefs);
+        var buzzes = new List<int>();
+        GameServices.Vibrate = buzzes.Add;
+        try
+        {
+            var audio = AudioManager.Instance!;
+            Open(game, "Lobby/Settings", "Settings/Panel");
+
+            game.Game.Tap("Settings/Panel/Body/Music/Toggle");
+            game.Game.Step(0.3);
+            Assert.True(audio.musicSource.IsPlaying);
+            Assert.Same(audio.musicClips[0], audio.musicSource.Clip);
+            game.Game.Tap("Settings/Panel/Body/Music/Toggle");
+            game.Game.Step(0.3);
+            Assert.False(audio.musicSource.IsPlaying);
+
+            game.Game.Tap("Settings/Panel/Body/Vibration/Toggle");
+            game.Game.Step(0.3);
+            game.Game.Tap("Settings/Panel/Body/Vibration/Toggle");
+            game.Game.Step(0.3);
+            Assert.Equal([AudioManager.VibrationMilliseconds], buzzes);
+            Assert.Equal((0, 0), (prefs.GetInt(AudioManager.SETTING_MUSIC_KEY, -1), prefs.GetInt(AudioManager.SETTING_VIBRATE, -1)));
+        }
+        finally
+        {
+            GameServices.Vibrate = static _ => { };
+        }
+    }
+
+    [Fact]
     public void The_bigger_start_asks_the_ad_facade_for_its_video_and_offline_opens_the_no_network_dialog_instead()
     {
         using var game = new ScreensGame(preferences: Returning(coins: 0));
