@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Input;
@@ -151,6 +152,41 @@ public sealed class LobbyPanelTests
         {
             GameServices.Vibrate = static _ => { };
         }
+    }
+
+    [Fact]
+    public void The_coin_video_pays_at_once_and_the_counter_rolls_after_the_coins_fly_in()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 50));
+        string Counter() => game.Game.Require("Lobby/Coins/Amount").Require<Text>().Content;
+        Open(game, "Lobby/AddCoin", "MoreCoins/Panel");
+        game.Game.Tap("MoreCoins/Panel/Body/Watch");
+        WatchAd(game);
+
+        Assert.Equal(50 + UIManager.ExtraCoins, Coins);
+        Assert.Equal("50", Counter());
+        game.Game.WaitUntil(() => game.Game.Find("MoreCoins/Panel") is null, 2, "the offer to close");
+        game.Game.Step(CoinManager.CountDelay + CoinManager.Instance!.animateCoinTime);
+        Assert.Equal((50 + UIManager.ExtraCoins).ToString(CultureInfo.InvariantCulture), Counter());
+    }
+
+    [Fact]
+    public void A_coin_video_that_ends_while_the_garage_is_open_pays_and_leaves_the_lobby_under_the_garage()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        var completions = HoldAds(game);
+        Open(game, "Lobby/AddCoin", "MoreCoins/Panel");
+        game.Game.Tap("MoreCoins/Panel/Body/Watch");
+        game.Game.Step(0.3);
+        game.Game.Tap("MoreCoins/Panel/Close");
+        game.Game.Step(0.6);
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+
+        Assert.Single(completions)();
+        game.Game.Step(0.6);
+        Assert.Equal(UIManager.ExtraCoins, Coins);
+        Assert.Null(game.Game.Find("Lobby/Play"));
+        game.Game.Require("Shop/Vehicles");
     }
 
     [Fact]
