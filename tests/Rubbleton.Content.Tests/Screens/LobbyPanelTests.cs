@@ -358,6 +358,25 @@ public sealed class LobbyPanelTests
         Assert.True(cells.First(c => c.data!.mapScrollerDataType == MapScrollerDataType.Random).goUsed.ActiveSelf);
         Assert.Equal("Reach level 2 to open this map!", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_map_badge_counts_the_maps_not_yet_played_and_hides_at_none(int fresh)
+    {
+        var prefs = Returning(coins: 0);
+        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave
+        {
+            isRandomMapMode = true,
+            maps = [new Map { mapId = ScreensScene.MapId, isUnlock = true, isNew = fresh > 0 }, new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isNew = fresh > 1 }],
+        }.ToJson());
+        using var game = new ScreensGame(preferences: prefs);
+
+        var badge = game.Game.Find("Lobby/Maps/Badge/Amount");
+        Assert.Equal(fresh > 0, badge is not null);
+        if (badge is not null)
+            Assert.Equal(fresh.ToString(CultureInfo.InvariantCulture), badge.Require<Text>().Content);
+    }
+
     [Fact]
     public void A_free_map_the_saved_state_lacks_takes_the_marks_without_a_saved_choice_and_Coming_Soon_takes_only_the_outline()
     {
