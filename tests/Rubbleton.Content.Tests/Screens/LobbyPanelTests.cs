@@ -7,6 +7,7 @@ using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.State;
+using Rubbleton.Game.UiToolkit;
 using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Preferences;
 
@@ -207,6 +208,22 @@ public sealed class LobbyPanelTests
         WatchAd(game);
         game.Game.WaitUntil(() => game.Game.Find("MatchScreen") is not null, 10, "play to start");
         Assert.Contains("InitData(True)", game.Player.Calls);
+    }
+
+    [Fact]
+    public void A_vehicle_one_coin_short_is_refused_with_a_toast_and_changes_nothing()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: Bulldozer.coinPrice - 1));
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+        Preview(game, Bulldozer);
+        game.Game.Tap("Shop/Prices/BuyWithCoin");
+        game.Game.Step(0.3);
+
+        Assert.Equal(UIShop.NotEnoughCoinText, ToastUIScript.Instance!.txtContent.Content);
+        Assert.Equal(Bulldozer.skinId, Assert.Single(game.Game.Analytics.Named("buy_skin_fail")).Parameter("id")?.Text);
+        Assert.Equal(Bulldozer.coinPrice - 1, Coins);
+        Assert.False(Record.IsSkinBought(Bulldozer.skinId));
+        game.Game.Require("Shop/Prices/BuyWithCoin");
     }
 
     [Fact]
