@@ -296,6 +296,22 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void A_new_player_sees_the_upgrade_cards_only_once_a_first_match_has_started()
+    {
+        var prefs = new MemoryPreferences();
+        using (var game = new ScreensGame(preferences: prefs))
+        {
+            foreach (var stat in new[] { "Damage", "Health", "Speed" })
+                Assert.Null(game.Game.Find("Lobby/Upgrades/" + stat));
+            game.StartMatch();
+        }
+
+        using var again = new ScreensGame(preferences: prefs);
+        foreach (var stat in new[] { "Damage", "Health", "Speed" })
+            again.Game.Require("Lobby/Upgrades/" + stat);
+    }
+
+    [Fact]
     public void An_upgrade_paid_with_the_last_coins_rings_round_the_vehicle_and_turns_the_other_cards_to_their_ad_face()
     {
         var price = GameTables.Upgrades.Stats[0].priceCoin;
