@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Content.Sprites;
 using Rubbleton.Content.Tables;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
@@ -27,6 +28,8 @@ public static class UpgradeRow
     /// <summary>The row's gap from the foot of the lobby; Play's lip ends a little above its top.</summary>
     private const float Foot = 34f;
 
+    private const int UpgradeSparks = 36;
+
     /// <summary>The row on the lobby, with the upgrade model that hands the saved levels to the player's vehicle.</summary>
     public static UIUpgradeStats Build(Node lobby, Node player, SpriteAtlas atlas)
     {
@@ -37,7 +40,9 @@ public static class UpgradeRow
         var factors = player.GetComponent<IUpgradeFactors>()
             ?? throw new InvalidOperationException($"The player's vehicle '{player.Path}' takes no upgrades.");
         var model = row.AddComponent(new UpgradeStatsManager { player = factors, statsUpgradeIO = GameTables.Upgrades });
-        return row.AddComponent(new UIUpgradeStats { statsManager = model, btnUpDamage = damage, btnUpHp = hp, btnUpAtkSpd = speed });
+        // Each step rings round the vehicle on show, so the player sees it grow stronger.
+        var burst = VehicleEffects.Ring((player.Find("Effects") ?? player).AddChild("Upgrade"), Palette.Accent, UpgradeSparks);
+        return row.AddComponent(new UIUpgradeStats { statsManager = model, btnUpDamage = damage, btnUpHp = hp, btnUpAtkSpd = speed, upgradeParticle = burst });
     }
 
     private static AnimatedButton Card(Node row, string name, string icon, int column, SpriteAtlas atlas)

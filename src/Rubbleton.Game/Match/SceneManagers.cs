@@ -75,5 +75,5 @@ public sealed class GameStateManager : Component
     protected override void OnFrame() { }
 }
 
-/// <summary>An empty placeholder the scene may carry.</summary>
+/// <summary>A component with no behaviour, which the scene may carry.</summary>
 public sealed class UIStateManager : Component;

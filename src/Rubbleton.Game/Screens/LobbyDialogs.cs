@@ -239,8 +239,9 @@ public sealed class BadgeItem : Component
 public sealed class ButtonManagerUILobby : Component;
 
 /// <summary>
-/// The lobby's rewarded requests: the ad facade when it runs, else the screens' hook. Only completion is acted on; a
-/// skipped or unavailable ad changes nothing, and the facade itself says when none is available.
+/// The lobby's rewarded requests: the ad facade's, with only the completed callback, so that a skipped or unavailable ad
+/// changes nothing and the facade itself says when none is available. Without a facade the request goes where
+/// <see cref="ScreenHooks.ShowRewarded"/> sends it.
 /// </summary>
 public static class LobbyAds
 {
@@ -250,28 +251,6 @@ public static class LobbyAds
             ads.ShowRewarded(completed, null, null, type, source, isShowLoadingAdsScreen: true);
         else
             ScreenHooks.ShowRewarded(type, source, completed);
-    }
-}
-
-/// <summary>The lobby's no-network dialog and watchdog: the scene's watchdog when it runs, else the screens' hooks.</summary>
-public static class LobbyNetwork
-{
-    /// <summary>Opens the no-network dialog for a kind of button, with nothing to run on its OK.</summary>
-    public static void ShowDialog(NoNetworkType type)
-    {
-        if (NetworkChecking.Instance is { } watchdog)
-            watchdog.EnableDialog(null, type);
-        else
-            ScreenHooks.ShowNoNetworkDialog(type, null);
-    }
-
-    /// <summary>Starts the force-online watchdog, which watches only when online play is forced.</summary>
-    public static void StartChecking()
-    {
-        if (NetworkChecking.Instance is { } watchdog)
-            watchdog.StartChecking(null);
-        else
-            ScreenHooks.StartNetworkChecking();
     }
 }
 

@@ -108,12 +108,11 @@ public sealed class MapScrollerController : Component, IScrollerDataSource
     {
         AudioManager.Instance?.PlayOneHit(SoundFX.PopupOpen);
         var touched = _data[index];
-        // Only a choice the catalogue can save moves the in-use mark, so the list never shows one that is not saved.
-        var usable = touched.isUnlock && (touched.mapScrollerDataType != MapScrollerDataType.Map || mapController.GetMap(touched.mapID) is not null);
+        // An entry that cannot be used moves only the outline; the in-use marks stay where they were.
         for (var i = 0; i < _data.Count; i++)
         {
             _data[i].isSelect = i == index;
-            if (usable)
+            if (touched.isUnlock)
                 _data[i].isUse = i == index;
         }
         myScroller.RefreshActiveCellViews();

@@ -73,8 +73,8 @@ public sealed class UIGamePlay : Component
     /// <summary>The match screen's own object: hiding it pauses the clock; the offers show it again.</summary>
     public required Node uiGamePlayActive;
 
-    // The three offers; each is a hook until it is built, and one that the scene lacks counts as switched off.
-    public Node? uiRevive, uiGetBigger, uiHalfTime;
+    // The three offers, which the scene fills in once they are built, since each calls back into this screen.
+    public Node uiRevive = null!, uiGetBigger = null!, uiHalfTime = null!;
 
     public required Node uiEndGame;
     public required Node uiLobby;
@@ -106,6 +106,11 @@ public sealed class UIGamePlay : Component
     {
         if (uiGamePlayActive != Node)
             throw new InvalidOperationException($"The match screen '{Node.Path}' must pause by hiding its own object, not '{uiGamePlayActive.Path}'.");
+        foreach (var (offer, name) in new[] { (uiRevive, nameof(uiRevive)), (uiGetBigger, nameof(uiGetBigger)), (uiHalfTime, nameof(uiHalfTime)) })
+        {
+            if (offer is null)
+                throw new InvalidOperationException($"The match screen '{Node.Path}' has no {name}.");
+        }
         btnSkill.onTouchDown.AddListener(OnBeginActiveSKill);
     }
 
@@ -164,7 +169,7 @@ public sealed class UIGamePlay : Component
         if (gameManager.isEndGame)
             uiEndGame.SetActive(true);
 
-        if (GameConfig.Instance.IsShowGetBigger && uiGetBigger is not null && !gameManager.isHalfTime && !gameManager.isGetBigger && timePlay <= timeShowUIGetBigger)
+        if (GameConfig.Instance.IsShowGetBigger && !gameManager.isHalfTime && !gameManager.isGetBigger && timePlay <= timeShowUIGetBigger)
         {
             GameConfig.Instance.UpdateConfigData();
             uiGamePlayActive.SetActive(false);
@@ -175,7 +180,7 @@ public sealed class UIGamePlay : Component
 
         if (MatchFlags.IsPlayGame && timePlay > 0 && player.Hp <= 0)
         {
-            if (!gameManager.isRevive && uiRevive is not null)
+            if (!gameManager.isRevive)
             {
                 uiGamePlayActive.SetActive(false);
                 uiRevive.SetActive(true);
@@ -207,7 +212,7 @@ public sealed class UIGamePlay : Component
         var playing = MatchFlags.IsPlayGame;
         if (playing && !gameManager.isHalfTime && timePlay <= 0)
         {
-            if (GameConfig.Instance.IsShowMoreTime && uiHalfTime is not null)
+            if (GameConfig.Instance.IsShowMoreTime)
             {
                 uiHalfTime.SetActive(true);
                 uiGamePlayActive.SetActive(false);

@@ -99,10 +99,10 @@ public sealed class UILobby : Component
     {
         if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
         {
-            LobbyNetwork.ShowDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton);
+            ScreenHooks.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
             return;
         }
-        LobbyNetwork.StartChecking();
+        ScreenHooks.StartNetworkChecking();
         PlayGame(false);
     }
 
@@ -111,10 +111,10 @@ public sealed class UILobby : Component
     {
         if (!ToolUtils.IsInternetAvailable())
         {
-            LobbyNetwork.ShowDialog(NoNetworkType.BiggerStartButton);
+            ScreenHooks.ShowNoNetworkDialog(NoNetworkType.BiggerStartButton, null);
             return;
         }
-        LobbyNetwork.StartChecking();
+        ScreenHooks.StartNetworkChecking();
         LobbyAds.ShowRewarded(AdsType.StartBigger, AdsSource.Lobby, () => PlayGame(true));
     }
 

@@ -23,7 +23,7 @@ public sealed class UIManager : Component
     public required UILobby uiLobby;
     public required UIGamePlay uiGamePlay;
 
-    /// <summary>The revive offer; a hook until it is built.</summary>
+    /// <summary>The revive offer, filled in by the scene once the offers are built.</summary>
     public Node? uiRevive;
 
     public required Node uiEndGame;

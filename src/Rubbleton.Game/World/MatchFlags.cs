@@ -3,8 +3,9 @@ using Rubbleton.Game.Core;
 namespace Rubbleton.Game.World;
 
 /// <summary>
-/// The two process-wide match flags the city and the map catalogue read. The match manager and the match screen own them
-/// (they set them as play starts and stops, and when a replay reloads the scene); until those exist, whoever runs a match sets them here.
+/// The two process-wide match flags the city and the map catalogue read. They are the match manager's play flag and the
+/// match screen's replay flag, kept here so that the city needs neither; the screens set them as play starts and stops,
+/// and when a replay reloads the scene.
 /// </summary>
 public static class MatchFlags
 {

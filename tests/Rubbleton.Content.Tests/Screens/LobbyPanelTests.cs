@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Ui;
@@ -5,6 +7,7 @@ using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.State;
+using Rubbleton.Game.UiToolkit;
 using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Preferences;
 
@@ -118,6 +121,76 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void Music_switched_on_plays_the_lobby_track_at_once_and_vibration_switched_on_buzzes_once()
+    {
+        var prefs = Returning(coins: 0);
+        prefs.SetInt(AudioManager.SETTING_MUSIC_KEY, 0);
+        prefs.SetInt(AudioManager.SETTING_VIBRATE, 0);
+        using var game = new ScreensGame(preferences: prefs);
+        var buzzes = new List<int>();
+        GameServices.Vibrate = buzzes.Add;
+        try
+        {
+            var audio = AudioManager.Instance!;
+            Open(game, "Lobby/Settings", "Settings/Panel");
+
+            game.Game.Tap("Settings/Panel/Body/Music/Toggle");
+            game.Game.Step(0.3);
+            Assert.True(audio.musicSource.IsPlaying);
+            Assert.Same(audio.musicClips[0], audio.musicSource.Clip);
+            game.Game.Tap("Settings/Panel/Body/Music/Toggle");
+            game.Game.Step(0.3);
+            Assert.False(audio.musicSource.IsPlaying);
+
+            game.Game.Tap("Settings/Panel/Body/Vibration/Toggle");
+            game.Game.Step(0.3);
+            game.Game.Tap("Settings/Panel/Body/Vibration/Toggle");
+            game.Game.Step(0.3);
+            Assert.Equal([AudioManager.VibrationMilliseconds], buzzes);
+            Assert.Equal((0, 0), (prefs.GetInt(AudioManager.SETTING_MUSIC_KEY, -1), prefs.GetInt(AudioManager.SETTING_VIBRATE, -1)));
+        }
+        finally
+        {
+            GameServices.Vibrate = static _ => { };
+        }
+    }
+
+    [Fact]
+    public void The_coin_video_pays_at_once_and_the_counter_rolls_after_the_coins_fly_in()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 50));
+        string Counter() => game.Game.Require("Lobby/Coins/Amount").Require<Text>().Content;
+        Open(game, "Lobby/AddCoin", "MoreCoins/Panel");
+        game.Game.Tap("MoreCoins/Panel/Body/Watch");
+        WatchAd(game);
+
+        Assert.Equal(50 + UIManager.ExtraCoins, Coins);
+        Assert.Equal("50", Counter());
+        game.Game.WaitUntil(() => game.Game.Find("MoreCoins/Panel") is null, 2, "the offer to close");
+        game.Game.Step(CoinManager.CountDelay + CoinManager.Instance!.animateCoinTime);
+        Assert.Equal((50 + UIManager.ExtraCoins).ToString(CultureInfo.InvariantCulture), Counter());
+    }
+
+    [Fact]
+    public void A_coin_video_that_ends_while_the_garage_is_open_pays_and_leaves_the_lobby_under_the_garage()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        var completions = HoldAds(game);
+        Open(game, "Lobby/AddCoin", "MoreCoins/Panel");
+        game.Game.Tap("MoreCoins/Panel/Body/Watch");
+        game.Game.Step(0.3);
+        game.Game.Tap("MoreCoins/Panel/Close");
+        game.Game.Step(0.6);
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+
+        Assert.Single(completions)();
+        game.Game.Step(0.6);
+        Assert.Equal(UIManager.ExtraCoins, Coins);
+        Assert.Null(game.Game.Find("Lobby/Play"));
+        game.Game.Require("Shop/Vehicles");
+    }
+
+    [Fact]
     public void The_bigger_start_asks_the_ad_facade_for_its_video_and_offline_opens_the_no_network_dialog_instead()
     {
         using var game = new ScreensGame(preferences: Returning(coins: 0));
@@ -135,6 +208,22 @@ public sealed class LobbyPanelTests
         WatchAd(game);
         game.Game.WaitUntil(() => game.Game.Find("MatchScreen") is not null, 10, "play to start");
         Assert.Contains("InitData(True)", game.Player.Calls);
+    }
+
+    [Fact]
+    public void A_vehicle_one_coin_short_is_refused_with_a_toast_and_changes_nothing()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: Bulldozer.coinPrice - 1));
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+        Preview(game, Bulldozer);
+        game.Game.Tap("Shop/Prices/BuyWithCoin");
+        game.Game.Step(0.3);
+
+        Assert.Equal(UIShop.NotEnoughCoinText, ToastUIScript.Instance!.txtContent.Content);
+        Assert.Equal(Bulldozer.skinId, Assert.Single(game.Game.Analytics.Named("buy_skin_fail")).Parameter("id")?.Text);
+        Assert.Equal(Bulldozer.coinPrice - 1, Coins);
+        Assert.False(Record.IsSkinBought(Bulldozer.skinId));
+        game.Game.Require("Shop/Prices/BuyWithCoin");
     }
 
     [Fact]
@@ -207,6 +296,39 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void A_new_player_sees_the_upgrade_cards_only_once_a_first_match_has_started()
+    {
+        var prefs = new MemoryPreferences();
+        using (var game = new ScreensGame(preferences: prefs))
+        {
+            foreach (var stat in new[] { "Damage", "Health", "Speed" })
+                Assert.Null(game.Game.Find("Lobby/Upgrades/" + stat));
+            game.StartMatch();
+        }
+
+        using var again = new ScreensGame(preferences: prefs);
+        foreach (var stat in new[] { "Damage", "Health", "Speed" })
+            again.Game.Require("Lobby/Upgrades/" + stat);
+    }
+
+    [Fact]
+    public void An_upgrade_paid_with_the_last_coins_rings_round_the_vehicle_and_turns_the_other_cards_to_their_ad_face()
+    {
+        var price = GameTables.Upgrades.Stats[0].priceCoin;
+        using var game = new ScreensGame(preferences: Returning(coins: price));
+        bool AdFace(string stat) => game.Game.Find("Lobby/Upgrades/" + stat + "/Face/Price/Ads") is not null;
+        Assert.False(AdFace("Health") || AdFace("Speed"));
+
+        game.Game.Tap("Lobby/Upgrades/Damage");
+        game.Game.Step(0.2);
+        Assert.Equal((2, 0), (Record.DamageFactorLevel, Coins));
+        Assert.True(ScreensScene.Panels!.Upgrades.upgradeParticle!.IsPlaying);
+        Assert.True(AdFace("Health") && AdFace("Speed"));
+        var success = Assert.Single(game.Game.Analytics.Named("stats_factor"), e => e.Parameter("by ads") is not null);
+        Assert.Equal(("Damage", "False"), (success.Parameter("stat")?.Text, success.Parameter("by ads")?.Text));
+    }
+
+    [Fact]
     public void An_upgrade_paid_by_a_late_ad_takes_the_one_step_it_was_asked_for()
     {
         using var game = new ScreensGame(preferences: Returning(coins: 0));
@@ -269,6 +391,61 @@ public sealed class LobbyPanelTests
         Assert.True(cells.First(c => c.data!.mapScrollerDataType == MapScrollerDataType.Random).goUsed.ActiveSelf);
         Assert.Equal("Reach level 2 to open this map!", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_map_badge_counts_the_maps_not_yet_played_and_hides_at_none(int fresh)
+    {
+        var prefs = Returning(coins: 0);
+        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave
+        {
+            isRandomMapMode = true,
+            maps = [new Map { mapId = ScreensScene.MapId, isUnlock = true, isNew = fresh > 0 }, new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isNew = fresh > 1 }],
+        }.ToJson());
+        using var game = new ScreensGame(preferences: prefs);
+
+        var badge = game.Game.Find("Lobby/Maps/Badge/Amount");
+        Assert.Equal(fresh > 0, badge is not null);
+        if (badge is not null)
+            Assert.Equal(fresh.ToString(CultureInfo.InvariantCulture), badge.Require<Text>().Content);
+    }
+
+    [Fact]
+    public void A_free_map_the_saved_state_lacks_takes_the_marks_without_a_saved_choice_and_Coming_Soon_takes_only_the_outline()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        // As for a free map added to the catalogue after the state was first saved.
+        var maps = ScreensScene.Parts!.Lobby.mapController.mapSave;
+        maps.maps.RemoveAll(m => m.mapId == ScreensScene.MapId);
+        Open(game, "Lobby/Maps", "Maps/Panel");
+        var cells = ScreensScene.Panels!.MapPicker.Node.GetComponentsInChildren<MapCellView>();
+        MapCellView Cell(MapScrollerDataType kind, string id = "") => cells.First(c => c.data!.mapScrollerDataType == kind && c.data.mapID == id);
+        void Touch(MapCellView cell)
+        {
+            game.Game.TapAt(cell.selectButton.Node.Require<UiRect>().WindowRect.Center);
+            game.Game.Step(0.3);
+        }
+
+        var free = Cell(MapScrollerDataType.Map, ScreensScene.MapId);
+        Assert.False(free.goLock.ActiveSelf);
+        Touch(free);
+        Assert.True(free.goUsed.ActiveSelf);
+        Assert.True(free.goOutline.ActiveSelf);
+        Assert.False(Cell(MapScrollerDataType.Random).goUsed.ActiveSelf);
+        Assert.True(maps.isRandomMapMode);
+
+        Touch(Cell(MapScrollerDataType.Map, ScreensScene.LaterMapId));
+        Assert.NotEqual("", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
+        game.Game.Drag("Maps/Panel/Body/List", new Vector2(0, 1200));
+        game.Game.Step(0.5);
+        cells = ScreensScene.Panels!.MapPicker.Node.GetComponentsInChildren<MapCellView>();
+        var soon = Cell(MapScrollerDataType.ComingSoon);
+        Touch(soon);
+        Assert.True(soon.goOutline.ActiveSelf);
+        Assert.False(soon.goUsed.ActiveSelf);
+        Assert.True(Cell(MapScrollerDataType.Map, ScreensScene.MapId).goUsed.ActiveSelf);
+        Assert.Equal("", game.Game.Require("Maps/Panel/Body/Requirement").Require<Text>().Content);
+    }
 }
 
 public sealed class LevelBarTests
@@ -286,6 +463,24 @@ public sealed class LevelBarTests
             maps = [new Map { mapId = ScreensScene.MapId, isUnlock = true }, new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isNew = true }],
         }.ToJson());
         return prefs;
+    }
+
+    // Each row: experience before and after a match that kept the player at level 3, which needs 300.
+    [Theory]
+    [InlineData(60, 150)]
+    [InlineData(60, 60)]
+    public void Without_a_level_up_the_bar_fills_from_the_old_experience_to_the_new_and_settles_there(int before, int after)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(LocalUserManager.KEY, $$"""{"Level":3,"PreviousLevel":3,"Exp":{{after}},"PreviousExp":{{before}},"NumberOfTimePlay":3}""");
+        using var game = new ScreensGame(preferences: prefs);
+        var bar = ScreensScene.Panels!.LevelBar;
+        Assert.Equal(("Level : 3", before / 300f), (bar.levelTxt.Content, bar.Fill));
+
+        game.Game.Step(ExpProgessBar.FillDelay + ExpProgessBar.FillSeconds + 0.1);
+        Assert.Equal(("Level : 3", after / 300f), (bar.levelTxt.Content, bar.Fill));
+        Assert.Equal(after, LocalUserManager.Instance!.LocalUserData.PreviousExp);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
     }
 
     [Fact]
@@ -307,6 +502,22 @@ public sealed class LevelBarTests
 
         game.Game.Tap("UnlockedMap/Panel/Body/GotIt");
         game.Game.Step(1);
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+    }
+
+    [Fact]
+    public void Play_pressed_before_the_announcement_consumes_it_unseen()
+    {
+        using var game = new ScreensGame(preferences: AfterLevelUp(announced: true));
+        game.Game.Tap("Lobby/Play");
+        game.Game.Step(ExpProgessBar.UnlockCheckAt + 0.2);
+
+        var maps = ScreensScene.Parts!.Lobby.mapController;
+        Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+        Assert.False(maps.mapSave.isShowDialogGotIt);
+        Assert.True(maps.mapSave.isForcePlayNewMap);
+        Assert.False(UILobby.isPressPlay);
+        game.Game.WaitUntil(() => game.Game.Find("MatchScreen") is not null, 10, "play to start");
         Assert.Null(game.Game.Find("UnlockedMap/Panel"));
     }
 

@@ -28,6 +28,12 @@ public sealed class PictureTests
             Assert.Same(atlas.Require(cell.skin!.spriteAsset), cell.carImg.Sprite);
             AssertShapeFits(cell.carImg);
         }
+        // A cell the grid recycles for another skin shows that skin's picture and lock.
+        var recycled = cells.First(c => c.skin!.skinId == LocalUserData.CURRENT_SKIN_ID);
+        recycled.skin = cells.First(c => c != recycled).skin;
+        game.Step(0.2);
+        Assert.Same(atlas.Require(recycled.skin!.spriteAsset), recycled.carImg.Sprite);
+        Assert.True(recycled.lockItemUI.ActiveSelf);
         game.Tap("Shop/Back");
         game.Step(0.6);
 

@@ -9,7 +9,8 @@ public sealed class AudioManagerTests
 {
     private static AudioClip Tone(string name) => new(name, new float[4410]);
 
-    private static AudioManager Start(TestGame game)
+    /// <summary>An audio manager whose every clip is a silent tenth of a second named after its id.</summary>
+    internal static AudioManager Start(TestGame game)
     {
         var node = game.Scene.Add("Audio");
         return node.AddComponent(new AudioManager
