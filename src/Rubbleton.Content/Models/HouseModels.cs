@@ -13,6 +13,8 @@ public enum HouseKind
     Apartment,
     Shop,
     Warehouse,
+    Barn,
+    Farmhouse,
 }
 
 /// <summary>Where a storey sits in its house, which decides whether it has a door and whether it wears the roof.</summary>
@@ -47,6 +49,8 @@ public static class HouseModels
         HouseKind.Bungalow => new(9f, 6.5f),
         HouseKind.Apartment => new(9f, 8f),
         HouseKind.Warehouse => new(12f, 9f),
+        HouseKind.Barn => new(10f, 9f),
+        HouseKind.Farmhouse => new(8f, 7f),
         _ => new(8f, 7f),
     };
 
@@ -58,6 +62,8 @@ public static class HouseModels
         HouseKind.Bungalow => (1, 1),
         HouseKind.Apartment => (3, 4),
         HouseKind.Warehouse => (1, 2),
+        HouseKind.Barn => (1, 2),
+        HouseKind.Farmhouse => (2, 2),
         _ => (2, 2),
     };
 
@@ -74,6 +80,8 @@ public static class HouseModels
         var roofed = part is StoreyPart.Top or StoreyPart.Only;
         if (kind == HouseKind.Warehouse)
             return HarbourModels.WarehouseStorey(name, size, groundFloor, roofed);
+        if (kind == HouseKind.Barn)
+            return FarmModels.BarnStorey(name, size, groundFloor, roofed);
 
         b.Box(size, Paintable);
         if (groundFloor)
@@ -95,7 +103,7 @@ public static class HouseModels
     }
 
     /// <summary>Runs <paramref name="face"/> once per wall, turned so that the wall faces −Z at half the depth.</summary>
-    private static void EachFace(ModelBuilder b, Vector3 size, Action<ModelBuilder, float, bool> face)
+    internal static void EachFace(ModelBuilder b, Vector3 size, Action<ModelBuilder, float, bool> face)
     {
         foreach (var yaw in PropModels.FourSides)
         {
@@ -158,6 +166,8 @@ public static class HouseModels
             Window(b, -side, WindowSill);
             Window(b, side, WindowSill);
         }
+        if (kind == HouseKind.Farmhouse)
+            FarmModels.Porch(b, width);
     }
 
     /// <summary>A darker cap along a gable roof's ridge, so that its two slopes read apart from straight above.</summary>
@@ -171,6 +181,7 @@ public static class HouseModels
         HouseKind.Cottage => Timber,
         HouseKind.Townhouse => Navy,
         HouseKind.Bungalow => RoofGreen,
+        HouseKind.Farmhouse => RoofGreen,
         _ => Charcoal,
     };
 
@@ -194,6 +205,9 @@ public static class HouseModels
                     r.Roof(new(over.Z, 2f, over.X), RoofTerracotta, gable: Paintable);
                     Ridge(r, over.Z, new Vector3(0, 2f, 0), RoofTerracotta);
                 });
+                break;
+            case HouseKind.Farmhouse:
+                FarmModels.FarmhouseRoof(b, over, top, Paintable);
                 break;
             case HouseKind.Apartment:
                 b.Box(new(size.X + 0.2f, 0.5f, size.Z + 0.2f), Concrete, at: top);
