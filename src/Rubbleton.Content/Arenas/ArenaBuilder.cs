@@ -202,7 +202,7 @@ public sealed partial class ArenaBuilder
         {
             var (inner, surface) = cell.District switch
             {
-                ArenaPlan.Towers or ArenaPlan.Shops or ArenaPlan.Docks or ArenaPlan.Warehouses => (plan.Palette.Plaza, "Plaza"),
+                ArenaPlan.Towers or ArenaPlan.Shops or ArenaPlan.Docks or ArenaPlan.Warehouses or ArenaPlan.Farmyard => (plan.Palette.Plaza, "Plaza"),
                 _ => (plan.Palette.Lawn, "Lawn"),
             };
             Scenery("Block", StreetModels.Block(cell.Area.Size, PavementWidth, inner, surface), cell.Area.Centre, 0f).AddComponent(new Pavement());

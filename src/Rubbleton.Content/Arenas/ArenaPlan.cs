@@ -34,6 +34,18 @@ public sealed record ArenaPlan
     /// <summary>A point with a lighthouse on it, boats drawn up and crabs among the pots.</summary>
     public const char Lighthouse = 'L';
 
+    /// <summary>Ploughed fields in rows of crops inside a rail fence, a scarecrow keeping watch, bales and a cart at the edge.</summary>
+    public const char Fields = 'F';
+
+    /// <summary>A farm: a barn and a farmhouse on the lane, another pair behind, a yard of bales and a parked tractor between.</summary>
+    public const char Farmyard = 'Y';
+
+    /// <summary>A fenced paddock, horses trotting round it on paths that fork into each other.</summary>
+    public const char Paddock = 'R';
+
+    /// <summary>A travelling circus: a big top, elephants and horses on its rings, wagons round the edge.</summary>
+    public const char Circus = 'C';
+
     /// <summary>The map id the catalogue lists it by; the arena is loaded under "Map" followed by it.</summary>
     public required string Id { get; init; }
 
@@ -52,7 +64,8 @@ public sealed record ArenaPlan
     /// <summary>
     /// One string per row of cells from north (+Z) to south, one letter per cell from west to east:
     /// <see cref="Suburb"/>, <see cref="Houses"/>, <see cref="Shops"/>, <see cref="Towers"/>, <see cref="Park"/>,
-    /// <see cref="Docks"/>, <see cref="Warehouses"/> or <see cref="Lighthouse"/>.
+    /// <see cref="Docks"/>, <see cref="Warehouses"/>, <see cref="Lighthouse"/>, <see cref="Fields"/>, <see cref="Farmyard"/>,
+    /// <see cref="Paddock"/> or <see cref="Circus"/>.
     /// </summary>
     public required string[] Districts { get; init; }
 

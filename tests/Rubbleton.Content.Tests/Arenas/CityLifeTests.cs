@@ -87,10 +87,12 @@ public class CityLifeTests
         });
     }
 
-    [Fact]
-    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand()
+    [Theory]
+    [InlineData("HarbourBay")]
+    [InlineData("CloverValley")]
+    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id)
     {
-        var (game, arena) = Town(ArenaPlans.Harbour.Id);
+        var (game, arena) = Town(id);
         using var _ = game;
         var animals = arena.Root.GetComponentsInChildren<AnimalStateManager>().Where(a => a.anim is not null).ToList();
         var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman && c.Node.GetComponent<Engine.Animation.Animator>() is not null).ToList();
