@@ -95,7 +95,9 @@ public sealed partial class ArenaBuilder
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
-        builder.root.AddComponent(new ArenaWake { parts = builder.parts, palette = plan.Palette });
+        // The match's set-up looks for the spawn points as soon as the arena is in, while the town may still be waking.
+        var order = builder.parts.Where(p => p.Parent == builder.spawns).Concat(builder.parts.Where(p => p.Parent != builder.spawns)).ToList();
+        builder.root.AddComponent(new ArenaWake { parts = order, palette = plan.Palette });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }

@@ -88,6 +88,19 @@ public class CityLifeTests
     }
 
     [Theory]
+    [MemberData(nameof(Arenas))]
+    public void The_spawn_points_are_there_in_the_first_frame_of_the_arena_while_the_rest_of_the_town_still_wakes(string id)
+    {
+        using var game = new GameHarness(seed: 11);
+        Arena? arena = null;
+        game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null)).Root));
+
+        Assert.False(arena!.Root.Require<ArenaWake>().IsAwake);
+        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Count(p => p.ActiveInHierarchy));
+        Assert.NotEqual(0, game.Runtime.FindObjectOfType<RandomPosPlayerInStart>()?.Node.ChildCount ?? 0);
+    }
+
+    [Theory]
     [InlineData("HarbourBay")]
     [InlineData("CloverValley")]
     public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id)
