@@ -282,6 +282,8 @@ public sealed partial class ArenaBuilder
             piece.AddComponent(new MeshRenderer { Mesh = TowerModels.Piece(kind, part).Mesh, Material = new Material(tint) });
             parts.Add(piece);
         }
+        if (kind == TowerKind.Windmill)
+            parts.Add(Sails(tower, pieces, tint));
         Take(Rect.Around(at, new Vector2(TowerModels.Width(kind) + 1f)));
         arena.Breakables.Add(new(tower, BreakableKind.Skyscraper, row));
         wiring.Skyscraper(tower, parts, tint);

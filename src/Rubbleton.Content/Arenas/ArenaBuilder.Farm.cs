@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rubbleton.Content.Models;
+using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Content.Arenas;
@@ -170,5 +172,15 @@ public sealed partial class ArenaBuilder
         var car = Breakable(Group(traffic, row), model, at, yaw, ArenaTags.Car, ArenaLayers.Car, paint, trigger: true);
         arena.Breakables.Add(new(car, BreakableKind.Car, row));
         wiring.Car(car, TrafficKind.Parked, null, paint);
+    }
+
+    /// <summary>A windmill's turning sails on the front of its crown: a piece of the tower, so they fade and burst with it.</summary>
+    private Node Sails(Node tower, int pieces, Color tint)
+    {
+        var sails = Make(tower, "Sails", layer: ArenaLayers.Skyscraper);
+        Place(sails, FarmModels.SailHub(TowerModels.Width(TowerKind.Windmill)) + new Vector3(0, (pieces - 1) * TowerModels.PieceHeight, 0), 0f);
+        sails.AddComponent(new MeshRenderer { Mesh = FarmModels.WindmillSails.Mesh, Material = new Material(tint) });
+        sails.AddComponent(new Animator { Controller = FarmModels.SailsTurning });
+        return sails;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Graphics;
 using static Rubbleton.Content.Models.Palette;
 
@@ -22,6 +23,7 @@ public static class FarmModels
     public static readonly Color CircusRed = Color.Hex("#E03A3E");
     public static readonly Color Gold = Color.Hex("#F5C23D");
     public static readonly Color Denim = Color.Hex("#3E6DB5");
+    public static readonly Color Rail = Color.Hex("#D29A5C");
 
     // ---- lying about the farm ----
 
@@ -74,14 +76,17 @@ public static class FarmModels
         .Cylinder(radius: 0.31f, height: 0.06f, Concrete, at: new(0, 0.3f, 0), sides: 8)
         .Build(name));
 
-    /// <summary>Three metres of post-and-rail fence; fences are laid end to end.</summary>
+    /// <summary>Three metres of post-and-rail fence, chunky enough to read from above; fences are laid end to end.</summary>
     public static Model RailFence => ModelCache.Get(nameof(RailFence), static name =>
     {
         var b = new ModelBuilder();
         foreach (var x in new[] { -1.3f, 0f, 1.3f })
-            b.Box(new(0.18f, 1.05f, 0.18f), Bark, at: new(x, 0, 0));
+        {
+            b.Box(new(0.24f, 1.05f, 0.24f), Bark, at: new(x, 0, 0));
+            b.Box(new(0.3f, 0.08f, 0.3f), Chalk, at: new(x, 1.05f, 0));
+        }
         for (var rail = 1; rail <= 2; rail++)
-            b.Box(new(2.9f, 0.12f, 0.08f), Timber, at: new(0, rail * 0.4f, -0.1f));
+            b.Box(new(2.9f, 0.16f, 0.12f), Rail, at: new(0, rail * 0.4f, -0.14f));
         return b.Build(name);
     });
 
@@ -419,17 +424,37 @@ public static class FarmModels
                 b.Cylinder(r, 1.4f, Paintable, sides: 8);
                 b.Dome(r + 0.3f, RoofRed, at: new(0, 1.4f, 0), sides: 8, rings: 2);
                 b.Ball(0.3f, Gold, at: new(0, 1.4f + r + 0.2f, 0), sides: 5, rings: 2);
-                var hub = new Vector3(0, 2.1f, -r - 0.6f);
-                b.Tilted(new(90, 0, 0), hub, h => h.Cylinder(radius: 0.35f, height: 0.9f, Bark, at: new(0, -0.1f, 0), sides: 6));
-                for (var i = 0; i < 4; i++)
-                {
-                    b.Tilted(new(0, 0, 45f + i * 90f), hub - new Vector3(0, 0, 0.3f), s => s
-                        .Box(new(0.16f, 5.2f, 0.12f), Bark, at: new(0, 0.2f, 0))
-                        .Box(new(1.1f, 3.8f, 0.05f), Chalk, at: new(0.6f, 1.5f, 0.04f)));
-                }
+                b.Tilted(new(90, 0, 0), SailHub(width), h => h.Cylinder(radius: 0.35f, height: 0.9f, Bark, at: new(0, -0.1f, 0), sides: 6));
                 break;
         }
         return b.Build(name).WithBox(new(new(0, pieceHeight / 2f, 0), new(width / 2f, pieceHeight / 2f, width / 2f)));
+    }
+
+    /// <summary>Where a windmill's sails turn, on the front of its crown piece.</summary>
+    public static Vector3 SailHub(float width) => new(0, 2.1f, -(width / 2f - 0.7f) - 0.6f);
+
+    /// <summary>A windmill's four sails about their hub, each a spar with its cloth, facing the front (−Z).</summary>
+    public static Model WindmillSails => ModelCache.Get(nameof(WindmillSails), static name =>
+    {
+        var b = new ModelBuilder().Cylinder(radius: 0.3f, height: 0.2f, Gold, at: new(0, 0, -0.6f), sides: 6);
+        for (var i = 0; i < 4; i++)
+        {
+            b.Tilted(new(0, 0, 45f + i * 90f), new(0, 0, -0.3f), s => s
+                .Box(new(0.16f, 5.2f, 0.12f), Bark, at: new(0, 0.2f, 0))
+                .Box(new(1.1f, 3.8f, 0.05f), Chalk, at: new(0.6f, 1.5f, 0.04f)));
+        }
+        return b.Build(name);
+    });
+
+    /// <summary>Sails that turn slowly all day, a full turn every few seconds.</summary>
+    public static AnimatorController SailsTurning { get; } = MakeSailsTurning();
+
+    private static AnimatorController MakeSailsTurning()
+    {
+        const float Turn = 7f;
+        var controller = new AnimatorController();
+        controller.AddState("Turning", new AnimationClip("Sails", Turn, loop: true).Animate(AnimatedProperty.RotationZ, Curve.Line(0f, -360f, Turn)));
+        return controller;
     }
 
     /// <summary>A water tower piece: four braced legs on a concrete pad, and at the crown the tank with its pointed lid.</summary>
