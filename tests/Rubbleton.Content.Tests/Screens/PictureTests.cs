@@ -34,15 +34,22 @@ public sealed class PictureTests
         game.Tap("Lobby/Maps");
         game.WaitUntilShown("Maps/Panel", 2);
         game.Step(0.6);
-        var cards = game.Runtime.FindObjectsOfType<MapCellView>().Where(c => c.data!.mapScrollerDataType == MapScrollerDataType.Map).ToList();
-        Assert.Equal(GameTables.Maps.Select(m => m.mapId).Order(), cards.Select(c => c.data!.mapID).Order());
-        foreach (var card in cards)
+        // The column holds more cards than the dialog shows: each is looked at while it is in view.
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 10 && seen.Count < GameTables.Maps.Count; i++)
         {
-            var map = GameTables.Maps.Single(m => m.mapId == card.data!.mapID);
-            Assert.Same(atlas.Require(map.mapImage), card.mapImage.Sprite);
-            Assert.True(card.mapImage.Node.ActiveInHierarchy, $"{map.mapName}'s picture is hidden");
-            AssertShapeFits(card.mapImage);
+            foreach (var card in game.Runtime.FindObjectsOfType<MapCellView>().Where(c => c.data!.mapScrollerDataType == MapScrollerDataType.Map))
+            {
+                var map = GameTables.Maps.Single(m => m.mapId == card.data!.mapID);
+                Assert.Same(atlas.Require(map.mapImage), card.mapImage.Sprite);
+                Assert.True(card.mapImage.Node.ActiveInHierarchy, $"{map.mapName}'s picture is hidden");
+                AssertShapeFits(card.mapImage);
+                seen.Add(map.mapId);
+            }
+            game.Drag("Maps/Panel/Body/List", new System.Numerics.Vector2(0, 600));
+            game.Step(0.3);
         }
+        Assert.Equal(GameTables.Maps.Select(m => m.mapId).Order(), seen.Order());
     }
 
     // A stretched picture would squash the vehicle or the town; a letterboxed one would leave bands in the frame.
