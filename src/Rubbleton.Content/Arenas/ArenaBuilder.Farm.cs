@@ -29,10 +29,15 @@ public sealed partial class ArenaBuilder
     private const int HorsesPerPaddock = 4;
     private const float CircusInner = 9f;
     private const float CircusOuter = 13f;
+    private const int Elephants = 4;
+    private const int CircusHorses = 3;
     private const float WagonRing = 19f;
     private const int Wagons = 10;
 
-    /// <summary>Fields: rows of cabbages or pumpkins on ploughed soil inside a rail fence, a scarecrow in the middle.</summary>
+    /// <summary>How far inside the ring of wagons their lamps stand.</summary>
+    private const float WagonLamps = 2.8f;
+
+    /// <summary>Fields: rows of cabbages or pumpkins on ploughed soil inside a rail fence, a windmill or a scarecrow in the middle.</summary>
     private IEnumerable<int> Fields(Cell cell)
     {
         var c = cell.Area.Centre;
@@ -112,10 +117,10 @@ public sealed partial class ArenaBuilder
         Forking(inner, outer);
         PavePath(inner);
         PavePath(outer);
-        for (var i = 0; i < 4; i++)
-            Animal(AnimalKind.Elephant, inner, i * 2);
-        for (var i = 0; i < 3; i++)
-            Animal(AnimalKind.Horse, outer, i * 3 + 1);
+        for (var i = 0; i < Elephants; i++)
+            Animal(AnimalKind.Elephant, inner, i * LoopPoints / Elephants);
+        for (var i = 0; i < CircusHorses; i++)
+            Animal(AnimalKind.Horse, outer, (i * LoopPoints / CircusHorses + 1) % LoopPoints);
         Take(Rect.Around(c, new Vector2(CircusOuter * 2f + 2.5f)));
         if (StepDone())
             yield return 0;
@@ -124,7 +129,7 @@ public sealed partial class ArenaBuilder
             var angle = MathF.Tau * (i + 0.5f) / Wagons;
             var way = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
             Prop(ArenaProps.CircusWagon, c + way * WagonRing, YawAlong(new Vector3(-way.Z, 0, way.X)));
-            Prop(ArenaProps.Lamp, c + way * (WagonRing - 2.8f), YawFacing(-way));
+            Prop(ArenaProps.Lamp, c + way * (WagonRing - WagonLamps), YawFacing(-way));
         }
         foreach (var pause in Fill(cell.Area.Inset(PavementWidth), ArenaProps.Circus, FillAttempts * 2))
             yield return pause;

@@ -37,7 +37,7 @@ public sealed record ArenaPlan
     /// <summary>Ploughed fields in rows of crops inside a rail fence, a scarecrow keeping watch, bales and a cart at the edge.</summary>
     public const char Fields = 'F';
 
-    /// <summary>A farm: a barn and a farmhouse on the lane, another pair behind, a yard of bales and a parked tractor between.</summary>
+    /// <summary>A farm: barns and farmhouses along its lanes, a yard of bales and a parked tractor behind them, farmers walking round.</summary>
     public const char Farmyard = 'Y';
 
     /// <summary>A fenced paddock, horses trotting round it on paths that fork into each other.</summary>
