@@ -54,6 +54,10 @@ public sealed partial class ArenaBuilder
                 ArenaPlan.Graveyard => Graveyard(cell),
                 ArenaPlan.Churchyard => Churchyard(cell),
                 ArenaPlan.PumpkinPatch => PumpkinPatch(cell),
+                ArenaPlan.Fields => Fields(cell),
+                ArenaPlan.Farmyard => Farmyard(cell),
+                ArenaPlan.Paddock => Paddock(cell),
+                ArenaPlan.Circus => Circus(cell),
                 _ => throw new InvalidOperationException($"Arena '{plan.Name}': '{cell.District}' is no district."),
             };
             foreach (var pause in work)
@@ -148,9 +152,7 @@ public sealed partial class ArenaBuilder
         // Forks lead one way each and list one branch, since the last of several is never taken.
         Link(inner, AnimalWidth, i => i % 2 == 0 ? outer[(i + 1) % outer.Count] : null);
         Link(outer, AnimalWidth, i => i % 2 == 1 ? inner[(i + 1) % inner.Count] : null);
-        for (var i = 0; i < inner.Count; i++)
-            Scenery("Park path", StreetModels.Path(new Vector2(1.6f, Vector3.Distance(inner[i].LocalPosition, inner[(i + 1) % inner.Count].LocalPosition) + 1.6f)),
-                (inner[i].LocalPosition + inner[(i + 1) % inner.Count].LocalPosition) / 2f, YawAlong(inner[(i + 1) % inner.Count].LocalPosition - inner[i].LocalPosition));
+        PavePath(inner);
 
         for (var i = 0; i < 4; i++)
             Animal(AnimalKind.Duck, ducks, i * 2);
@@ -171,6 +173,17 @@ public sealed partial class ArenaBuilder
         }
         foreach (var pause in Fill(cell.Area.Inset(PavementWidth), ArenaProps.Garden, FillAttempts * 2))
             yield return pause;
+    }
+
+    /// <summary>A sandy path along a loop of waypoints, a straight piece from each to the next.</summary>
+    private void PavePath(List<Node> loop)
+    {
+        for (var i = 0; i < loop.Count; i++)
+        {
+            var from = loop[i].LocalPosition;
+            var to = loop[(i + 1) % loop.Count].LocalPosition;
+            Scenery("Park path", StreetModels.Path(new Vector2(1.6f, Vector3.Distance(from, to) + 1.6f)), (from + to) / 2f, YawAlong(to - from));
+        }
     }
 
     private static readonly (float X, float Z)[] Quarters = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
@@ -236,7 +249,7 @@ public sealed partial class ArenaBuilder
         if (!Free(room))
             return false;
         Take(room);
-        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", HouseKind.Manor => "Manor", _ => "Storey" });
+        var row = Row(kind switch { HouseKind.Apartment => "Apartment", HouseKind.Warehouse => "Warehouse", HouseKind.Manor => "Manor", HouseKind.Barn => "Barn", _ => "Storey" });
         var tint = plan.Palette.Walls[random.Range(0, plan.Palette.Walls.Length)];
         var house = Make(houses, row.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Place(house, at, yaw);
@@ -273,6 +286,8 @@ public sealed partial class ArenaBuilder
             piece.AddComponent(new MeshRenderer { Mesh = TowerModels.Piece(kind, part).Mesh, Material = new Material(tint) });
             parts.Add(piece);
         }
+        if (kind == TowerKind.Windmill)
+            parts.Add(Sails(tower, pieces, tint));
         Take(Rect.Around(at, new Vector2(TowerModels.Width(kind) + 1f)));
         arena.Breakables.Add(new(tower, BreakableKind.Skyscraper, row));
         wiring.Skyscraper(tower, parts, tint);
@@ -284,11 +299,19 @@ public sealed partial class ArenaBuilder
         var here = path[at].LocalPosition;
         var next = path[(at + 1) % path.Count];
         var yaw = YawAlong(next.LocalPosition - here);
-        var node = Creatures.Of(kind) is { } creature
-            ? Legged(Group(animals, row), creature, here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Creatures.AnimalController(creature))
+        var legs = Creatures.Of(kind, kind == AnimalKind.Horse ? random.Range(0, Creatures.HorseLooks) : 0);
+        var node = legs is not null
+            ? Legged(Group(animals, row), legs, here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Creatures.AnimalController(legs))
             : Breakable(Group(animals, row), AnimalModels.Of(kind), here, yaw, ArenaTags.Animal, ArenaLayers.Animal, Color.White, trigger: true);
         arena.Breakables.Add(new(node, BreakableKind.Animal, row));
-        wiring.Animal(node, kind, next, kind switch { AnimalKind.Duck => Palette.Chalk, AnimalKind.Crab => Palette.Tomato, AnimalKind.Spider => Palette.Plum, _ => Palette.Fur });
+        wiring.Animal(node, kind, next, kind switch
+        {
+            AnimalKind.Duck => Palette.Chalk,
+            AnimalKind.Crab => Palette.Tomato,
+            AnimalKind.Elephant => Palette.Steel,
+            AnimalKind.Spider => Palette.Plum,
+            _ => Palette.Fur,
+        });
     }
 
     /// <summary>Two people walking the pavement round a block, on a loop of their own.</summary>

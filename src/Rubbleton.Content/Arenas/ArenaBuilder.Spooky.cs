@@ -7,7 +7,6 @@ namespace Rubbleton.Content.Arenas;
 public sealed partial class ArenaBuilder
 {
     private const float RailingInset = 0.8f;
-    private const float GateWidth = 4f;
     private const float GravelWidth = 2.4f;
     private const float GravePitchX = 2.2f;
     private const float GravePitchZ = 3f;
@@ -20,7 +19,7 @@ public sealed partial class ArenaBuilder
     private const float PatchInner = 6f;
     private const float PatchOuter = 9.5f;
     private const float PatchPathClear = 1.6f;
-    private const float FurrowPitch = 1.8f;
+    private const float PatchRowPitch = 1.8f;
     private const float PumpkinPitch = 1.5f;
 
     /// <summary>The great tower at the heart of a graveyard stands as high as any.</summary>
@@ -121,7 +120,7 @@ public sealed partial class ArenaBuilder
             var d = Vector3.Distance(at with { Y = 0 }, c with { Y = 0 });
             return MathF.Abs(d - PatchInner) < PatchPathClear || MathF.Abs(d - PatchOuter) < PatchPathClear;
         }
-        for (var z = inside.MinZ + FurrowPitch / 2f; z < inside.MaxZ; z += FurrowPitch)
+        for (var z = inside.MinZ + PatchRowPitch / 2f; z < inside.MaxZ; z += PatchRowPitch)
         {
             Scenery("Furrow", SpookyModels.Furrow(new Vector2(inside.Size.X - 1f, 0.9f)), new Vector3(c.X, 0, z), 0f);
             for (var x = inside.MinX + PumpkinPitch / 2f; x < inside.MaxX; x += PumpkinPitch)

@@ -95,7 +95,9 @@ public sealed partial class ArenaBuilder
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
-        builder.root.AddComponent(new ArenaWake { parts = builder.parts, palette = plan.Palette });
+        // The match's set-up looks for the spawn points as soon as the arena is in, while the town may still be waking.
+        var order = builder.parts.Where(p => p.Parent == builder.spawns).Concat(builder.parts.Where(p => p.Parent != builder.spawns)).ToList();
+        builder.root.AddComponent(new ArenaWake { parts = order, palette = plan.Palette });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }
@@ -205,7 +207,7 @@ public sealed partial class ArenaBuilder
         {
             var (inner, surface) = cell.District switch
             {
-                ArenaPlan.Towers or ArenaPlan.Shops or ArenaPlan.Docks or ArenaPlan.Warehouses => (plan.Palette.Plaza, "Plaza"),
+                ArenaPlan.Towers or ArenaPlan.Shops or ArenaPlan.Docks or ArenaPlan.Warehouses or ArenaPlan.Farmyard => (plan.Palette.Plaza, "Plaza"),
                 _ => (plan.Palette.Lawn, "Lawn"),
             };
             Scenery("Block", StreetModels.Block(cell.Area.Size, PavementWidth, inner, surface), cell.Area.Centre, 0f).AddComponent(new Pavement());

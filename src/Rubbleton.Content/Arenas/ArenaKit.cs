@@ -120,4 +120,24 @@ internal sealed record ArenaKit
         WalkerPace = TrafficKind.Zombie,
         WalkerChunks = SpookyModels.Slime,
     };
+
+    /// <summary>
+    /// The countryside's: farmhouses and barns, a market street, orchards behind the cottages, windmills and water towers on
+    /// the rise, tractors on the lanes and farmers in straw hats walking round the blocks.
+    /// </summary>
+    public static ArenaKit Farm { get; } = new()
+    {
+        SuburbHouses = [HouseKind.Farmhouse, HouseKind.Farmhouse, HouseKind.Cottage, HouseKind.Bungalow],
+        TownHouses = [HouseKind.Farmhouse, HouseKind.Cottage, HouseKind.Townhouse],
+        ShopHouses = [HouseKind.Shop, HouseKind.Shop, HouseKind.Farmhouse],
+        Warehouses = [HouseKind.Barn, HouseKind.Barn, HouseKind.Farmhouse],
+        Kerbside = ArenaProps.Verge,
+        Garden = ArenaProps.Orchard,
+        Plaza = ArenaProps.FarmMarket,
+        Yard = ArenaProps.Farmyard,
+        Towers = [TowerKind.Windmill, TowerKind.WaterTower, TowerKind.WaterTower],
+        Cars = [new(() => FarmModels.Tractor, "Van"), new(() => FarmModels.Tractor, "Van"), new(() => VehicleModels.Pickup, "Van"),
+            new(() => VehicleModels.Pickup, "Van"), new(() => VehicleModels.Hatchback, "Car"), new(() => VehicleModels.Van, "Van")],
+        Walkers = [.. Enumerable.Range(0, Creatures.FarmerLooks).Select(Creatures.Farmer)],
+    };
 }

@@ -42,6 +42,17 @@ public sealed record ArenaPlan
 
     /// <summary>A pumpkin patch round a crooked manor, scarecrows in the rows and spiders on a loop.</summary>
     public const char PumpkinPatch = 'K';
+    /// <summary>Ploughed fields in rows of crops inside a rail fence, a scarecrow keeping watch, bales and a cart at the edge.</summary>
+    public const char Fields = 'F';
+
+    /// <summary>A farm: barns and farmhouses along its lanes, a yard of bales and a parked tractor behind them, farmers walking round.</summary>
+    public const char Farmyard = 'Y';
+
+    /// <summary>A fenced paddock, horses trotting round it on paths that fork into each other.</summary>
+    public const char Paddock = 'R';
+
+    /// <summary>A travelling circus: a big top, elephants and horses on its rings, wagons round the edge.</summary>
+    public const char Circus = 'B';
 
     /// <summary>The map id the catalogue lists it by; the arena is loaded under "Map" followed by it.</summary>
     public required string Id { get; init; }
@@ -61,8 +72,8 @@ public sealed record ArenaPlan
     /// <summary>
     /// One string per row of cells from north (+Z) to south, one letter per cell from west to east:
     /// <see cref="Suburb"/>, <see cref="Houses"/>, <see cref="Shops"/>, <see cref="Towers"/>, <see cref="Park"/>,
-    /// <see cref="Docks"/>, <see cref="Warehouses"/>, <see cref="Lighthouse"/>, <see cref="Graveyard"/>, <see cref="Churchyard"/>
-    /// or <see cref="PumpkinPatch"/>.
+    /// <see cref="Docks"/>, <see cref="Warehouses"/>, <see cref="Lighthouse"/>, <see cref="Fields"/>, <see cref="Farmyard"/>,
+    /// <see cref="Paddock"/>, <see cref="Circus"/>, <see cref="Graveyard"/>, <see cref="Churchyard"/> or <see cref="PumpkinPatch"/>.
     /// </summary>
     public required string[] Districts { get; init; }
 

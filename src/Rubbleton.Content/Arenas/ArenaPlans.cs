@@ -87,6 +87,50 @@ public static class ArenaPlans
         Kit = ArenaKit.Harbour,
     };
 
+    /// <summary>High summer in the country: whitewash and butter walls, green lanes, earthen yards, tractor paint.</summary>
+    public static readonly ArenaPalette Countryside = new()
+    {
+        Name = "Countryside",
+        Walls = [Cream, Chalk, Color.Hex("#FFE9B8"), Color.Hex("#F6DCC8"), Color.Hex("#E6EFD2"), Color.Hex("#F3E3D3")],
+        TowerTints = [Chalk, Cream, Color.Hex("#E7EEF3"), Color.Hex("#F2E8D5")],
+        CarPaints = [Color.Hex("#3E9B3A"), Color.Hex("#C8362D"), Color.Hex("#2F6FB0"), Tangerine, Sunflower, Chalk],
+        Lawn = Color.Hex("#92C95A"),
+        Plaza = Color.Hex("#CDB48A"),
+        Sky = Color.Hex("#B5DEF5"),
+        SunAngles = new(50f, 20f, 0f),
+        SunColour = new(1f, 0.9f, 0.72f),
+        SunIntensity = 0.8f,
+        AmbientSky = new(0.47f, 0.52f, 0.6f),
+        AmbientGround = new(0.42f, 0.38f, 0.3f),
+        FogStart = 85f,
+        FogEnd = 230f,
+    };
+
+    /// <summary>
+    /// Clover Valley, opened at level 4: a travelling circus on the green in the middle of a farming village, a market street
+    /// either side of it, mills and water towers north and south, farms on the corners of the square, and cottages, fields and
+    /// two paddocks out to the edge, with a windmill in each far corner.
+    /// </summary>
+    public static readonly ArenaPlan Farm = new()
+    {
+        Id = "CloverValley",
+        Name = "Clover Valley",
+        Seed = 20270405,
+        HalfSize = 100f,
+        Roads = [-66f, -30f, 30f, 66f],
+        RoadWidth = 8f,
+        Districts =
+        [
+            "FSFSF",
+            "SYTYS",
+            "RMBMR",
+            "SYTYS",
+            "FSFSF",
+        ],
+        Palette = Countryside,
+        Kit = ArenaKit.Farm,
+    };
+
     /// <summary>
     /// Dusk over a haunted town: a violet sky and a low rose-gold sun, cool ambient light bright enough to drive by, pale
     /// walls under dark roofs, and the dark paints of the hearses.
@@ -136,7 +180,7 @@ public static class ArenaPlans
     };
 
     /// <summary>Every arena, in the order the map catalogue lists them.</summary>
-    public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown, Harbour, Hollow];
+    public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown, Harbour, Farm, Hollow];
 
     /// <summary>Makes every arena loadable by its map's key; each load builds it afresh over many frames, off the scene.</summary>
     public static void Register(AssetLoader assets)

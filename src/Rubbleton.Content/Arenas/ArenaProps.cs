@@ -56,6 +56,27 @@ internal static class ArenaProps
     public static readonly PropKind DeadTree = new(() => SpookyModels.DeadTree, "Shelter", SpookyModels.DeadWood);
     public static readonly PropKind Obelisk = new(() => SpookyModels.Obelisk, "Shelter", SpookyModels.Stone);
     public static readonly PropKind Mausoleum = new(() => SpookyModels.Mausoleum, "Landmark", SpookyModels.Stone);
+    public static readonly PropKind HayBale = new(() => FarmModels.HayBale, "Litter", FarmModels.Hay);
+    public static readonly PropKind FieldPumpkin = new(() => FarmModels.FieldPumpkin, "Litter", FarmModels.PumpkinOrange);
+    public static readonly PropKind Cabbage = new(() => FarmModels.Cabbage, "Litter", Meadow);
+    public static readonly PropKind MilkChurn = new(() => FarmModels.MilkChurn, "Litter", Steel);
+    public static readonly PropKind RoundBale = new(() => FarmModels.RoundBale, "Kerbside", FarmModels.Hay);
+    public static readonly PropKind RailFence = new(() => FarmModels.RailFence, "Kerbside", Timber);
+    public static readonly PropKind Trough = new(() => FarmModels.Trough, "Kerbside", Timber);
+    public static readonly PropKind FieldScarecrow = new(() => FarmModels.FieldScarecrow, "Street", FarmModels.Straw);
+    public static readonly PropKind Wheelbarrow = new(() => FarmModels.Wheelbarrow, "Street", Leaf);
+    public static readonly PropKind Beehive = new(() => FarmModels.Beehive, "Street", Sunflower);
+    public static readonly PropKind Signpost = new(() => FarmModels.Signpost, "Street", Chalk);
+    public static readonly PropKind CircusDrum = new(() => FarmModels.CircusDrum, "Street", FarmModels.CircusRed);
+    public static readonly PropKind Well = new(() => FarmModels.Well, "Garden", FarmModels.Stone);
+    public static readonly PropKind AppleTree = new(() => FarmModels.AppleTree, "Garden", DeepLeaf);
+    public static readonly PropKind VegStall = new(() => FarmModels.VegStall, "Garden", DeepLeaf);
+    public static readonly PropKind Haystack = new(() => FarmModels.Haystack, "Garden", FarmModels.Hay);
+    public static readonly PropKind HayCart = new(() => FarmModels.HayCart, "Shelter", FarmModels.Hay);
+    public static readonly PropKind ChickenCoop = new(() => FarmModels.ChickenCoop, "Shelter", Cream);
+    public static readonly PropKind CircusWagon = new(() => FarmModels.CircusWagon, "Shelter", FarmModels.CircusRed);
+    public static readonly PropKind WindPump = new(() => FarmModels.WindPump, "Landmark", Steel);
+    public static readonly PropKind BigTop = new(() => FarmModels.BigTop, "Landmark", FarmModels.CircusRed);
 
     /// <summary>What lines a pavement between the lamp posts; repeats make a kind more common.</summary>
     public static readonly PropKind[] Kerbside =
@@ -98,4 +119,26 @@ internal static class ArenaProps
 
     /// <summary>A pumpkin patch: pumpkins in their rows, a lantern or two among them.</summary>
     public static readonly PropKind[] Patch = [Pumpkin, Pumpkin, Pumpkin, Pumpkin, JackOLantern];
+    /// <summary>A country lane's verges: churns waiting for the milk lorry, bales, troughs and fingerposts among the lamps.</summary>
+    public static readonly PropKind[] Verge =
+        [Bin, Bench, Mailbox, Signpost, MilkChurn, MilkChurn, HayBale, HayBale, RoundBale, Trough, Wheelbarrow, FlowerBed, Bush, Bush, Cone, BusStop];
+
+    /// <summary>A cottage garden that runs into an orchard: apple trees, beehives, a hen house and a well.</summary>
+    public static readonly PropKind[] Orchard = [AppleTree, AppleTree, AppleTree, Beehive, Beehive, Bush, Wheelbarrow, FlowerBed, FieldPumpkin, ChickenCoop, Well];
+
+    /// <summary>The village square on market day.</summary>
+    public static readonly PropKind[] FarmMarket = [VegStall, VegStall, VegStall, HayBale, MilkChurn, FieldPumpkin, Bench, Bin, Crate, Well, Barrel];
+
+    /// <summary>A farmyard between the barn and the house.</summary>
+    public static readonly PropKind[] Farmyard =
+        [HayBale, HayBale, HayBale, RoundBale, RoundBale, Trough, MilkChurn, MilkChurn, Wheelbarrow, HayCart, ChickenCoop, Haystack, Crate, Barrel];
+
+    /// <summary>The strip round a field inside its fence, where the bales wait to be carted.</summary>
+    public static readonly PropKind[] Headland = [HayBale, HayBale, RoundBale, HayCart, Haystack];
+
+    /// <summary>What stands about a paddock's corners.</summary>
+    public static readonly PropKind[] Paddock = [HayBale, RoundBale, RoundBale, Trough, Trough, AppleTree, Haystack, WindPump];
+
+    /// <summary>The circus ground round the big top.</summary>
+    public static readonly PropKind[] Circus = [CircusDrum, CircusDrum, CircusWagon, HayBale, HayBale, Bench, Bin, Kiosk, Barrel, Crate];
 }

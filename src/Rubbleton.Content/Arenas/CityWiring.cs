@@ -74,12 +74,13 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
     {
         Stats(animal, chunks);
         animal.AddComponent(new Animals { animalRenderer = animal.Require<MeshRenderer>() });
-        // A duck waddles, a dog trots round the park, a deer steps slowly and turns wide, a crab or a spider scuttles and turns on the spot.
+        // A duck waddles, a dog or a horse trots round, a deer or an elephant steps slowly and turns wide, a crab or a spider
+        // scuttles and turns on the spot.
         animal.AddComponent(new AnimalController
         {
             isZombie = kind == AnimalKind.Duck,
-            isHorse = kind == AnimalKind.Dog,
-            isElephent = kind == AnimalKind.Deer,
+            isHorse = kind is AnimalKind.Dog or AnimalKind.Horse,
+            isElephent = kind is AnimalKind.Deer or AnimalKind.Elephant,
             isSpider = kind is AnimalKind.Crab or AnimalKind.Spider,
         });
         animal.AddComponent(new AnimalStateManager());

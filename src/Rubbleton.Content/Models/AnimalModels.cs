@@ -14,6 +14,11 @@ public enum AnimalKind
 
     /// <summary>A big spider, which has legs of its own that move: see <see cref="Creatures.Spider"/>.</summary>
     Spider,
+    /// <summary>A horse, with legs that trot: see <see cref="Creatures.Horse"/>.</summary>
+    Horse,
+
+    /// <summary>A circus elephant, with legs that plod: see <see cref="Creatures.Elephant"/>.</summary>
+    Elephant,
 }
 
 /// <summary>Animals for the park, facing +Z, standing on the ground.</summary>

@@ -71,10 +71,33 @@ public static class Creatures
     /// <summary>A shambling zombie in torn clothes, arms held out in front, stiff legs dragging.</summary>
     public static Creature Zombie(int look) => Zombies[look % Zombies.Length];
 
-    /// <summary>The creature an animal of <paramref name="kind"/> is built as, or none for an animal of one rigid piece.</summary>
-    public static Creature? Of(AnimalKind kind) => kind switch
+    /// <summary>How many horse coats there are.</summary>
+    public static int HorseLooks => Coats.Length;
+
+    private static readonly (Color Coat, Color Mane)[] Coats = [(Color.Hex("#9A5B34"), Color.Hex("#3B2A22")), (Color.Hex("#5A3A2A"), Tyre), (Color.Hex("#E9E4DA"), Color.Hex("#BDB5A8"))];
+    private static readonly Creature[] Horses = [.. Enumerable.Range(0, Coats.Length).Select(MakeHorse)];
+
+    /// <summary>A horse in one of a few coats: a long body, an arched neck with a mane, a swishing tail and four legs that trot.</summary>
+    public static Creature Horse(int look) => Horses[look % Horses.Length];
+
+    /// <summary>A circus elephant in a red and gold blanket: great ears, a hanging trunk and four legs that plod in turn.</summary>
+    public static Creature Elephant { get; } = MakeElephant();
+
+    /// <summary>How many farmer looks there are.</summary>
+    public static int FarmerLooks => Shirts.Length;
+
+    private static readonly Color[] Shirts = [SignalRed, Leaf, Tangerine];
+    private static readonly Creature[] Farmers = [.. Enumerable.Range(0, Shirts.Length).Select(MakeFarmer)];
+
+    /// <summary>A farmer in a straw hat, a bright shirt and blue dungarees, legs and arms swinging as they walk.</summary>
+    public static Creature Farmer(int look) => Farmers[look % Farmers.Length];
+
+    /// <summary>The creature with moving legs of an animal kind, or none for an animal that is one solid model.</summary>
+    public static Creature? Of(AnimalKind kind, int look) => kind switch
     {
         AnimalKind.Crab => Crab,
+        AnimalKind.Horse => Horse(look),
+        AnimalKind.Elephant => Elephant,
         AnimalKind.Spider => Spider,
         _ => null,
     };
@@ -184,22 +207,7 @@ public static class Creatures
             .Box(new(0.6f, 0.05f, 0.62f), Sunflower, at: new(0, 1.64f, 0.06f))
             .Build($"Docker.{look}")
             .WithBox(new(new(0, 0.95f, 0), new(0.45f, 0.95f, 0.25f)));
-        var leg = ModelCache.Get("Docker.Leg", name => new ModelBuilder()
-            .Box(new(0.22f, 0.72f, 0.26f), Navy, at: new(0, -0.8f, 0))
-            .Box(new(0.24f, 0.14f, 0.34f), Charcoal, at: new(0, -0.86f, 0.04f))
-            .Build(name));
-        var arm = ModelCache.Get($"Docker.Arm.{look}", name => new ModelBuilder()
-            .Box(new(0.16f, 0.5f, 0.2f), jacket, at: new(0, -0.5f, 0))
-            .Box(new(0.14f, 0.14f, 0.16f), Skin, at: new(0, -0.62f, 0))
-            .Build(name));
-        Limb[] limbs =
-        [
-            new(leg, new(-0.14f, 0.86f, 0), SwingAxis.Pitch, 28f, 0f),
-            new(leg, new(0.14f, 0.86f, 0), SwingAxis.Pitch, 28f, 0.5f),
-            // Arms swing against the legs on their own side.
-            new(arm, new(-0.4f, 1.5f, 0), SwingAxis.Pitch, 22f, 0.5f),
-            new(arm, new(0.4f, 1.5f, 0), SwingAxis.Pitch, 22f, 0f),
-        ];
+        var limbs = PersonLimbs(PersonLeg("Docker.Leg", Navy, Charcoal), PersonArm($"Docker.Arm.{look}", jacket), legSwing: 28f, armSwing: 22f);
         return new Creature(body, limbs, 0.8f);
     }
 
@@ -277,4 +285,113 @@ public static class Creatures
         ];
         return new Creature(body, limbs, 1.1f);
     }
+    private static Creature MakeHorse(int look)
+    {
+        var (coat, mane) = Coats[look];
+        var body = new ModelBuilder()
+            .Blob(new(0.34f, 0.36f, 0.82f), coat, centre: new(0, 1.35f, 0), sides: 8, rings: 3)
+            .Tilted(new(35, 0, 0), new(0, 1.45f, 0.62f), n => n
+                .Box(new(0.26f, 0.75f, 0.34f), coat)
+                .Box(new(0.08f, 0.8f, 0.3f), mane, at: new(0, 0.05f, -0.14f)))
+            .Bevelled(new(0.26f, 0.3f, 0.62f), 0.08f, coat, at: new(0, 1.86f, 1.08f))
+            .Box(new(0.22f, 0.14f, 0.14f), mane, at: new(0, 1.86f, 1.36f))
+            .Box(new(0.07f, 0.16f, 0.06f), coat, at: new(-0.09f, 2.14f, 0.88f))
+            .Box(new(0.07f, 0.16f, 0.06f), coat, at: new(0.09f, 2.14f, 0.88f))
+            .Box(new(0.28f, 0.05f, 0.05f), Charcoal, at: new(0, 2.02f, 1.2f))
+            .Tilted(new(-30, 0, 0), new(0, 1.55f, -0.78f), t => t.Box(new(0.14f, 0.7f, 0.14f), mane, at: new(0, -0.7f, 0)))
+            .Build($"Horse.{look}")
+            .WithBox(new(new(0, 1.1f, 0.2f), new(0.4f, 1.1f, 1.15f)));
+        var leg = ModelCache.Get($"Horse.Leg.{look}", name => new ModelBuilder()
+            .Box(new(0.16f, 0.95f, 0.18f), coat, at: new(0, -1.05f, 0))
+            .Box(new(0.18f, 0.14f, 0.2f), look == 2 ? Bark : Tyre, at: new(0, -1.12f, 0.01f))
+            .Build(name));
+        // A trot: each fore leg moves with the hind leg across from it.
+        Limb[] limbs =
+        [
+            new(leg, new(-0.2f, 1.12f, 0.55f), SwingAxis.Pitch, 26f, 0f),
+            new(leg, new(0.2f, 1.12f, -0.55f), SwingAxis.Pitch, 26f, 0f),
+            new(leg, new(0.2f, 1.12f, 0.55f), SwingAxis.Pitch, 26f, 0.5f),
+            new(leg, new(-0.2f, 1.12f, -0.55f), SwingAxis.Pitch, 26f, 0.5f),
+        ];
+        return new Creature(body, limbs, 0.5f);
+    }
+
+    private static Creature MakeElephant()
+    {
+        var hide = Color.Hex("#9BA1AA");
+        var red = Color.Hex("#E03A3E");
+        var gold = Color.Hex("#F5C23D");
+        var body = new ModelBuilder()
+            .Blob(new(0.85f, 0.8f, 1.2f), hide, centre: new(0, 2.05f, 0), sides: 9, rings: 4)
+            .Blob(new(0.58f, 0.6f, 0.55f), hide, centre: new(0, 2.45f, 1.2f), sides: 8, rings: 3)
+            .Bevelled(new(1.8f, 0.14f, 1.5f), 0.1f, red, at: new(0, 2.78f, -0.05f))
+            .Box(new(1.84f, 0.6f, 1.54f), red, at: new(0, 2.2f, -0.05f))
+            .Box(new(1.88f, 0.12f, 1.58f), gold, at: new(0, 2.15f, -0.05f))
+            .Box(new(0.5f, 0.4f, 0.08f), red, at: new(0, 2.6f, 1.72f))
+            .Ball(radius: 0.12f, gold, at: new(0, 2.95f, 1.62f), sides: 5, rings: 2)
+            .Tilted(new(-12, 0, 0), new(0, 2.2f, 1.62f), t => t
+                .Tapered(0.2f, 0.11f, 1.4f, hide, at: new(0, -1.4f, 0), sides: 6)
+                .Box(new(0.16f, 0.16f, 0.16f), hide, at: new(0, -1.5f, 0.08f)))
+            .Tilted(new(-20, 0, 0), new(0, 1.95f, -1.15f), t => t.Box(new(0.08f, 0.7f, 0.08f), hide, at: new(0, -0.7f, 0)));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            body.Tilted(new(0, side * -25f, 0), new(side * 0.62f, 2.5f, 1.05f), e => e
+                .Blob(new(0.05f, 0.5f, 0.42f), hide * 0.92f, centre: Vector3.Zero, sides: 6, rings: 3));
+            body.Tilted(new(70, 0, 0), new(side * 0.26f, 2.05f, 1.6f), t => t.Cone(radius: 0.07f, height: 0.45f, Chalk, sides: 5));
+            body.Ball(radius: 0.07f, Charcoal, at: new(side * 0.34f, 2.6f, 1.6f), sides: 5, rings: 2);
+        }
+        var model = body.Build("Elephant").WithBox(new(new(0, 1.45f, 0.3f), new(0.9f, 1.45f, 1.6f)));
+        var leg = ModelCache.Get("Elephant.Leg", name => new ModelBuilder()
+            .Cylinder(radius: 0.27f, height: 1.5f, hide, at: new(0, -1.5f, 0), sides: 8)
+            .Cylinder(radius: 0.3f, height: 0.12f, Chalk, at: new(0, -1.5f, 0), sides: 8)
+            .Build(name));
+        // A plod: the legs step one at a time, hind then fore on each side, so three feet bear the weight.
+        Limb[] limbs =
+        [
+            new(leg, new(-0.45f, 1.5f, -0.6f), SwingAxis.Pitch, 15f, 0f),
+            new(leg, new(-0.45f, 1.5f, 0.65f), SwingAxis.Pitch, 15f, 0.25f),
+            new(leg, new(0.45f, 1.5f, -0.6f), SwingAxis.Pitch, 15f, 0.5f),
+            new(leg, new(0.45f, 1.5f, 0.65f), SwingAxis.Pitch, 15f, 0.75f),
+        ];
+        return new Creature(model, limbs, 1.2f);
+    }
+
+    private static Creature MakeFarmer(int look)
+    {
+        var shirt = Shirts[look];
+        var denim = Color.Hex("#3E6DB5");
+        var straw = Color.Hex("#E2B558");
+        var body = new ModelBuilder()
+            .Bevelled(new(0.62f, 0.72f, 0.38f), 0.1f, shirt, at: new(0, 0.82f, 0))
+            .Box(new(0.5f, 0.5f, 0.4f), denim, at: new(0, 0.8f, 0))
+            .Box(new(0.08f, 0.35f, 0.4f), denim, at: new(-0.18f, 1.2f, 0))
+            .Box(new(0.08f, 0.35f, 0.4f), denim, at: new(0.18f, 1.2f, 0))
+            .Ball(radius: 0.24f, Skin, at: new(0, 1.5f, 0), sides: 7, rings: 3)
+            .Cylinder(radius: 0.46f, height: 0.05f, straw, at: new(0, 1.7f, 0), sides: 8)
+            .Tapered(0.26f, 0.22f, 0.22f, straw, at: new(0, 1.72f, 0), sides: 8)
+            .Cylinder(radius: 0.265f, height: 0.06f, SignalRed, at: new(0, 1.74f, 0), sides: 8)
+            .Build($"Farmer.{look}")
+            .WithBox(new(new(0, 0.95f, 0), new(0.45f, 0.95f, 0.3f)));
+        var limbs = PersonLimbs(PersonLeg("Farmer.Leg", denim, Bark), PersonArm($"Farmer.Arm.{look}", shirt), legSwing: 26f, armSwing: 20f);
+        return new Creature(body, limbs, 0.85f);
+    }
+
+    /// <summary>A person's four limbs: legs at the hips, arms at the shoulders, each arm swinging against the leg on its side.</summary>
+    private static Limb[] PersonLimbs(Model leg, Model arm, float legSwing, float armSwing) =>
+    [
+        new(leg, new(-0.14f, 0.86f, 0), SwingAxis.Pitch, legSwing, 0f),
+        new(leg, new(0.14f, 0.86f, 0), SwingAxis.Pitch, legSwing, 0.5f),
+        new(arm, new(-0.4f, 1.5f, 0), SwingAxis.Pitch, armSwing, 0.5f),
+        new(arm, new(0.4f, 1.5f, 0), SwingAxis.Pitch, armSwing, 0f),
+    ];
+
+    private static Model PersonLeg(string name, Color trousers, Color boots) => ModelCache.Get(name, n => new ModelBuilder()
+        .Box(new(0.22f, 0.72f, 0.26f), trousers, at: new(0, -0.8f, 0))
+        .Box(new(0.24f, 0.14f, 0.34f), boots, at: new(0, -0.86f, 0.04f))
+        .Build(n));
+
+    private static Model PersonArm(string name, Color sleeve) => ModelCache.Get(name, n => new ModelBuilder()
+        .Box(new(0.16f, 0.5f, 0.2f), sleeve, at: new(0, -0.5f, 0))
+        .Box(new(0.14f, 0.14f, 0.16f), Skin, at: new(0, -0.62f, 0))
+        .Build(n));
 }

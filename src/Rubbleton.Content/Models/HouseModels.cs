@@ -19,6 +19,8 @@ public enum HouseKind
 
     /// <summary>A stone chapel with a belfry, its narrow end to the street.</summary>
     Chapel,
+    Barn,
+    Farmhouse,
 }
 
 /// <summary>Where a storey sits in its house, which decides whether it has a door and whether it wears the roof.</summary>
@@ -55,6 +57,8 @@ public static class HouseModels
         HouseKind.Warehouse => new(12f, 9f),
         HouseKind.Manor => new(8f, 7f),
         HouseKind.Chapel => new(7f, 11f),
+        HouseKind.Barn => new(10f, 9f),
+        HouseKind.Farmhouse => new(8f, 7f),
         _ => new(8f, 7f),
     };
 
@@ -68,6 +72,8 @@ public static class HouseModels
         HouseKind.Warehouse => (1, 2),
         HouseKind.Manor => (2, 3),
         HouseKind.Chapel => (2, 2),
+        HouseKind.Barn => (1, 2),
+        HouseKind.Farmhouse => (2, 2),
         _ => (2, 2),
     };
 
@@ -88,6 +94,8 @@ public static class HouseModels
             return SpookyModels.ManorStorey(name, size, groundFloor, roofed);
         if (kind == HouseKind.Chapel)
             return SpookyModels.ChapelStorey(name, size, groundFloor, roofed);
+        if (kind == HouseKind.Barn)
+            return FarmModels.BarnStorey(name, size, groundFloor, roofed);
 
         b.Box(size, Paintable);
         if (groundFloor)
@@ -172,6 +180,8 @@ public static class HouseModels
             Window(b, -side, WindowSill);
             Window(b, side, WindowSill);
         }
+        if (kind == HouseKind.Farmhouse)
+            FarmModels.Porch(b, width);
     }
 
     /// <summary>A darker cap along a gable roof's ridge, so that its two slopes read apart from straight above.</summary>
@@ -185,6 +195,7 @@ public static class HouseModels
         HouseKind.Cottage => Timber,
         HouseKind.Townhouse => Navy,
         HouseKind.Bungalow => RoofGreen,
+        HouseKind.Farmhouse => RoofGreen,
         _ => Charcoal,
     };
 
@@ -208,6 +219,9 @@ public static class HouseModels
                     r.Roof(new(over.Z, 2f, over.X), RoofTerracotta, gable: Paintable);
                     Ridge(r, over.Z, new Vector3(0, 2f, 0), RoofTerracotta);
                 });
+                break;
+            case HouseKind.Farmhouse:
+                FarmModels.FarmhouseRoof(b, over, top, Paintable);
                 break;
             case HouseKind.Apartment:
                 b.Box(new(size.X + 0.2f, 0.5f, size.Z + 0.2f), Concrete, at: top);

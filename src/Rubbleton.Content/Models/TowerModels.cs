@@ -14,6 +14,8 @@ public enum TowerKind
 
     /// <summary>A haunted town's stone tower of lancet windows, crowned with a belfry and a spire.</summary>
     Gothic,
+    Windmill,
+    WaterTower,
 }
 
 /// <summary>Where a piece sits in its skyscraper.</summary>
@@ -35,7 +37,7 @@ public static class TowerModels
     private const float BandHeight = 1.1f;
 
     /// <summary>The width and depth of a tower of this kind.</summary>
-    public static float Width(TowerKind kind) => kind is TowerKind.Slim or TowerKind.Lighthouse or TowerKind.Gothic ? 8f : 10f;
+    public static float Width(TowerKind kind) => kind is TowerKind.Slim or TowerKind.Lighthouse or TowerKind.Gothic or TowerKind.Windmill or TowerKind.WaterTower ? 8f : 10f;
 
     public static Model Piece(TowerKind kind, TowerPart part) =>
         ModelCache.Get($"Tower.{kind}.{part}", name => kind switch
@@ -43,6 +45,8 @@ public static class TowerModels
             TowerKind.Lighthouse => HarbourModels.LighthousePiece(name, part, Width(kind), PieceHeight),
             TowerKind.Silo => HarbourModels.SiloPiece(name, part, Width(kind), PieceHeight),
             TowerKind.Gothic => SpookyModels.GothicPiece(name, part, Width(kind), PieceHeight),
+            TowerKind.Windmill => FarmModels.WindmillPiece(name, part, Width(kind), PieceHeight),
+            TowerKind.WaterTower => FarmModels.WaterTowerPiece(name, part, Width(kind), PieceHeight),
             _ => BuildPiece(name, kind, part),
         });
 

@@ -243,8 +243,8 @@ public sealed class Animator : Component
             if (Resolve(track.Path) is not { } node)
                 continue;
             var value = track.Curve.Evaluate(local);
-            if (weight < 1f)
-                value = Read(node, track.Property) is { } was ? was + (value - was) * weight : value;
+            if (weight < 1f && Read(node, track.Property) is { } was)
+                value = was + Difference(track.Property, was, value) * weight;
             Write(node, track.Property, value);
         }
         if (clip.Functions.Count == 0)
@@ -283,6 +283,13 @@ public sealed class Animator : Component
         AnimatedProperty.Alpha => FadableOf(node)?.Alpha,
         _ => null,
     };
+
+    // An angle reads back wrapped into 0 to 360: a blend from 340 to 0 turns the 20 degrees forward, not 340 back through
+    // 180, where a pitch would read back as a flip about the other two axes and keep it.
+    private static float Difference(AnimatedProperty p, float from, float to) =>
+        p is AnimatedProperty.RotationX or AnimatedProperty.RotationY or AnimatedProperty.RotationZ
+            ? ((to - from) % 360f + 540f) % 360f - 180f
+            : to - from;
 
     // A group fades everything under it, so it wins over a graphic on the same node.
     private static IFadable? FadableOf(Node node) => (IFadable?)node.GetComponent<Ui.CanvasGroup>() ?? node.GetComponent<IFadable>();

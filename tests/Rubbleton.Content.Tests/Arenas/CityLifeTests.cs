@@ -89,6 +89,7 @@ public class CityLifeTests
 
     [Theory]
     [InlineData("HarbourBay")]
+    [InlineData("CloverValley")]
     [InlineData("HollowHill")]
     public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id)
     {
@@ -117,6 +118,25 @@ public class CityLifeTests
         Assert.All(animals, a => Assert.True(standing.GetValueOrDefault(a.Node) < 1f, $"'{a.Node.Path}' moved its legs {standing.GetValueOrDefault(a.Node):0.0}° standing"));
         Assert.All(animals.Concat<Component>(walkers), c =>
             Assert.True(walking.GetValueOrDefault(c.Node) > 10f, $"'{c.Node.Path}' swung its legs only {walking.GetValueOrDefault(c.Node):0.0}° walking"));
+    }
+
+    [Fact]
+    public void A_windmills_sails_turn_all_the_while_and_belong_to_the_tower_that_fades_and_bursts()
+    {
+        var (game, arena) = Town(ArenaPlans.Farm.Id);
+        using var _ = game;
+        var sails = arena.Root.GetComponentsInChildren<Skycraper>().SelectMany(t => t.Node.Children).Where(c => c.Name == "Sails").ToList();
+        var before = sails.Select(s => s.LocalRotation).ToList();
+
+        game.Step(1);
+
+        Assert.NotEmpty(sails);
+        Assert.All(sails, s => Assert.Contains(s.GetComponent<SkycraperComponent>(), s.Parent!.Require<Skycraper>().skycaperComponents));
+        Assert.All(sails.Zip(before), p =>
+        {
+            var turned = 2f * MathF.Acos(MathF.Min(MathF.Abs(System.Numerics.Quaternion.Dot(p.First.LocalRotation, p.Second)), 1f)) * Rotation.Rad2Deg;
+            Assert.True(turned > 20f, $"'{p.First.Path}' turned only {turned:0.0}° in a second");
+        });
     }
 
     /// <summary>The widest angle any limb of <paramref name="creature"/> stands at from rest, in degrees.</summary>

@@ -131,6 +131,37 @@ public sealed class AnimatorTests
         Assert.False(animator.GetBool("Grow"));
     }
 
+    [Theory]
+    [InlineData(AnimatedProperty.RotationX, -25f)]
+    [InlineData(AnimatedProperty.RotationX, 25f)]
+    [InlineData(AnimatedProperty.RotationZ, -25f)]
+    public void A_limb_blended_back_to_rest_from_either_side_turns_the_short_way_and_ends_upright(AnimatedProperty axis, float swung)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Walk", new AnimationClip("Walk", 1f, loop: true).Animate("Leg", axis, Curve.Constant(swung)))
+            .To("Stand").OnTrigger("Stop").Blend(0.5f);
+        controller.AddState("Stand", new AnimationClip("Stand", 0f).Animate("Leg", axis, Curve.Constant(0f)));
+        using var stage = new Stage();
+        var animal = stage.Spawn("Animal");
+        var leg = animal.AddChild("Leg");
+        var animator = animal.AddComponent(new Animator { Controller = controller });
+        stage.Run(0.1f);
+
+        animator.SetTrigger("Stop");
+        var widest = 0f;
+        for (var t = 0f; t < 1f; t += Stage.Frame)
+        {
+            stage.Run(Stage.Frame);
+            widest = MathF.Max(widest, FromRest(leg));
+        }
+
+        Assert.True(widest <= MathF.Abs(swung) + 0.5f, $"the leg turned {widest:0.0}° from rest on its way back");
+        Assert.True(FromRest(leg) < 0.01f, $"the leg came to rest {FromRest(leg):0.0}° out");
+    }
+
+    /// <summary>How far a node stands turned from its rest, about whatever axis, in degrees.</summary>
+    private static float FromRest(Node node) => 2f * MathF.Acos(MathF.Min(MathF.Abs(node.LocalRotation.W), 1f)) * Rotation.Rad2Deg;
+
     [Fact]
     public void An_unscaled_animator_plays_while_game_time_stands_still()
     {

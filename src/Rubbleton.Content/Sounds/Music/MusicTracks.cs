@@ -44,6 +44,17 @@ public static class MusicTracks
         Echo = 0.18f,
     };
 
+    /// <summary>A barn-dance band: a thumbed upright bass, reedy offbeat chords, a fiddle with a wide vibrato and a banjo's rolls.</summary>
+    public static readonly Band BarnDance = new(
+        Bass: new Instrument { Wave = Waveform.Saw, Cutoff = 480f, Brightness = 2.5f, Snap = 0.06f, Envelope = Envelope.Pluck(0.28f, 0.003f, 0.05f), Gain = 0.5f, Octave = -2, Legato = 0.8f },
+        Pad: new Instrument { Wave = Waveform.Square, Cutoff = 1500f, Envelope = new Envelope(0.008f, 0.1f, 0.25f, 0.06f), Gain = 0.13f, Octave = -1, Detune = 12f, Legato = 0.6f },
+        Lead: new Instrument { Wave = Waveform.Saw, Cutoff = 2800f, Brightness = 1.3f, Envelope = new Envelope(0.03f, 0.25f, 0.7f, 0.08f), Gain = 0.2f, Pan = 0.15f, Vibrato = 0.2f, Detune = 6f, Spread = 0.2f },
+        Arp: new Instrument { Wave = Waveform.Square, Cutoff = 3200f, Brightness = 2f, Snap = 0.03f, Envelope = Envelope.Pluck(0.09f, 0.001f, 0.03f), Gain = 0.11f, Pan = -0.45f, Octave = 1, OvertoneRatio = 2f, OvertoneLevel = 0.3f, OvertoneDecay = 0.03f, Legato = 1f },
+        Drums: new DrumKit(kickGain: 0.58f, snareGain: 0.3f, clapGain: 0.22f, hatGain: 0.1f))
+    {
+        Echo = 0.16f,
+    };
+
     /// <summary>
     /// A haunted band with a grin: a bouncing octave bass, an organ that stabs the off-beats, a wobbling theremin-like tune
     /// and a music box.
@@ -195,6 +206,60 @@ public static class MusicTracks
     };
 
     /// <summary>
+    /// Clover Valley: a barn dance in F at 126 beats a minute, boom and chick under a fiddle tune; a banjo intro, a verse
+    /// played twice, a chorus that climbs and a stamping breakdown that leads back in.
+    /// </summary>
+    public static readonly Track Hoedown = new()
+    {
+        Name = "Hoedown",
+        Tempo = 126f,
+        Key = 65,
+        Band = BarnDance,
+        Sections =
+        [
+            new Section
+            {
+                Chords = "1 1 5 1",
+                Bass = "1 . 5 . 1 . 5 .",
+                Comp = ". x . x . x . x",
+                Arp = "1 5 8 5 3 5 8 5 1 5 8 5 3 5 8 5",
+                Drums = new Groove(Kick: "x.......x.......", Snare: "................|................|................|....x.......x.xx", Hat: "x.o.x.o.x.o.x.o."),
+            },
+            new Section
+            {
+                Chords = "1 4 1 5",
+                Repeat = 2,
+                Melody = "1 - 3 5 8 - 5 3 | 4 - 6 8 6 - 4 . | 3 - 5 3 1 - 3 5 | 5 - 4 3 2 - . . |"
+                    + "1 - 3 5 8 - 10 8 | 6 - 8 6 4 - 6 . | 5 - 3 5 4 - 2 0 | 2 - - - . . 5 7",
+                Bass = "1 . 5 . 1 . 5 .",
+                Comp = ". x . x . x . x",
+                Drums = new Groove(Kick: "x.......x.......", Snare: "....x.......x...", Hat: "x.o.x.o.x.o.x.o."),
+            },
+            new Section
+            {
+                Chords = "4 1 5 1 4 1 5 1",
+                Melody = "8 - 8 6 8 - 10 8 | 8 - 5 3 5 - 8 . | 7 - 7 5 7 - 9 7 | 8 - - - 5 - - . |"
+                    + "6 - 6 4 6 - 8 6 | 5 - 3 5 8 - 10 . | 9 - 7 5 2 - 4 7 | 8 - - - - - . .",
+                Bass = "1 . 5 . 1 . 5 .",
+                Comp = ". x . x . x . x",
+                Arp = "1 5 8 5 3 5 8 5 1 5 8 5 3 5 8 5",
+                Drums = new Groove(Kick: "x.......x.......", Snare: "....x.......x...", Clap: "....x.......x...", Hat: "x.o.x.o.x.o.x.o.", Open: "..............x."),
+            },
+            new Section
+            {
+                Chords = "4 1 5 5",
+                Bass = "1 . 3 . 5 . 8 .",
+                Comp = "x - - - x - - -",
+                Arp = "1 5 8 5 3 5 8 5 1 5 8 5 3 5 8 5",
+                Drums = new Groove(
+                    Kick: "x...x...x...x...",
+                    Snare: "................|................|................|....x...x.x.xxxx",
+                    Hat: "x...x...x...x..."),
+            },
+        ],
+    };
+
+    /// <summary>
     /// Hollow Hill: a creeping, bouncing tune in A minor (C major's relative) at 128 beats a minute, its leading note
     /// sharpened over the dominant; a music-box intro, a verse sung twice, a chorus that climbs, and a break for the bells.
     /// </summary>
@@ -250,5 +315,5 @@ public static class MusicTracks
     public static Track[] Table => [Lobby, Match];
 
     /// <summary>Every track: the table's, then the arenas' own, which are loaded by name.</summary>
-    public static Track[] All => [Lobby, Match, Harbour, Hollow];
+    public static Track[] All => [Lobby, Match, Harbour, Hoedown, Hollow];
 }
