@@ -305,7 +305,8 @@ public sealed partial class ArenaBuilder
             node.Tag = tag;
         parent.Add(node);
         made++;
-        if (holders.Contains(parent))
+        // The spawn points draw nothing and the match set-up looks them up at once, whatever has woken by then.
+        if (holders.Contains(parent) && parent != spawns)
         {
             node.SetActive(false);
             parts.Add(node);
