@@ -209,11 +209,12 @@ public static class LobbyPanels
     private static DialogUnlockedMap UnlockedMapDialog(Node canvas, MapController maps, SpriteAtlas atlas)
     {
         var dialog = UiKit.Dialog(canvas, "New map!", new Vector2(900, 1000), "UnlockedMap");
-        var frame = dialog.Body.AddElement("Picture", Anchor.Top, new Vector2(760, 480), new Vector2(0, -30));
+        // The picture, the map's name under it and the button at the foot, each clear of the next.
+        var frame = dialog.Body.AddElement("Picture", Anchor.Top, new Vector2(760, 440), new Vector2(0, -30));
         frame.Paint(Palette.PanelEdge, 36);
         var picture = frame.AddFill("Image", inset: 10).AddComponent(new Image { CornerRadius = 28, Color = Color.White, BlocksPointer = false, PreserveAspect = true });
         picture.Sprite = Icons.Get(atlas, Icons.MapFold);
-        var name = dialog.Body.AddElement("Name", Anchor.Top, new Vector2(760, 110), new Vector2(0, -560)).Label(DialogUnlockedMap.Prefix, 54, Palette.Ink);
+        var name = dialog.Body.AddElement("Name", Anchor.Top, new Vector2(760, 100), new Vector2(0, -490)).Label(DialogUnlockedMap.Prefix, 54, Palette.Ink);
         name.Overflow = TextOverflow.Shrink;
         var ok = UiKit.Button(dialog.Body, "Got it", ButtonStyle.Accent, ButtonSize.Medium, Anchor.Bottom, new Vector2(0, 40), Icons.Check, 440, "GotIt");
         dialog.Close.onClick.RemoveAllListeners();
