@@ -23,7 +23,7 @@ namespace Rubbleton.Content.Tests.Scenes;
 public sealed class LobbyRoadTests : IDisposable
 {
     // Short matches against two bots: the player places third at worst, which always earns a level.
-    private const string ShortMatch = """{"time_per_game":8,"show_more_time":false,"show_get_bigger":false,"total_enemy":2}""";
+    private const string ShortMatch = """{"time_per_game":6,"show_more_time":false,"show_get_bigger":false,"total_enemy":2}""";
     private const string NewName = "Zoë Road";
 
     private static readonly SkinData.Skin Bulldozer = GameTables.Skins.skinDataList.Single(s => s.skinName == "Bulldozer");
@@ -41,6 +41,7 @@ public sealed class LobbyRoadTests : IDisposable
     [Fact]
     public void A_new_player_walks_the_whole_lobby_road_and_finds_it_all_again_after_a_restart()
     {
+        (int Level, int Exp, int Coins, int Best) kept;
         using (var game = new RoadGame(home))
         {
             game.Boot();
@@ -157,12 +158,14 @@ public sealed class LobbyRoadTests : IDisposable
             Assert.False(AudioManager.Instance!.musicSource.IsPlaying);
             game.Click("Settings/Panel/Close");
             game.WaitUntilShown("Lobby/Play", 2);
+            kept = (Record.Level, Record.Exp, Coins, Record.HighScore);
         }
 
         using var again = new RoadGame(home);
         again.Boot();
         again.WaitUntil(() => LoadingScreen.Instance is not { Node.ActiveInHierarchy: true } && again.Find("Lobby/Play") is not null, 10, "the lobby");
-        Assert.True(Record.Level >= 2, $"level {Record.Level}");
+        Assert.Equal(kept, (Record.Level, Record.Exp, Coins, Record.HighScore));
+        Assert.True(kept.Level >= 2 && kept.Best > 0, $"level {kept.Level}, best score {kept.Best}");
         Assert.Equal(3, Record.NumberOfTimePlay);
         Assert.True(Record.IsSkinBought(Bulldozer.skinId) && Record.IsSkinBought(MonsterTruck.skinId));
         Assert.Equal(MonsterTruck.skinId, Record.CurrentSkinId);
