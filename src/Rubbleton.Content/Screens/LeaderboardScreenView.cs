@@ -31,6 +31,8 @@ public static class LeaderboardScreenView
     private const float ListTop = 500;
     private const float ListBottom = 182;
 
+    public const string EmptyText = "No one is on this board yet.\nPlay a match to be the first!";
+
     private static readonly Color Ink = Palette.Ink;
     private static readonly Color Muted = Palette.Ink.WithAlpha(0.7f);
 
@@ -90,6 +92,7 @@ public static class LeaderboardScreenView
 
         var loading = Marker(list, "Loading", null, "Loading…", atlas);
         var offline = Marker(list, "NoNetwork", LeaderboardArt.Offline, "Can't reach the leaderboard.\nTap the arrows to try again.", atlas);
+        var empty = Marker(list, "Empty", LeaderboardArt.ScoreIcon, EmptyText, atlas);
 
         var own = body.AddElement("Me", Anchor.Bottom, new Vector2(0, OwnRowHeight), new Vector2(0, OwnRowHeight / 2 + 8));
         var ownRect = own.Require<UiRect>();
@@ -114,7 +117,7 @@ public static class LeaderboardScreenView
             goTopIcons = [.. Enumerable.Range(0, 3).Select(i => ownRow.Find("TopIcons")!.GetChild(i))],
         });
 
-        dialog.Panel.AddComponent(new LeaderboardPanel
+        var panel = dialog.Panel.AddComponent(new LeaderboardPanel
         {
             leaderboardScrollAdapter = rows,
             leaderboardTabHolder = tabs,
@@ -128,6 +131,7 @@ public static class LeaderboardScreenView
             timeSeasonText = countdown,
             localUserItemView = me,
         });
+        list.AddComponent(new EmptyBoardMarker { panel = panel, marker = empty });
         return dialog.Root.AddComponent(new LeaderboardScreenUI { backButton = dialog.Close });
     }
 
@@ -178,9 +182,8 @@ public static class LeaderboardScreenView
         var mask = Span(row, "FlagMask", 124, 76, 57);
         mask.AddComponent<RectMask>();
         mask.AddFill("FlagImage").AddComponent(new Image { BlocksPointer = false });
-        // The name takes what the row has left between the flag and the value.
-        var name = Label(Span(row, "NameText", 220, -(220 + 290), 80), "", 44, TextAlign.Left);
-        name.Overflow = TextOverflow.Truncate;
+        // The name takes what the row has left between the flag and the value, and shrinks to show the longest one whole.
+        Label(Span(row, "NameText", 220, -(220 + 290), 80), "", 44, TextAlign.Left);
         var score = Label(Span(row, "ScoreText", -280, 200, 80), "", 44, TextAlign.Right);
         score.Overflow = TextOverflow.Shrink;
         Span(row, "LeaderboardTypeImage", -72, 60, 60).AddComponent(new Image { PreserveAspect = true, BlocksPointer = false });
@@ -222,5 +225,19 @@ public static class LeaderboardScreenView
         var label = node.Label(text, size, Ink, align);
         label.Overflow = TextOverflow.Shrink;
         return label;
+    }
+}
+
+/// <summary>Says so when a board came back with no one on it, rather than leave the list a blank panel.</summary>
+public sealed class EmptyBoardMarker : Component
+{
+    public required LeaderboardPanel panel;
+    public required Node marker;
+
+    protected override void OnLateFrame()
+    {
+        var show = panel.IsPageShown && !panel.goLoading.ActiveSelf && !panel.goNoNetwork.ActiveSelf && panel.leaderboardScrollAdapter.Data.Count == 0;
+        if (marker.ActiveSelf != show)
+            marker.SetActive(show);
     }
 }

@@ -45,6 +45,7 @@ public static class LobbyPanels
     private const float SideStep = 260f;
     private static readonly Vector2 LevelBarSize = new(600, 68);
     private static readonly Vector2 BadgeSize = new(64);
+    private const float PenGap = 8f;
 
     /// <summary>
     /// Builds the panels and fills the lobby's panel references; the lobby must not have been shown yet. The player's
@@ -107,8 +108,18 @@ public static class LobbyPanels
     {
         var chip = lobby.Find("Name") ?? throw new InvalidOperationException("The lobby has no name chip.");
         var size = chip.Require<UiRect>().SizeDelta;
-        var pen = chip.AddElement("Pen", new Vector2(1, 0.5f), new Vector2(size.Y * 0.7f), new Vector2(-size.Y * 0.3f, 0));
+        var penSize = size.Y * 0.7f;
+        var pen = chip.AddElement("Pen", new Vector2(1, 0.5f), new Vector2(penSize), new Vector2(-size.Y * 0.3f, 0));
         pen.AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Pen), PreserveAspect = true, BlocksPointer = false });
+        // The name gives the pen its room, so that a long one shrinks rather than run under it.
+        var text = (chip.Find("Text") ?? throw new InvalidOperationException("The lobby's name chip has no text.")).Require<UiRect>();
+        var penLeft = size.X / 2 - size.Y * 0.3f - penSize;
+        var room = text.AnchoredPosition.X + text.SizeDelta.X / 2 - penLeft + PenGap;
+        if (room > 0)
+        {
+            text.SizeDelta -= new Vector2(room, 0);
+            text.AnchoredPosition -= new Vector2(room / 2, 0);
+        }
         chip.AddComponent<Button>();
         return chip.AddComponent(new AnimatedButton { image = chip.GetComponent<Image>() });
     }
@@ -198,11 +209,12 @@ public static class LobbyPanels
     private static DialogUnlockedMap UnlockedMapDialog(Node canvas, MapController maps, SpriteAtlas atlas)
     {
         var dialog = UiKit.Dialog(canvas, "New map!", new Vector2(900, 1000), "UnlockedMap");
-        var frame = dialog.Body.AddElement("Picture", Anchor.Top, new Vector2(760, 480), new Vector2(0, -30));
+        // The picture, the map's name under it and the button at the foot, each clear of the next.
+        var frame = dialog.Body.AddElement("Picture", Anchor.Top, new Vector2(760, 440), new Vector2(0, -30));
         frame.Paint(Palette.PanelEdge, 36);
         var picture = frame.AddFill("Image", inset: 10).AddComponent(new Image { CornerRadius = 28, Color = Color.White, BlocksPointer = false, PreserveAspect = true });
         picture.Sprite = Icons.Get(atlas, Icons.MapFold);
-        var name = dialog.Body.AddElement("Name", Anchor.Top, new Vector2(760, 110), new Vector2(0, -560)).Label(DialogUnlockedMap.Prefix, 54, Palette.Ink);
+        var name = dialog.Body.AddElement("Name", Anchor.Top, new Vector2(760, 100), new Vector2(0, -490)).Label(DialogUnlockedMap.Prefix, 54, Palette.Ink);
         name.Overflow = TextOverflow.Shrink;
         var ok = UiKit.Button(dialog.Body, "Got it", ButtonStyle.Accent, ButtonSize.Medium, Anchor.Bottom, new Vector2(0, 40), Icons.Check, 440, "GotIt");
         dialog.Close.onClick.RemoveAllListeners();

@@ -115,8 +115,12 @@ public sealed class LeaderboardPanel : Component
             look.Initial();
     }
 
+    /// <summary>Whether a page has come back since the screen was shown, so that an empty list means an empty board.</summary>
+    public bool IsPageShown { get; private set; }
+
     protected override void OnEnable()
     {
+        IsPageShown = false;
         model.IsLocal = false;
         model.LeaderboardType = LeaderboardType.Score;
         RefreshLocalTabSprite();
@@ -191,6 +195,7 @@ public sealed class LeaderboardPanel : Component
         var rows = (response.data ?? []).OrderBy(r => r.rank).ToList();
         var flags = leaderboardController.countryFlag;
         leaderboardScrollAdapter.SetLeaderboardData(new LeaderboardScrollInput { data = rows, flagSprites = [.. rows.Select(r => flags.GetFlag(r.countryCode))] }, type);
+        IsPageShown = true;
         goNoNetwork.SetActive(false);
         UpdateLeaderboardInfo(response.leaderboardInfo, isDefault: response.leaderboardInfo is null);
         UpdateUserView(response.user ?? new LeaderboardResponse.User());

@@ -56,6 +56,7 @@ public sealed class LayoutTests
         game.Step(0.2);
         Assert.True(game.Require("Lobby/Upgrades/Damage").ActiveInHierarchy);
         AssertFits(screens, LobbyButtons, width, height);
+        AssertFits(screens, ["Lobby/Name/Text", "Lobby/Name/Pen"], width, height);
         AssertClearOfMiddle(screens, ["Lobby/Upgrades", "Lobby/StartBigger", "Lobby/Name"], width, height);
 
         game.Tap("Lobby/Garage");

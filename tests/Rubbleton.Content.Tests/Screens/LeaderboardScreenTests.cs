@@ -120,6 +120,28 @@ public sealed class LeaderboardScreenTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_board_says_so_once_it_has_come_back_and_the_longest_name_shows_whole_in_the_own_row()
+    {
+        var longest = new string('W', Game.Screens.UIChangeName.NameLimit);
+        service.Page = _ => "{\"data\":[],\"user\":{\"rank\":0,\"score\":0,\"name\":\"" + longest + "\",\"country_code\":\"gb\"}}";
+        screen.Open();
+        game.Frame();
+        Assert.Null(game.Find(Rows + "/Empty"));
+
+        game.Step(LeaderboardPanel.FirstFetchDelay + 0.1);
+        Assert.Equal(LeaderboardScreenView.EmptyText, game.Require(Rows + "/Empty/Text").Require<Text>().Content);
+        var name = game.Require("Leaderboard/Panel/Body/Me/Face/Row/NameText");
+        var box = name.Require<UiRect>().Size;
+        Assert.Equal(longest, name.Require<Text>().Content);
+        Assert.True(name.Require<Text>().Layout(box).Size.X <= box.X + 0.5f, "the name runs past its room");
+
+        service.Page = null;
+        game.Tap("Leaderboard/Panel/Body/Reload");
+        game.Step(0.2);
+        Assert.Null(game.Find(Rows + "/Empty"));
+    }
+
+    [Fact]
     public void Only_the_latest_fetch_is_shown_whatever_order_the_replies_come_in()
     {
         Open();
@@ -186,7 +208,6 @@ public sealed class LeaderboardScreenTests : IDisposable
         var name = Place(1).nameText;
         Assert.True(name.IsLiteral);
         Assert.Equal("<color=red>Boss</color>", name.ShownText);
-        Assert.Equal(TextOverflow.Truncate, name.Overflow);
         Assert.Equal("us", Place(1).flagImage.Sprite!.Name);
     }
 

@@ -450,6 +450,8 @@ public sealed class LobbyPanelTests
 
 public sealed class LevelBarTests
 {
+    private static readonly string[] DialogParts = ["Picture", "Name", "GotIt"];
+
     // Back from a match that raised the level and opened the later map.
     private static MemoryPreferences AfterLevelUp(bool announced)
     {
@@ -496,7 +498,10 @@ public sealed class LevelBarTests
         game.Game.Step(ExpProgessBar.UnlockCheckAt - ExpProgessBar.LevelUpAt + ExpProgessBar.FillSeconds);
         Assert.Equal(LocalUserManager.Instance!.LocalUserData.ExpPerReqExp, bar.Fill, 3);
         game.Game.Require("UnlockedMap/Panel");
+        game.Game.Step(1);
         Assert.Equal(DialogUnlockedMap.Prefix + "Harbour", game.Game.Require("UnlockedMap/Panel/Body/Name").Require<Text>().Content);
+        var rects = DialogParts.Select(p => game.Game.Require("UnlockedMap/Panel/Body/" + p).Require<UiRect>().WindowRect).ToList();
+        Assert.True(rects[0].Bottom <= rects[1].Y && rects[1].Bottom <= rects[2].Y, $"the picture, the name and the button overlap: {string.Join(", ", rects)}");
         Assert.True(ScreensScene.Parts!.Lobby.mapController.mapSave.isForcePlayNewMap);
         Assert.Equal("1", game.Game.Require("Lobby/Maps/Badge/Amount").Require<Text>().Content);
 

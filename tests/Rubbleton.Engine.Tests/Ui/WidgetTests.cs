@@ -77,6 +77,29 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_held_backspace_repeats_after_a_pause_and_stops_when_let_go()
+    {
+        var field = LoadField(16);
+        game.Tap("Screen/Name");
+        game.Type("User #80e0");
+
+        game.Hold(Key.Backspace);
+        game.Step(InputField.RepeatDelay - 0.1);
+        Assert.Equal("User #80e", field.Value);
+        game.Step(0.1 + 3 * InputField.RepeatInterval);
+        Assert.InRange(field.Value.Length, 4, 6);
+        game.Step(1);
+        Assert.Equal("", field.Value);
+        game.Release(Key.Backspace);
+
+        game.Type("Ada");
+        game.Hold(Key.Left);
+        game.Release(Key.Left);
+        game.Step(1);
+        Assert.Equal(2, field.CaretPosition);
+    }
+
+    [Fact]
     public void The_joystick_follows_a_drag_and_the_keys_and_rests_when_let_go()
     {
         Joystick stick = null!;

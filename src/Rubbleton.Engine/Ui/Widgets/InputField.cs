@@ -4,11 +4,17 @@ namespace Rubbleton.Engine.Ui;
 
 /// <summary>
 /// A one-line field the player types into: click to focus, type, Backspace and Delete, arrows, Home and End,
-/// Ctrl+V to paste, Enter to submit. What is typed is shown literally, never read as tags.
+/// Ctrl+V to paste, Enter to submit. What is typed is shown literally, never read as tags. Held down, the editing keys
+/// repeat as a keyboard does, so that a long name can be cleared by holding Backspace.
 /// </summary>
 public sealed class InputField : Scenes.Component, IPressHandler
 {
+    /// <summary>Seconds a held editing key waits before it repeats, and then between repeats.</summary>
+    public const double RepeatDelay = 0.45, RepeatInterval = 0.05;
+
     private string value = "";
+    private Key? repeating;
+    private double repeatAt;
 
     /// <summary>The label that shows the value.</summary>
     public required Text TextView { get; init; }
@@ -97,16 +103,16 @@ public sealed class InputField : Scenes.Component, IPressHandler
         var ctrl = input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl);
         if (ctrl && input.WasPressed(Key.V) && input.ReadClipboard() is { Length: > 0 } pasted)
             Insert(pasted);
-        if (input.WasPressed(Key.Backspace) && CaretPosition > 0)
+        if (Acts(input, Key.Backspace) && CaretPosition > 0)
         {
             CaretPosition--;
             SetValue(value.Remove(CaretPosition, 1), notify: true);
         }
-        if (input.WasPressed(Key.Delete) && CaretPosition < value.Length)
+        if (Acts(input, Key.Delete) && CaretPosition < value.Length)
             SetValue(value.Remove(CaretPosition, 1), notify: true);
-        if (input.WasPressed(Key.Left))
+        if (Acts(input, Key.Left))
             CaretPosition = Math.Max(0, CaretPosition - 1);
-        if (input.WasPressed(Key.Right))
+        if (Acts(input, Key.Right))
             CaretPosition = Math.Min(value.Length, CaretPosition + 1);
         if (input.WasPressed(Key.Home))
             CaretPosition = 0;
@@ -121,6 +127,22 @@ public sealed class InputField : Scenes.Component, IPressHandler
         {
             EndEdit();
         }
+    }
+
+    // An editing key acts when it goes down and, held, again after the delay and at each interval; the last one pressed repeats.
+    private bool Acts(InputState input, Key key)
+    {
+        var now = Runtime.Time.UnscaledElapsed;
+        if (input.WasPressed(key))
+        {
+            repeating = key;
+            repeatAt = now + RepeatDelay;
+            return true;
+        }
+        if (repeating != key || !input.IsHeld(key) || now < repeatAt)
+            return false;
+        repeatAt = Math.Max(repeatAt + RepeatInterval, now);
+        return true;
     }
 
     private void Insert(string text)
