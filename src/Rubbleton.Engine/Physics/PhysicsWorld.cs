@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var link in bodies)
             link.Body.ClearContactCache();
+        MarkAllChanged();
     }
 
     /// <summary>Whether collisions between two layers are switched off.</summary>
@@ -193,6 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         link.Colliders.Add(collider);
         collider.Link = link;
+        attachments++;
         Fit(collider, inWorld: false);
         link.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         link.MassDirty = true;
@@ -205,6 +207,7 @@ public sealed partial class PhysicsWorld : IDisposable
         link.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Remove(collider);
         collider.Link = null;
+        attachments++;
         if (link.IsStatic)
             world.Remove(link.Body);
         else
@@ -220,6 +223,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // Drop the simulation's remembered contacts so the old kind ends at once.
         link.Body.ClearContactCache();
         link.MassDirty = true;
+        MarkChanged(collider);
     }
 
     internal void MotionChanged(BodyLink link) => ApplyMotionSettings(link);
@@ -325,6 +329,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 // Pairs the new layer may not have are dropped by the simulation at once.
                 collider.SeenLayer = collider.Node.Layer;
                 link.Body.ClearContactCache();
+                MarkChanged(collider);
             }
             if (collider.Node.PoseVersion == collider.SeenPoseVersion)
                 continue;
@@ -450,6 +455,11 @@ public sealed partial class PhysicsWorld : IDisposable
             link.PreviousRotation = link.CurrentRotation;
             link.CurrentPosition = position;
             link.CurrentRotation = rotation;
+            if (position != link.PreviousPosition || rotation != link.PreviousRotation)
+            {
+                foreach (var collider in link.Colliders)
+                    MarkChanged(collider);
+            }
             if (!wasMoving && position == link.PreviousPosition && rotation == link.PreviousRotation)
                 continue;
             link.Node.SetPositionAndRotation(position, rotation);
@@ -559,6 +569,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link.AwakeStepsLeft = AwakeAfterReshape;
         }
         collider.SeenPoseVersion = node.PoseVersion;
+        MarkChanged(collider);
     }
 
     /// <summary>The matrix from a node's frame to its body's frame: everything between them, and the body node's own scale.</summary>
