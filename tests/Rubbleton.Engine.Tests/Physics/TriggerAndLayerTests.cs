@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.Physics;
 
@@ -82,6 +83,39 @@ public class TriggerAndLayerTests
         Assert.Equal([3], log.StepsOf("TriggerBegin", "Crate"));
         Assert.Equal([4, 5, 6], log.StepsOf("TriggerContinue", "Crate"));
         Assert.Equal([7], log.StepsOf("TriggerEnd", "Crate"));
+    }
+
+    [Fact]
+    public void A_body_ploughing_through_a_street_of_still_props_begins_and_ends_pairs_without_allocating()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        for (var x = -20; x <= 20; x += 2)
+        {
+            for (var z = -3; z <= 3; z += 3)
+                stage.Box("Prop", new Vector3(x, 0.5f, z), Vector3.One, Motion.Kinematic, trigger: true);
+        }
+        var plough = stage.Box("Plough", new Vector3(-22, 0.6f, 0), new Vector3(1, 1, 8), Motion.Floating);
+        var body = plough.Require<Rigidbody>();
+        // One pass to size the buffers, then the measured passes back and forth along the same street.
+        void Pass(float way)
+        {
+            body.Velocity = new Vector3(way * 20, 0, 0);
+            stage.Step(110);
+        }
+        Pass(1);
+        Pass(-1);
+
+        var allocated = Allocations.LeastOf(() =>
+        {
+            Pass(1);
+            Pass(-1);
+        });
+
+        Assert.Equal(0, allocated);
+        var log = plough.Require<ContactLog>();
+        Assert.True(log.Count("TriggerBegin", "Prop") >= 4 * 21 * 3, $"{log.Count("TriggerBegin", "Prop")} props met");
+        Assert.Equal(log.Count("TriggerBegin", "Prop"), log.Count("TriggerEnd", "Prop"));
     }
 
     /// <summary>Makes a change now and hands back its undoing.</summary>
