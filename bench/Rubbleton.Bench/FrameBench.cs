@@ -56,7 +56,7 @@ internal static class FrameBench
     /// Four copies of <paramref name="plan"/> in a square twice its size, with a road where the copies meet: the same blocks
     /// at the same spacing, four times as many of them.
     /// </summary>
-    internal static ArenaPlan FourTimes(ArenaPlan plan)
+    private static ArenaPlan FourTimes(ArenaPlan plan)
     {
         var half = plan.HalfSize;
         float[] roads = [.. plan.Roads.Select(r => r - half), 0f, .. plan.Roads.Select(r => r + half)];
