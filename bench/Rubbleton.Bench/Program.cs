@@ -9,8 +9,10 @@ internal static class Program
         {
             case "physics":
                 return PhysicsBench.Run();
+            case "frame":
+                return FrameBench.Run();
             default:
-                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics");
+                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics, frame");
                 return 2;
         }
     }

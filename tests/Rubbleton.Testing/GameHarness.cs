@@ -35,8 +35,8 @@ public class GameHarness : IDisposable
         return Runtime.ActiveScene!;
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void Frame() => Runtime.Tick(FrameSeconds);
+    /// <summary>Runs one frame; a harness that measures frames times this.</summary>
+    public virtual void Frame() => Runtime.Tick(FrameSeconds);
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/>, at least one.</summary>
     public void Step(double seconds = FrameSeconds)

@@ -44,7 +44,13 @@ public sealed partial class ArenaBuilder
     {
         var roads = plan.Roads;
         var outer = roads[^1];
-        var middle = roads[roads.Length / 2];
+        // The innermost ring: a road through the centre itself would make a square of no size.
+        var middle = float.MaxValue;
+        foreach (var road in roads)
+        {
+            if (road > 0f)
+                middle = MathF.Min(middle, road);
+        }
         var loops = new List<Vector3[]>
         {
             Rectangle(outer, outer),

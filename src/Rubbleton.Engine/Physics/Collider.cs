@@ -29,6 +29,12 @@ public abstract class Collider : Component
     /// <summary>Where in the world's list of colliders this one sits, or -1 when it is not in it.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>Whether the collider moved or changed since its trigger overlaps were last found.</summary>
+    internal bool IsChanged { get; set; }
+
+    /// <summary>The pairs this collider is in, so that its own can be found without a look through all.</summary>
+    internal List<PhysicsWorld.PairKey> PairKeys { get; } = [];
+
     /// <summary>A trigger reports what overlaps it and pushes nothing. Switching it ends its pairs of the old kind.</summary>
     public bool IsTrigger
     {

@@ -23,9 +23,13 @@ public sealed partial class PhysicsWorld
     private readonly List<PairEvent> events = [];
     private UInt128[] eventKeys = new UInt128[64];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<Collider> changed = [];
+
+    /// <summary>Counts colliders joining and leaving bodies, which changes whose hooks hear them.</summary>
+    private int attachments;
     private long stepCount;
 
-    private readonly record struct PairKey(int Low, int High, bool Trigger);
+    internal readonly record struct PairKey(int Low, int High, bool Trigger);
 
     /// <summary>Two colliders that touch or overlap; A has the lower id, and the normal points from B to A.</summary>
     private struct Pair
@@ -37,6 +41,10 @@ public sealed partial class PhysicsWorld
         public bool Begun;
         public Vector3 Point;
         public Vector3 Normal;
+
+        /// <summary>The contact hooks of both sides, as of <see cref="HooksAsOf"/>.</summary>
+        public ContactHooks Hooks;
+        public int HooksAsOf;
     }
 
     private enum EventKind
@@ -103,36 +111,82 @@ public sealed partial class PhysicsWorld
         count++;
     }
 
+    /// <summary>
+    /// Overlaps of triggers. Two colliders that have neither moved nor changed overlap as they did a step ago, so only the
+    /// colliders marked as changed look for what they now overlap; the pairs of the rest carry over. A city of still props
+    /// costs nothing per step.
+    /// </summary>
     private void FindTriggerPairs()
     {
-        foreach (var trigger in colliders)
+        var span = CollectionsMarshal.AsSpan(pairs);
+        for (var i = 0; i < span.Length; i++)
         {
-            if (!trigger.IsTrigger || trigger.Link is not { } link)
-                continue;
-            var box = trigger.Shape.WorldBoundingBox;
-            candidates.Clear();
-            var sink = new ProxySink(candidates);
-            world.DynamicTree.Query(ref sink, in box);
-            var shapeA = trigger.Shape;
-            var orientationA = link.Body.Orientation;
-            var positionA = link.Body.Position;
-            foreach (var proxy in candidates)
+            if (span[i].Key.Trigger)
+                span[i].LastSeen = stepCount;
+        }
+        // What a changed collider overlapped is in doubt until it has looked again.
+        foreach (var collider in changed)
+        {
+            foreach (var key in collider.PairKeys)
             {
-                if (proxy is not ColliderShape shapeB)
-                    continue;
-                var other = shapeB.Collider;
-                if (other == trigger || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(trigger, other))
-                    continue;
-                // Two triggers find each other twice; the first finding stands.
-                if (other.IsTrigger && pairIndex.TryGetValue(Key(trigger, other, true), out var known) && pairs[known].LastSeen == stepCount)
-                    continue;
-                var orientationB = otherLink.Body.Orientation;
-                var positionB = otherLink.Body.Position;
-                if (NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB))
-                    Touch(trigger, other, trigger: true, Vector3.Zero, Vector3.Zero);
+                if (key.Trigger)
+                    span[pairIndex[key]].LastSeen = stepCount - 1;
             }
         }
+        foreach (var collider in changed)
+        {
+            if (collider.WorldIndex >= 0 && collider.Link is not null)
+                FindTriggerPairsOf(collider);
+        }
+        foreach (var collider in changed)
+            collider.IsChanged = false;
+        changed.Clear();
         candidates.Clear();
+    }
+
+    private void FindTriggerPairsOf(Collider collider)
+    {
+        var link = collider.Link!;
+        var box = collider.Shape.WorldBoundingBox;
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, in box);
+        var shapeA = collider.Shape;
+        var orientationA = link.Body.Orientation;
+        var positionA = link.Body.Position;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not ColliderShape shapeB)
+                continue;
+            var other = shapeB.Collider;
+            if (!collider.IsTrigger && !other.IsTrigger)
+                continue;
+            if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
+                continue;
+            // A pair already found this step, from its other side, stands.
+            if (pairIndex.TryGetValue(Key(collider, other, true), out var known) && pairs[known].LastSeen == stepCount)
+                continue;
+            var orientationB = otherLink.Body.Orientation;
+            var positionB = otherLink.Body.Position;
+            if (NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB))
+                Touch(collider, other, trigger: true, Vector3.Zero, Vector3.Zero);
+        }
+    }
+
+    /// <summary>Marks a collider to look for its trigger overlaps afresh at the next step: it moved, resized or changed kind.</summary>
+    private void MarkChanged(Collider collider)
+    {
+        if (collider.IsChanged)
+            return;
+        collider.IsChanged = true;
+        changed.Add(collider);
+    }
+
+    /// <summary>Marks every collider, as when the layer pairs change.</summary>
+    private void MarkAllChanged()
+    {
+        foreach (var collider in colliders)
+            MarkChanged(collider);
     }
 
     /// <summary>Solid pairs the simulation lost this step go on while the two are still within the skin of each other.</summary>
@@ -186,22 +240,24 @@ public sealed partial class PhysicsWorld
             return;
         }
         pairIndex[key] = pairs.Count;
-        pairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Point = point, Normal = normal });
+        pairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Point = point, Normal = normal, HooksAsOf = -1 });
+        a.PairKeys.Add(key);
+        b.PairKeys.Add(key);
     }
 
     /// <summary>Forgets a collider's pairs without a word, as when its node is hidden or destroyed.</summary>
     private void DropPairs(Collider collider)
     {
-        for (var i = pairs.Count - 1; i >= 0; i--)
-        {
-            if (pairs[i].A == collider || pairs[i].B == collider)
-                RemovePairAt(i);
-        }
+        while (collider.PairKeys.Count > 0)
+            RemovePairAt(pairIndex[collider.PairKeys[^1]]);
     }
 
     private void RemovePairAt(int index)
     {
-        pairIndex.Remove(pairs[index].Key);
+        var key = pairs[index].Key;
+        pairs[index].A.PairKeys.Remove(key);
+        pairs[index].B.PairKeys.Remove(key);
+        pairIndex.Remove(key);
         var last = pairs.Count - 1;
         if (index != last)
         {
@@ -222,6 +278,9 @@ public sealed partial class PhysicsWorld
             ref var pair = ref span[i];
             var kind = pair.LastSeen != stepCount ? EventKind.End : pair.Begun ? EventKind.Continue : EventKind.Begin;
             pair.Begun = true;
+            // Most pairs go on quietly, a prop on the ground: a step's worth of news that nobody hears is not sent.
+            if (kind == EventKind.Continue && !Hears(ref pair, pair.Key.Trigger ? ContactHooks.TriggerContinue : ContactHooks.ContactContinue))
+                continue;
             events.Add(new PairEvent { Kind = kind, Key = pair.Key, A = pair.A, B = pair.B, Point = pair.Point, Normal = pair.Normal });
         }
         for (var i = pairs.Count - 1; i >= 0; i--)
@@ -267,6 +326,35 @@ public sealed partial class PhysicsWorld
             keys[i] = ((UInt128)(uint)e.Kind << 96) | ((UInt128)(uint)e.Key.Low << 64) | ((UInt128)(uint)e.Key.High << 32) | (e.Key.Trigger ? 1u : 0u);
         }
         keys.Sort(CollectionsMarshal.AsSpan(events));
+    }
+
+    private bool Hears(ref Pair pair, ContactHooks hook)
+    {
+        var asOf = Node.ComponentEdits + attachments;
+        if (pair.HooksAsOf != asOf)
+        {
+            pair.Hooks = HooksOf(pair.A) | HooksOf(pair.B);
+            pair.HooksAsOf = asOf;
+        }
+        return (pair.Hooks & hook) != 0;
+    }
+
+    /// <summary>The contact hooks overridden on the collider's node and on its body's node, which are told about it.</summary>
+    private static ContactHooks HooksOf(Collider collider)
+    {
+        var hooks = HooksOn(collider.Node);
+        if (collider.AttachedRigidbody is { } rigidbody && rigidbody.Node != collider.Node)
+            hooks |= HooksOn(rigidbody.Node);
+        return hooks;
+    }
+
+    private static ContactHooks HooksOn(Node node)
+    {
+        var hooks = ContactHooks.None;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            hooks |= components[i].ContactHooks;
+        return hooks;
     }
 
     /// <summary>Whether a collider is still there to be told about: not hidden or switched off by an earlier callback.</summary>
@@ -315,7 +403,7 @@ public sealed partial class PhysicsWorld
             if (!node.ActiveInHierarchy || (other is not null && !Takes(other)) || (other is null && !Takes(contact.Other)))
                 return;
             var component = components[i];
-            if (!component.IsOn || (ContactHookTable.Of(component.GetType()) & hook) == 0)
+            if (!component.IsOn || (component.ContactHooks & hook) == 0)
                 continue;
             try
             {

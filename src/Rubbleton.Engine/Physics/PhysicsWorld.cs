@@ -42,6 +42,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<BodyLink> bodies = [];
+
+    // Only loose bodies are drawn between steps: these two keep the still city out of that work.
+    private readonly List<BodyLink> looseBodies = [];
+    private readonly List<BodyLink> shownBetween = [];
     private readonly Dictionary<ulong, ColliderShape> shapesById = [];
     private readonly uint[] ignoredLayers = new uint[32];
 
@@ -74,6 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var link in bodies)
             link.Body.ClearContactCache();
+        MarkAllChanged();
     }
 
     /// <summary>Whether collisions between two layers are switched off.</summary>
@@ -141,6 +146,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 Attach(collider, OwnerOf(collider.Node));
         }
         world.Remove(link.Body);
+        SetLoose(link, false);
         var last = bodies[^1];
         bodies[link.WorldIndex] = last;
         last.WorldIndex = link.WorldIndex;
@@ -193,6 +199,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         link.Colliders.Add(collider);
         collider.Link = link;
+        attachments++;
         Fit(collider, inWorld: false);
         link.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         link.MassDirty = true;
@@ -205,6 +212,7 @@ public sealed partial class PhysicsWorld : IDisposable
         link.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Remove(collider);
         collider.Link = null;
+        attachments++;
         if (link.IsStatic)
             world.Remove(link.Body);
         else
@@ -220,13 +228,14 @@ public sealed partial class PhysicsWorld : IDisposable
         // Drop the simulation's remembered contacts so the old kind ends at once.
         link.Body.ClearContactCache();
         link.MassDirty = true;
+        MarkChanged(collider);
     }
 
     internal void MotionChanged(BodyLink link) => ApplyMotionSettings(link);
 
     internal void MassChanged(BodyLink link) => link.MassDirty = true;
 
-    private static void ApplyMotionSettings(BodyLink link)
+    private void ApplyMotionSettings(BodyLink link)
     {
         var rigidbody = link.Rigidbody!;
         var body = link.Body;
@@ -246,6 +255,24 @@ public sealed partial class PhysicsWorld : IDisposable
         body.AllowedMotion = AllowedMotion(rigidbody.Locks);
         link.HeldHeight = body.Position.Y;
         link.MassDirty = true;
+        SetLoose(link, type == MotionType.Dynamic);
+    }
+
+    private void SetLoose(BodyLink link, bool loose)
+    {
+        if (loose == link.LooseIndex >= 0)
+            return;
+        if (loose)
+        {
+            link.LooseIndex = looseBodies.Count;
+            looseBodies.Add(link);
+            return;
+        }
+        var last = looseBodies[^1];
+        looseBodies[link.LooseIndex] = last;
+        last.LooseIndex = link.LooseIndex;
+        looseBodies.RemoveAt(looseBodies.Count - 1);
+        link.LooseIndex = -1;
     }
 
     private static MotionAxes AllowedMotion(BodyLocks locks)
@@ -267,11 +294,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Before the step hooks: nodes drawn between steps go back to where the simulation has them.</summary>
     internal void BeginStep()
     {
-        foreach (var link in bodies)
+        foreach (var link in shownBetween)
         {
-            if (!link.ShowsBetween)
-                continue;
             link.ShowsBetween = false;
+            // One taken out of the world since stays where it was drawn.
+            if (link.Rigidbody?.Link != link)
+                continue;
             var node = link.Node;
             // A node the rules moved meanwhile keeps where they put it: the next step takes it from there.
             if (!StillShown(link))
@@ -279,6 +307,7 @@ public sealed partial class PhysicsWorld : IDisposable
             node.SetPositionAndRotation(link.CurrentPosition, link.CurrentRotation);
             link.SeenPoseVersion = node.PoseVersion;
         }
+        shownBetween.Clear();
     }
 
     /// <summary>One fixed step: the scene's changes, the simulation, then contact callbacks.</summary>
@@ -325,6 +354,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 // Pairs the new layer may not have are dropped by the simulation at once.
                 collider.SeenLayer = collider.Node.Layer;
                 link.Body.ClearContactCache();
+                MarkChanged(collider);
             }
             if (collider.Node.PoseVersion == collider.SeenPoseVersion)
                 continue;
@@ -450,6 +480,11 @@ public sealed partial class PhysicsWorld : IDisposable
             link.PreviousRotation = link.CurrentRotation;
             link.CurrentPosition = position;
             link.CurrentRotation = rotation;
+            if (position != link.PreviousPosition || rotation != link.PreviousRotation)
+            {
+                foreach (var collider in link.Colliders)
+                    MarkChanged(collider);
+            }
             if (!wasMoving && position == link.PreviousPosition && rotation == link.PreviousRotation)
                 continue;
             link.Node.SetPositionAndRotation(position, rotation);
@@ -559,6 +594,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link.AwakeStepsLeft = AwakeAfterReshape;
         }
         collider.SeenPoseVersion = node.PoseVersion;
+        MarkChanged(collider);
     }
 
     /// <summary>The matrix from a node's frame to its body's frame: everything between them, and the body node's own scale.</summary>
@@ -639,9 +675,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Puts moving bodies' nodes at their pose between the last two steps, for drawing.</summary>
     internal void ShowBetweenSteps(float blend)
     {
-        foreach (var link in bodies)
+        foreach (var link in looseBodies)
         {
-            if (!link.IsDynamic || !link.Rigidbody!.Interpolate)
+            if (!link.Rigidbody!.Interpolate)
                 continue;
             if (link.PreviousPosition == link.CurrentPosition && link.PreviousRotation == link.CurrentRotation)
                 continue;
@@ -651,6 +687,8 @@ public sealed partial class PhysicsWorld : IDisposable
             var position = Vector3.Lerp(link.PreviousPosition, link.CurrentPosition, blend);
             var rotation = Quaternion.Slerp(link.PreviousRotation, link.CurrentRotation, blend);
             node.SetPositionAndRotation(position, rotation);
+            if (!link.ShowsBetween)
+                shownBetween.Add(link);
             link.ShowsBetween = true;
             link.ShownPoseVersion = node.PoseVersion;
             link.ShownPosition = position;

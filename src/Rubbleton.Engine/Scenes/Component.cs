@@ -43,6 +43,11 @@ public abstract class Component
 
     internal int[] HookSlots { get; } = [-1, -1, -1];
 
+    /// <summary>The contact hooks this component's type overrides, so that a contact nobody hears costs nothing.</summary>
+    internal ContactHooks ContactHooks => contactHooks ??= ContactHookTable.Of(GetType());
+
+    private ContactHooks? contactHooks;
+
     internal void Attach(Node node) => Node = node;
 
     // ---- access to the running game ----

@@ -253,12 +253,20 @@ public sealed class Node
             throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.Node.Path}'.");
         component.Attach(this);
         components.Add(component);
+        ComponentEdits++;
         if (Scene is { IsLive: true } scene && ActiveInHierarchy)
             scene.Runtime.Lifecycle.Activate(this);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        ComponentEdits++;
+    }
+
+    /// <summary>Counts every component added or removed anywhere, so that what is worked out from them can tell it is stale.</summary>
+    internal static int ComponentEdits { get; private set; }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this node, or none.</summary>
     public T? GetComponent<T>() where T : class

@@ -41,6 +41,22 @@ public class ArenaBuilderTests
     }
 
     [Fact]
+    public void A_plan_with_a_road_through_the_centre_builds_traffic_that_stays_on_the_map()
+    {
+        var plan = ArenaPlans.ToyTown with
+        {
+            Roads = [-60f, -30f, 0f, 30f, 60f],
+            Districts = ["PSSSSP", "SHMMHS", "STTTTS", "STTTTS", "SHMMHS", "PSSSSP"],
+        };
+
+        var arena = ArenaBuilder.BuildNow(plan, null);
+        var cars = arena.Breakables.Where(b => b.Kind == BreakableKind.Car).Select(b => b.Node.Position).ToList();
+
+        Assert.NotEmpty(cars);
+        Assert.All(cars, at => Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Z) && MathF.Abs(at.X) < plan.HalfSize && MathF.Abs(at.Z) < plan.HalfSize, $"a car at {at}"));
+    }
+
+    [Fact]
     public void The_same_seed_builds_the_same_tree()
     {
         var again = ArenaBuilder.BuildNow(ArenaPlans.ToyTown, new Node("Arenas"));

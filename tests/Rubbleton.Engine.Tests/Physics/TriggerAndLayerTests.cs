@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.Physics;
 
@@ -30,6 +31,98 @@ public class TriggerAndLayerTests
         stage.Step(3);
         Assert.Equal([5], zoneLog.StepsOf("TriggerEnd", "Crate"));
         Assert.Equal(6, zoneLog.Entries.Count);
+    }
+
+    public enum Change
+    {
+        CrateMovedIn,
+        ZoneMovedOver,
+        ZoneGrown,
+        ZoneScaled,
+        ParentOfZoneMoved,
+        CrateTurnedTrigger,
+    }
+
+    [Theory]
+    [InlineData(Change.CrateMovedIn, Motion.Static)]
+    [InlineData(Change.CrateMovedIn, Motion.Kinematic)]
+    [InlineData(Change.ZoneMovedOver, Motion.Static)]
+    [InlineData(Change.ZoneGrown, Motion.Static)]
+    [InlineData(Change.ZoneScaled, Motion.Kinematic)]
+    [InlineData(Change.ParentOfZoneMoved, Motion.Static)]
+    [InlineData(Change.CrateTurnedTrigger, Motion.Static)]
+    public void Two_still_colliders_begin_to_overlap_when_either_is_moved_resized_or_made_a_trigger_and_end_when_undone(Change change, Motion motion)
+    {
+        using var stage = new PhysicsStage();
+        var holder = stage.Runtime.Persistent.Add(new Node("Holder"));
+        var zone = holder.AddChild("Zone");
+        zone.LocalPosition = new Vector3(-5, 0, 0);
+        var box = zone.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = change != Change.CrateTurnedTrigger });
+        var log = zone.AddComponent(new ContactLog());
+        // The crate hears nothing: the zone alone listens, and hears every step all the same.
+        var crate = stage.Runtime.Persistent.Add(new Node("Crate") { LocalPosition = change == Change.CrateMovedIn ? new Vector3(9, 0, 0) : new Vector3(-2, 0, 0) });
+        if (motion != Motion.Static)
+            crate.AddComponent(new Rigidbody { IsKinematic = true });
+        var crateBox = crate.AddComponent(new BoxCollider { Size = Vector3.One });
+        stage.Step(3);
+        Assert.Empty(log.Entries);
+
+        Action undo = change switch
+        {
+            Change.CrateMovedIn => Swap(() => crate.Position = new Vector3(-5, 0, 0), () => crate.Position = new Vector3(9, 0, 0)),
+            Change.ZoneMovedOver => Swap(() => zone.Position = crate.Position, () => zone.Position = new Vector3(-5, 0, 0)),
+            Change.ZoneGrown => Swap(() => box.Size = new Vector3(6, 2, 2), () => box.Size = new Vector3(2, 2, 2)),
+            Change.ZoneScaled => Swap(() => zone.LocalScale = new Vector3(3, 1, 1), () => zone.LocalScale = Vector3.One),
+            Change.ParentOfZoneMoved => Swap(() => holder.Position = new Vector3(3, 0, 0), () => holder.Position = Vector3.Zero),
+            _ => Swap(() => { zone.Position = crate.Position; crateBox.IsTrigger = true; }, () => crateBox.IsTrigger = false),
+        };
+        stage.Step(4);
+        undo();
+        stage.Step(2);
+
+        Assert.Equal([3], log.StepsOf("TriggerBegin", "Crate"));
+        Assert.Equal([4, 5, 6], log.StepsOf("TriggerContinue", "Crate"));
+        Assert.Equal([7], log.StepsOf("TriggerEnd", "Crate"));
+    }
+
+    [Fact]
+    public void A_body_ploughing_through_a_street_of_still_props_begins_and_ends_pairs_without_allocating()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        for (var x = -20; x <= 20; x += 2)
+        {
+            for (var z = -3; z <= 3; z += 3)
+                stage.Box("Prop", new Vector3(x, 0.5f, z), Vector3.One, Motion.Kinematic, trigger: true);
+        }
+        var plough = stage.Box("Plough", new Vector3(-22, 0.6f, 0), new Vector3(1, 1, 8), Motion.Floating);
+        var body = plough.Require<Rigidbody>();
+        // One pass to size the buffers, then the measured passes back and forth along the same street.
+        void Pass(float way)
+        {
+            body.Velocity = new Vector3(way * 20, 0, 0);
+            stage.Step(110);
+        }
+        Pass(1);
+        Pass(-1);
+
+        var allocated = Allocations.LeastOf(() =>
+        {
+            Pass(1);
+            Pass(-1);
+        });
+
+        Assert.Equal(0, allocated);
+        var log = plough.Require<ContactLog>();
+        Assert.True(log.Count("TriggerBegin", "Prop") >= 4 * 21 * 3, $"{log.Count("TriggerBegin", "Prop")} props met");
+        Assert.Equal(log.Count("TriggerBegin", "Prop"), log.Count("TriggerEnd", "Prop"));
+    }
+
+    /// <summary>Makes a change now and hands back its undoing.</summary>
+    private static Action Swap(Action make, Action undo)
+    {
+        make();
+        return undo;
     }
 
     [Fact]

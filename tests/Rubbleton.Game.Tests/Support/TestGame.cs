@@ -4,8 +4,8 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
 using Rubbleton.Platform.Backend;
-using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Preferences;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Game.Tests.Support;
 
@@ -18,7 +18,7 @@ internal sealed class TestGame : IDisposable
         Preferences = preferences ?? new MemoryPreferences();
         Runtime = new Runtime(seed) { StrictHooks = true };
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
-        GameServices.Install(Runtime, Preferences, new FixedDevice(), clock: Clock, analytics: Analytics, remoteConfig: RemoteConfig);
+        GameServices.Install(Runtime, Preferences, new QuietDevice { DeviceId = "a1b2c3d4e5f60718293a4b5c6d7e8f90" }, clock: Clock, analytics: Analytics, remoteConfig: RemoteConfig);
         configure?.Invoke(this);
         if (scenes is null)
             Runtime.Scenes.Register("Test", scene => Scene = scene);
@@ -83,16 +83,5 @@ internal sealed class TestGame : IDisposable
     {
         Runtime.Dispose();
         ProcessState.ResetAll();
-    }
-
-    private sealed class FixedDevice : IDevice
-    {
-        public string DeviceId => "a1b2c3d4e5f60718293a4b5c6d7e8f90";
-        public string LanguageName => "English";
-        public string LanguageCode => "en";
-        public string AppVersion => "1.0.5";
-        public string AppIdentifier => "com.rubbleton.game";
-        public string ProductName => "Rubbleton";
-        public bool IsNetworkReachable => true;
     }
 }

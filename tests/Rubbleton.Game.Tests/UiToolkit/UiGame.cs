@@ -4,7 +4,6 @@ using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
-using Rubbleton.Platform.Device;
 using Rubbleton.Platform.Preferences;
 using Rubbleton.Testing;
 using static Rubbleton.Engine.Ui.UiNodes;
@@ -80,16 +79,5 @@ internal sealed class UiGame : IDisposable
     {
         Harness.Dispose();
         ProcessState.ResetAll();
-    }
-
-    private sealed class QuietDevice : IDevice
-    {
-        public string DeviceId => "0123456789abcdef0123456789abcdef";
-        public string LanguageName => "English";
-        public string LanguageCode => "en";
-        public string AppVersion => "1.0.5";
-        public string AppIdentifier => "com.rubbleton.game";
-        public string ProductName => "Rubbleton";
-        public bool IsNetworkReachable => true;
     }
 }
