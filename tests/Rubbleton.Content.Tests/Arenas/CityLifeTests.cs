@@ -117,6 +117,39 @@ public class CityLifeTests
             Assert.True(walking.GetValueOrDefault(c.Node) > 10f, $"'{c.Node.Path}' swung its legs only {walking.GetValueOrDefault(c.Node):0.0}° walking"));
     }
 
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void A_legged_creature_fades_whole_limbs_and_all_and_a_broken_one_leaves_nothing_drawn(string id)
+    {
+        var (game, arena) = Town(id);
+        using var _ = game;
+        var legged = arena.Root.GetComponentsInChildren<Engine.Animation.Animator>().Select(a => a.Node)
+            .Where(n => n.GetComponent<Animals>() is not null || n.GetComponent<Car>() is { isHuman: true }).ToList();
+        if (legged.Count == 0)
+            return;
+        var drawn = game.Runtime.Graphics.Renderers;
+
+        foreach (var creature in legged)
+        {
+            var renderers = creature.GetComponentsInChildren<MeshRenderer>();
+            Assert.True(renderers.Count > 1, $"'{creature.Path}' has no limbs");
+            // The camera's check flags an animal, a weak vehicle driving through switches a walker.
+            if (creature.GetComponent<Animals>() is { } animal)
+                animal.isTransparent = true;
+            else
+                creature.Require<Car>().ChangeTransparent();
+        }
+        game.Frame();
+        foreach (var creature in legged)
+            Assert.All(creature.GetComponentsInChildren<MeshRenderer>(), r =>
+                Assert.True(r.Material.IsTransparent && r.Material.Color.A < 0.5f, $"'{r.Node.Path}' stayed opaque"));
+
+        foreach (var creature in legged)
+            creature.SetActive(false);
+        game.Frame();
+        Assert.DoesNotContain(drawn, r => legged.Any(c => r.Node == c || r.Node.Parent == c));
+    }
+
     /// <summary>The widest angle any limb of <paramref name="creature"/> stands at from rest, in degrees.</summary>
     private static float LegSwing(Node creature) =>
         creature.Children.Where(c => c.Name.StartsWith("Limb", StringComparison.Ordinal)).Max(c =>
