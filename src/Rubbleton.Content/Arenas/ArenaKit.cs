@@ -39,7 +39,10 @@ internal sealed record ArenaKit
     /// <summary>People with legs that stride, or none for the town's plain walkers.</summary>
     public Creature[]? Walkers { get; init; }
 
-    /// <summary>The toy town's: cottages and shops, kerbside clutter, three kinds of office tower and family cars.</summary>
+    /// <summary>
+    /// The toy town's: cottages and shops, kerbside clutter, three kinds of office tower, family cars, and townsfolk of all
+    /// sorts on the pavements.
+    /// </summary>
     public static ArenaKit Town { get; } = new()
     {
         SuburbHouses = [HouseKind.Cottage, HouseKind.Cottage, HouseKind.Bungalow, HouseKind.Townhouse],
@@ -51,6 +54,7 @@ internal sealed record ArenaKit
         Towers = [TowerKind.Office, TowerKind.Glass, TowerKind.Slim],
         Cars = [new(() => VehicleModels.Sedan, "Car"), new(() => VehicleModels.Sedan, "Car"), new(() => VehicleModels.Hatchback, "Car"),
             new(() => VehicleModels.Taxi, "Car"), new(() => VehicleModels.Van, "Van"), new(() => VehicleModels.Pickup, "Van")],
+        Walkers = [.. Enumerable.Range(0, Creatures.TownsfolkLooks).Select(Creatures.Townsperson)],
     };
 
     /// <summary>

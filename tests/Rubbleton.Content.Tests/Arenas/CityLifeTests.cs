@@ -87,15 +87,18 @@ public class CityLifeTests
         });
     }
 
-    [Fact]
-    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand()
+    [Theory]
+    [InlineData("HarbourBay", true)]
+    [InlineData("ToyTown", false)]
+    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id, bool leggedAnimals)
     {
-        var (game, arena) = Town(ArenaPlans.Harbour.Id);
+        var (game, arena) = Town(id);
         using var _ = game;
         var animals = arena.Root.GetComponentsInChildren<AnimalStateManager>().Where(a => a.anim is not null).ToList();
-        var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman && c.Node.GetComponent<Engine.Animation.Animator>() is not null).ToList();
-        Assert.NotEmpty(animals);
+        var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman).ToList();
+        Assert.Equal(leggedAnimals, animals.Count > 0);
         Assert.NotEmpty(walkers);
+        Assert.All(walkers, w => Assert.NotNull(w.Node.GetComponent<Engine.Animation.Animator>()));
         var walking = new Dictionary<Node, float>();
         var standing = new Dictionary<Node, float>();
         static void Widest(Dictionary<Node, float> seen, Node node) => seen[node] = MathF.Max(seen.GetValueOrDefault(node), LegSwing(node));
