@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rubbleton.Content.Effects;
 using Rubbleton.Content.Tables;
-using Rubbleton.Content.Vehicles;
 using Rubbleton.Content.Tests.Support;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.State;
