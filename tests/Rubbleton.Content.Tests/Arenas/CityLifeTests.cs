@@ -46,6 +46,20 @@ public class CityLifeTests
 
     [Theory]
     [MemberData(nameof(Arenas))]
+    public void The_spawn_points_are_up_in_the_first_frame_of_a_town_long_before_the_rest_of_it(string id)
+    {
+        // The match places the player and spawns the bots moments after the town is built, whatever is still waking.
+        using var game = new GameHarness(seed: 11);
+        Arena? arena = null;
+        game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null)).Root));
+
+        Assert.False(arena!.Root.Require<ArenaWake>().IsAwake);
+        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Length);
+        Assert.All(arena.PlayerSpawns.Concat(arena.BotSpawns), s => Assert.True(s.ActiveInHierarchy, $"'{s.Path}' is still asleep"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
     public void Five_minutes_alone_every_mover_keeps_to_its_path_and_keeps_going_the_cars_keep_to_the_road_and_a_queue_clears(string id)
     {
         var (game, arena) = Town(id);
