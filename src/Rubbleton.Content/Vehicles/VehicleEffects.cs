@@ -111,10 +111,10 @@ public static class VehicleEffects
         {
             Loop = true,
             Duration = 1f,
-            RateOverTime = 45f,
-            StartLifetime = new(0.4f, 0.7f),
+            RateOverTime = 70f,
+            StartLifetime = new(0.5f, 0.8f),
             StartSpeed = new(0.5f, 1.5f),
-            StartSize = new(0.25f, 0.42f),
+            StartSize = new(0.3f, 0.5f),
             EndSize = 0f,
             FadeOut = true,
             SimulationSpace = SimulationSpace.World,
