@@ -9,7 +9,7 @@ namespace Rubbleton.Desktop.Rendering;
 
 /// <summary>
 /// Draws what a game's <see cref="GraphicsState"/> holds: the sun's shadow map, then the opaque renderers one instanced
-/// call per mesh, then the see-through ones from back to front, then the particles as camera-facing quads.
+/// call per mesh, then the particles as camera-facing quads, then the see-through renderers from back to front.
 /// Both passes draw only what their view can see. Nothing is allocated once the first frames have sized the buffers.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -131,14 +131,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawBlended(ref stats);
-
+        // Particles go before the see-through surfaces, which lay down depth: sparks inside a bubble or behind a faded
+        // house then show through it rather than vanish.
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableShader(lit.Id);
         SetFloat(at.Unlit, 1f);
         Rlgl.DisableBackfaceCulling();
         Draw(quad, particles.First, particles.Count, ref stats);
         SetFloat(at.Unlit, 0f);
+        Rlgl.EnableBackfaceCulling();
+
+        DrawBlended(ref stats);
 
         Restore();
         Stats = stats;
