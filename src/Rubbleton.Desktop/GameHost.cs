@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rubbleton.Content;
+using Rubbleton.Content.Sprites;
 using Rubbleton.Desktop.Audio;
 using Rubbleton.Desktop.Ui;
 using Rubbleton.Desktop.Window;
@@ -58,6 +59,7 @@ internal static class GameHost
                 Console.Error.WriteLine(problem);
                 return StartupGuard.ExitCode;
             }
+            WindowIcon.Apply(AppIcon.Svg);
             using (window)
             using (var ui = new UiRenderer())
             using (DeviceAudio.Open(runtime.Audio, runtime.Log))

@@ -26,7 +26,7 @@ public sealed class WindowTests
             var sparks = picture.Centroid(static (r, g, b) => g > 150 && r < 80 && b < 80);
             Assert.True(sparks.X < picture.Width * 0.4f, $"the green particles (-X) are at x {sparks.X} of {picture.Width}");
 
-            // Half see-through yellow over grey ground: some blue of the ground shows, less than red.
+            // Half see-through yellow over grey ground: some blue of the ground shows, less than red, and none of the blue core.
             var (glassRed, _, glassBlue) = picture.Average(probes["glass"]);
             Assert.True(glassBlue > 30 && glassBlue < glassRed * 0.85f, $"the see-through box shows red {glassRed}, blue {glassBlue}");
 

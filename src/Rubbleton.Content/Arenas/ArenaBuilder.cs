@@ -95,9 +95,7 @@ public sealed partial class ArenaBuilder
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
-        // The match's set-up looks for the spawn points as soon as the arena is in, while the town may still be waking.
-        var order = builder.parts.Where(p => p.Parent == builder.spawns).Concat(builder.parts.Where(p => p.Parent != builder.spawns)).ToList();
-        builder.root.AddComponent(new ArenaWake { parts = order, palette = plan.Palette });
+        builder.root.AddComponent(new ArenaWake { parts = builder.parts, palette = plan.Palette });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }
@@ -284,6 +282,11 @@ public sealed partial class ArenaBuilder
         var player = middles.OrderBy(m => m.At.X * m.At.X + (m.At.Z - roads[roads.Length / 2 - 1]) * (m.At.Z - roads[roads.Length / 2 - 1])).First();
         var playerSpawns = Make(spawns, "Player spawns");
         var botSpawns = Make(spawns, "Bot spawns");
+        // These wake first: the match places the player and the bots on them as soon as the town is built, while the rest
+        // of it may still be waking.
+        parts.Remove(playerSpawns);
+        parts.Remove(botSpawns);
+        parts.InsertRange(0, [playerSpawns, botSpawns]);
         var playerSpawn = Make(playerSpawns, "Player spawn", layer: ArenaLayers.Marker);
         Place(playerSpawn, player.At, 180f);
         arena.PlayerSpawns.Add(playerSpawn);

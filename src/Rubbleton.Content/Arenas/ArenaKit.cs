@@ -64,7 +64,10 @@ internal sealed record ArenaKit
     /// <summary>The colour a broken walker's chunks fly in.</summary>
     public Color WalkerChunks { get; init; } = Palette.Pool;
 
-    /// <summary>The toy town's: cottages and shops, kerbside clutter, three kinds of office tower and family cars.</summary>
+    /// <summary>
+    /// The toy town's: cottages and shops, kerbside clutter, three kinds of office tower, family cars, and townsfolk of all
+    /// sorts on the pavements.
+    /// </summary>
     public static ArenaKit Town { get; } = new()
     {
         SuburbHouses = [HouseKind.Cottage, HouseKind.Cottage, HouseKind.Bungalow, HouseKind.Townhouse],
@@ -76,6 +79,7 @@ internal sealed record ArenaKit
         Towers = [TowerKind.Office, TowerKind.Glass, TowerKind.Slim],
         Cars = [new(() => VehicleModels.Sedan, "Car"), new(() => VehicleModels.Sedan, "Car"), new(() => VehicleModels.Hatchback, "Car"),
             new(() => VehicleModels.Taxi, "Car"), new(() => VehicleModels.Van, "Van"), new(() => VehicleModels.Pickup, "Van")],
+        Walkers = [.. Enumerable.Range(0, Creatures.TownsfolkLooks).Select(Creatures.Townsperson)],
     };
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Content.Models;
 using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
@@ -68,5 +69,45 @@ public sealed class FaceCamera : Component
     {
         if (Runtime.Graphics.Camera is { } camera)
             Node.Rotation = camera.Node.Rotation;
+    }
+}
+
+/// <summary>The flat signs that float up out of effects, drawn white so that each renderer's material gives them their colour.</summary>
+public static class EffectSigns
+{
+    /// <summary>A chunky plus: a repair.</summary>
+    public static Model Cross => ModelCache.Get("Effect.Cross", static name =>
+    {
+        var b = new ModelBuilder();
+        FlatParts.Bar(b, new(-0.3f, 0), new(0.3f, 0), 0.22f, Color.White, 0.08f, z: 0.02f);
+        FlatParts.Bar(b, new(0, -0.3f), new(0, 0.3f), 0.22f, Color.White, 0.08f, z: 0.02f);
+        FlatParts.Bar(b, new(-0.22f, 0), new(0.22f, 0), 0.12f, Color.White, 0.1f, z: -0.03f);
+        return b.Build(name);
+    });
+
+    /// <summary>A bold upward chevron: a level gained.</summary>
+    public static Model Chevron => ModelCache.Get("Effect.Chevron", static name =>
+    {
+        var b = new ModelBuilder();
+        FlatParts.Bar(b, new(-0.34f, -0.14f), new(0f, 0.2f), 0.2f, Color.White, 0.08f);
+        FlatParts.Bar(b, new(0.34f, -0.14f), new(0f, 0.2f), 0.2f, Color.White, 0.08f);
+        return b.Build(name);
+    });
+
+    /// <summary>
+    /// Signs of <paramref name="model"/> in <paramref name="colour"/> at <paramref name="spots"/> under <paramref name="parent"/>, each
+    /// turned to the camera, popping in and rising while <paramref name="source"/> plays.
+    /// </summary>
+    public static void Float(Node parent, ParticleSystem source, Model model, Color colour, IReadOnlyList<Vector3> spots, float rise)
+    {
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var part = parent.AddChild($"{model.Name}{i}");
+            part.LocalPosition = spots[i];
+            part.LocalScale = new Vector3(0.8f + (0.2f * i));
+            part.AddComponent(new MeshRenderer { Mesh = model.Mesh, Material = new Material(colour) { Emission = colour * 0.5f }, CastShadows = false, ReceiveShadows = false });
+            part.AddComponent(new FaceCamera());
+            parent.AddComponent(new ShowWhilePlaying { Source = source, Part = part, Rise = rise });
+        }
     }
 }

@@ -57,16 +57,20 @@ public static class SkillEffects
         return node;
     }
 
-    /// <summary>Flames licking up round the vehicle, hottest at the weapon.</summary>
+    /// <summary>
+    /// Flames licking up round the vehicle and over its roof, hottest at the weapon. They start outside the body, which
+    /// would hide any lit inside it.
+    /// </summary>
     private static Node Overdrive(Color colour)
     {
-        var node = Root("Overdrive", Flames(colour, 90f, 0.85f));
+        var node = Root("Overdrive", Flames(colour, 150f, 1.25f));
         node.LocalPosition = new Vector3(0, 0.5f, 0);
         var core = node.AddChild("Core");
-        core.AddComponent(Flames(Palette.Sunflower, 50f, 0.55f));
+        core.LocalPosition = new Vector3(0, 0.7f, 0);
+        core.AddComponent(Flames(Palette.Sunflower, 70f, 0.7f));
         var front = node.AddChild("Weapon");
-        front.LocalPosition = new Vector3(0, 0f, 1.3f);
-        front.AddComponent(Flames(Palette.Lemon, 40f, 0.35f));
+        front.LocalPosition = new Vector3(0, 0f, 1.4f);
+        front.AddComponent(Flames(Palette.Lemon, 60f, 0.5f));
         return node;
     }
 
@@ -74,10 +78,10 @@ public static class SkillEffects
     {
         Loop = true,
         RateOverTime = rate,
-        StartLifetime = new(0.35f, 0.6f),
-        StartSpeed = new(0.2f, 0.7f),
-        StartSize = new(0.3f, 0.5f),
-        GravityScale = -0.9f,
+        StartLifetime = new(0.4f, 0.7f),
+        StartSpeed = new(0.3f, 0.9f),
+        StartSize = new(0.4f, 0.65f),
+        GravityScale = -1.4f,
         EndSize = 0.1f,
         FadeOut = true,
         // Held to the vehicle, so the fire wraps it at any speed rather than strewing embers behind.
@@ -132,25 +136,7 @@ public static class SkillEffects
             StartColor = colour,
             Bursts = { new ParticleBurst(0f, 24) },
         });
-        var source = node.GetComponent<ParticleSystem>()!;
-        var cross = ModelCache.Get("Effect.Cross", name =>
-        {
-            var b = new ModelBuilder();
-            FlatParts.Bar(b, new(-0.3f, 0), new(0.3f, 0), 0.22f, Color.White, 0.08f, z: 0.02f);
-            FlatParts.Bar(b, new(0, -0.3f), new(0, 0.3f), 0.22f, Color.White, 0.08f, z: 0.02f);
-            FlatParts.Bar(b, new(-0.22f, 0), new(0.22f, 0), 0.12f, Color.White, 0.1f, z: -0.03f);
-            return b.Build(name);
-        });
-        Vector3[] spots = [new(-0.7f, 1.3f, 0), new(0.75f, 1.0f, -0.2f), new(0.1f, 1.8f, 0.3f)];
-        for (var i = 0; i < spots.Length; i++)
-        {
-            var part = node.AddChild($"Cross{i}");
-            part.LocalPosition = spots[i];
-            part.LocalScale = new Vector3(0.8f + (0.2f * i));
-            part.AddComponent(new MeshRenderer { Mesh = cross.Mesh, Material = new Material(colour) { Emission = colour * 0.5f }, CastShadows = false, ReceiveShadows = false });
-            part.AddComponent(new FaceCamera());
-            node.AddComponent(new ShowWhilePlaying { Source = source, Part = part, Rise = 1.2f });
-        }
+        EffectSigns.Float(node, node.GetComponent<ParticleSystem>()!, EffectSigns.Cross, colour, [new(-0.7f, 1.3f, 0), new(0.75f, 1.0f, -0.2f), new(0.1f, 1.8f, 0.3f)], rise: 1.2f);
         return node;
     }
 
@@ -176,17 +162,20 @@ public static class SkillEffects
         burst.AddComponent(new ParticleSystem
         {
             Duration = 0.2f,
-            StartLifetime = new(0.25f, 0.4f),
+            StartLifetime = new(0.3f, 0.5f),
             StartSpeed = new(4f, 7f),
-            StartSize = new(0.15f, 0.28f),
+            StartSize = new(0.25f, 0.4f),
             EndSize = 0f,
             FadeOut = true,
             SimulationSpace = SimulationSpace.World,
             Shape = EmitterShape.Sphere,
-            Radius = 0.3f,
-            StartColor = Color.White,
-            Bursts = { new ParticleBurst(0f, 24) },
+            Radius = 0.4f,
+            StartColor = colour,
+            Bursts = { new ParticleBurst(0f, 32) },
         });
+        // Speed lines streaming off both flanks for as long as the lunge lasts.
+        foreach (var x in new[] { -0.9f, 0.9f })
+            Streak(node, $"Flank{x}", new Vector3(x, 0.6f, -0.2f), Color.White, 40f);
         return node;
     }
 

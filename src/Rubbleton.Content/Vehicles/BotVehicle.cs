@@ -78,7 +78,7 @@ public static class BotVehicle
             destroyParticle = VehicleEffects.Burst,
             x2ExpParticle = x2Exp,
         });
-        bot.levelUpParticle = VehicleEffects.Ring(effects.AddChild("LevelUp"), Palette.Sunflower, 30);
+        bot.levelUpParticle = VehicleEffects.LevelUp(effects.AddChild("LevelUp"));
         bot.healthParticle = VehicleEffects.Ring(effects.AddChild("Heal"), Palette.Leaf, 8);
         bot.effectHolder = effects;
         node.AddComponent(bot);

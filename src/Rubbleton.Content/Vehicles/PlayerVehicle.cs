@@ -60,12 +60,12 @@ public static class PlayerVehicle
             damageParticle = VehicleEffects.Sparks(front),
             destroyParticle = VehicleEffects.Burst,
             x2ExpParticle = x2Exp,
-            healthParticle = VehicleEffects.Ring(effects.AddChild("Repair"), Palette.Leaf, 18),
+            healthParticle = VehicleEffects.Repair(effects.AddChild("Repair")),
         });
         var player = node.AddComponent(new Player
         {
             character = GameTables.Characters,
-            levelUpParticle = VehicleEffects.Ring(effects.AddChild("LevelUp"), Palette.Sunflower, 30),
+            levelUpParticle = VehicleEffects.LevelUp(effects.AddChild("LevelUp")),
             healthParticle = VehicleEffects.Ring(effects.AddChild("Heal"), Palette.Leaf, 8),
             effectHolder = effects,
             x2SpeedParticle = x2Speed,

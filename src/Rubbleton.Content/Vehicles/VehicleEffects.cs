@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rubbleton.Content.Effects;
+using Rubbleton.Content.Models;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.World;
@@ -52,33 +54,54 @@ public static class VehicleEffects
     {
         PlayOnEnable = false,
         Duration = 0.1f,
-        StartLifetime = new(0.25f, 0.45f),
-        StartSpeed = new(2f, 5f),
-        StartSize = new(0.1f, 0.22f),
+        StartLifetime = new(0.3f, 0.5f),
+        StartSpeed = new(2.5f, 6f),
+        StartSize = new(0.18f, 0.32f),
         GravityScale = 1f,
         EndSize = 0.2f,
         SimulationSpace = SimulationSpace.World,
         Shape = EmitterShape.Cone,
-        ConeAngle = 50f,
-        Bursts = { new ParticleBurst(0f, 12) },
+        ConeAngle = 55f,
+        Bursts = { new ParticleBurst(0f, 18) },
     });
 
-    /// <summary>A rising ring of one colour: a level-up in gold, a repair in green.</summary>
-    public static ParticleSystem Ring(Node at, Color colour, int count) => at.AddComponent(new ParticleSystem
+    /// <summary>A rising ring of one colour, as a repair step gives: small and soft, since it comes every 0.7 s.</summary>
+    public static ParticleSystem Ring(Node at, Color colour, int count) => at.AddComponent(RisingRing(colour, count, size: new(0.22f, 0.38f)));
+
+    /// <summary>A level gained: a big burst of gold round the vehicle, and gold chevrons that pop up over it and rise away.</summary>
+    public static ParticleSystem LevelUp(Node at)
+    {
+        var ring = at.AddComponent(RisingRing(Palette.Sunflower, 48, size: new(0.35f, 0.6f), radius: 1.3f));
+        ring.StartLifetime = new(1f, 1.4f);
+        var sparkle = at.AddChild("Sparkle").AddComponent(RisingRing(Color.White, 20, size: new(0.2f, 0.32f), radius: 1.6f));
+        sparkle.PlayOnEnable = false;
+        EffectSigns.Float(at, ring, EffectSigns.Chevron, Palette.Sunflower, [new(0, 1.6f, 0), new(0, 2.2f, 0)], rise: 1.4f);
+        return ring;
+    }
+
+    /// <summary>A mend, as a health item gives: a green puff round the vehicle and crosses floating up out of it.</summary>
+    public static ParticleSystem Repair(Node at)
+    {
+        var ring = at.AddComponent(RisingRing(Palette.Leaf, 28, size: new(0.3f, 0.5f), radius: 1.1f));
+        EffectSigns.Float(at, ring, EffectSigns.Cross, Palette.Leaf, [new(-0.6f, 1.4f, 0), new(0.6f, 1.8f, 0)], rise: 1.2f);
+        return ring;
+    }
+
+    private static ParticleSystem RisingRing(Color colour, int count, FloatRange size, float radius = 0.9f) => new()
     {
         PlayOnEnable = false,
         Duration = 0.2f,
         StartLifetime = new(0.7f, 1.1f),
         StartSpeed = new(1.5f, 3f),
-        StartSize = new(0.18f, 0.32f),
+        StartSize = size,
         GravityScale = -0.6f,
         EndSize = 0.1f,
         FadeOut = true,
         Shape = EmitterShape.Sphere,
-        Radius = 0.8f,
+        Radius = radius,
         StartColor = colour,
         Bursts = { new ParticleBurst(0f, count) },
-    });
+    };
 
     /// <summary>A gentle trail while a boost runs.</summary>
     public static Node Trail(string name, Color colour)
@@ -88,10 +111,10 @@ public static class VehicleEffects
         {
             Loop = true,
             Duration = 1f,
-            RateOverTime = 30f,
-            StartLifetime = new(0.3f, 0.6f),
+            RateOverTime = 70f,
+            StartLifetime = new(0.5f, 0.8f),
             StartSpeed = new(0.5f, 1.5f),
-            StartSize = new(0.15f, 0.3f),
+            StartSize = new(0.3f, 0.5f),
             EndSize = 0f,
             FadeOut = true,
             SimulationSpace = SimulationSpace.World,

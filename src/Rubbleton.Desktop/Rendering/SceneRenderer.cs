@@ -9,7 +9,7 @@ namespace Rubbleton.Desktop.Rendering;
 
 /// <summary>
 /// Draws what a game's <see cref="GraphicsState"/> holds: the sun's shadow map, then the opaque renderers one instanced
-/// call per mesh, then the see-through ones from back to front, then the particles as camera-facing quads.
+/// call per mesh, then the particles as camera-facing quads, then the see-through renderers from back to front.
 /// Both passes draw only what their view can see. Nothing is allocated once the first frames have sized the buffers.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -23,6 +23,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A mesh not drawn for this many frames gives its buffers back; drawing it again uploads it again.</summary>
     private const int ForgetAfterFrames = 600;
+
+    /// <summary>
+    /// How far behind its true depth a see-through object's depth is laid, in normalised depth: its nearest faces still pass,
+    /// the faces behind them do not. A few hundredths of a unit at the match camera's distances.
+    /// </summary>
+    private const float SeeThroughDepthBias = 2e-5f;
 
     /// <summary>Keeps the reach of shadows finite when the sun stands at the horizon.</summary>
     private const float MinimumSunHeight = 0.2f;
@@ -125,14 +131,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawBlended(ref stats);
-
+        // Particles go before the see-through surfaces, which lay down depth: sparks inside a bubble or behind a faded
+        // house then show through it rather than vanish.
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableShader(lit.Id);
         SetFloat(at.Unlit, 1f);
         Rlgl.DisableBackfaceCulling();
         Draw(quad, particles.First, particles.Count, ref stats);
         SetFloat(at.Unlit, 0f);
+        Rlgl.EnableBackfaceCulling();
+
+        DrawBlended(ref stats);
 
         Restore();
         Stats = stats;
@@ -255,9 +264,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.ShadowCasters = stats.Instances;
     }
 
+    /// <summary>
+    /// Runs of one mesh and one blend go out together, in back-to-front order. An alpha-blended run, such as a faded tree or
+    /// house, first lays down its depth alone, so that only its nearest surface is blended: the whole object fades evenly,
+    /// without its back and inner faces showing through as panes.
+    /// </summary>
     private void DrawBlended(ref FrameStats stats)
     {
-        // Runs of one mesh and one blend still go out together, in back-to-front order.
         var i = 0;
         while (i < blendedCount)
         {
@@ -268,7 +281,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 j++;
             SetBlend(blend);
             Rlgl.EnableShader(lit.Id);
-            Draw(BatchOf(mesh).Gpu, blendedFirst + i, j - i, ref stats);
+            var gpu = BatchOf(mesh).Gpu;
+            if (blend == EngineBlend.Alpha)
+            {
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.EnableDepthMask();
+                SetFloat(at.DepthBias, SeeThroughDepthBias);
+                Draw(gpu, blendedFirst + i, j - i, ref stats);
+                SetFloat(at.DepthBias, 0f);
+                Rlgl.DisableDepthMask();
+                Rlgl.ColorMask(true, true, true, true);
+            }
+            Draw(gpu, blendedFirst + i, j - i, ref stats);
             i = j;
         }
     }
@@ -308,6 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(at.ShadowTexel, 1f / ShadowMap.Size);
         SetFloat(at.ShadowStrength, light.ShadowStrength);
         SetFloat(at.Unlit, 0f);
+        SetFloat(at.DepthBias, 0f);
         SetVector(at.Camera, camera.Node.Position);
         SetColor(at.FogColor, light.FogColor);
         var fog = light.Fog;
@@ -438,6 +463,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int ShadowTexel = Raylib.GetShaderLocation(s, "uShadowTexel");
         public readonly int ShadowStrength = Raylib.GetShaderLocation(s, "uShadowStrength");
         public readonly int Unlit = Raylib.GetShaderLocation(s, "uUnlit");
+        public readonly int DepthBias = Raylib.GetShaderLocation(s, "uDepthBias");
         public readonly int Camera = Raylib.GetShaderLocation(s, "uCamera");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
         public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");

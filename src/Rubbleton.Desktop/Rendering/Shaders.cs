@@ -26,6 +26,7 @@ internal static class Shaders
 
         uniform mat4 uViewProj;
         uniform mat4 uLightViewProj;
+        uniform float uDepthBias;
         out vec3 vNormal;
         out vec4 vColor;
         out vec4 vGlow;
@@ -43,6 +44,7 @@ internal static class Shaders
             vLight = uLightViewProj * world;
             vWorld = world.xyz;
             gl_Position = uViewProj * world;
+            gl_Position.z += uDepthBias * gl_Position.w;
         }
         """;
 

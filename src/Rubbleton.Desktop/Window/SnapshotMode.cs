@@ -28,7 +28,7 @@ internal static class SnapshotMode
 
     public static string? Target => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null;
 
-    // Red on the right, blue high above the middle, green particles on the left, a see-through yellow box in front, grey ground, and a sun that throws the blue box's shadow forward.
+    // Red on the right, blue high above the middle, green particles on the left, a see-through yellow box with a blue core in front, grey ground, and a sun that throws the blue box's shadow forward.
     private static readonly Vector3 RedBox = new(2.2f, 0.75f, 0f);
     private static readonly Vector3 BlueBox = new(0f, 4f, 1f);
     private static readonly Vector3 SunlitGround = new(-1.5f, 0f, -1.5f);
@@ -105,9 +105,9 @@ internal static class SnapshotMode
         sparkNode.Position = Sparks;
         sparkNode.AddComponent(sparks);
 
-        var glass = new Material(Color.Yellow);
+        var glass = new Material(Color.White);
         glass.SetSeeThrough(true, 0.5f);
-        scene.Add("Glass").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1f, 1f), Color.White), Material = glass }).Node.Position = GlassBox;
+        scene.Add("Glass").AddComponent(new MeshRenderer { Mesh = Cored(), Material = glass }).Node.Position = GlassBox;
 
         scene.Add("Red").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Red) }).Node.Position = RedBox;
         scene.Add("Blue").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Blue) }).Node.Position = BlueBox;
@@ -126,6 +126,23 @@ internal static class SnapshotMode
             return cube;
         });
         canvas.AddElement(PictureName, UiNodes.Anchor.TopLeft, PictureSize, PictureInset).AddComponent(new Engine.Ui.Image { Sprite = picture });
+    }
+
+    /// <summary>
+    /// A yellow box with a blue one inside it, in one mesh and drawn after it, as a tree's trunk runs into its crown: faded, only
+    /// the outside may show.
+    /// </summary>
+    private static Mesh Cored()
+    {
+        var outer = Mesh.Box(new Vector3(1.5f, 1f, 1f), Color.Yellow);
+        var core = Mesh.Box(new Vector3(0.8f, 0.5f, 0.5f), Color.Blue);
+        var shift = outer.VertexCount;
+        return new Mesh(
+            [.. outer.Positions, .. core.Positions],
+            [.. outer.Normals, .. core.Normals],
+            [.. outer.Colors, .. core.Colors],
+            [.. outer.Indices, .. core.Indices.ToArray().Select(i => i + shift)],
+            name: "Cored");
     }
 
     /// <summary>The cube's picture as the atlas holds it: width, height, then premultiplied RGBA rows from the top.</summary>

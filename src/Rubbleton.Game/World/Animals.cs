@@ -25,12 +25,16 @@ public sealed class Animals : Component, ICameraOccluder
     public bool isTransparent;
     public bool check;
 
+    /// <summary>Its legs and whatever else is drawn apart from the body, which turn see-through with it.</summary>
+    public SeeThroughParts parts = null!;
+
     protected override void OnCreate()
     {
         desinfor = Node.Require<DestroyableGetInfo>();
         Node.GetComponents(colls);
         rb = Node.Require<Rigidbody>();
         mat = animalRenderer.Material;
+        parts = SeeThroughParts.Of(Node, mat);
     }
 
     protected override void OnStart()
@@ -55,7 +59,11 @@ public sealed class Animals : Component, ICameraOccluder
         rb.IsKinematic = false;
     }
 
-    public void ChangeMatTransparency(bool transparent) => SeeThrough.ChangeMatTransparency(mat, transparent, transColor, opaqueColor);
+    public void ChangeMatTransparency(bool transparent)
+    {
+        SeeThrough.ChangeMatTransparency(mat, transparent, transColor, opaqueColor);
+        parts.ChangeMatTransparency(transparent);
+    }
 
     public void ChangeTransparent() => ChangeMatTransparency(true);
 

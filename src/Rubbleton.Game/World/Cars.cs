@@ -42,6 +42,9 @@ public sealed class Car : Component
     /// <summary>A walker, whose renderer may sit on a child.</summary>
     public bool isHuman;
 
+    /// <summary>A walker's limbs, a car's wheels: whatever is drawn apart from <see cref="mat"/>, which turns see-through with it.</summary>
+    public SeeThroughParts parts = null!;
+
     protected override void OnCreate()
     {
         if (!isParking)
@@ -54,9 +57,16 @@ public sealed class Car : Component
         rb = Node.Require<Rigidbody>();
         var renderer = isHuman ? Node.GetComponentInChildren<MeshRenderer>(includeHidden: true) : Node.GetComponent<MeshRenderer>();
         mat = (renderer ?? throw new InvalidOperationException($"'{Node.Path}' has no MeshRenderer.")).Material;
+        parts = SeeThroughParts.Of(Node, mat);
     }
 
-    protected override void OnEnable() => timeCountStop = 0f;
+    protected override void OnEnable()
+    {
+        timeCountStop = 0f;
+        // A car broken while a weak vehicle stood in it lost that contact without its end: it comes back whole.
+        if (mat.IsTransparent)
+            ChangeOpaque();
+    }
 
     protected override void OnStart()
     {
@@ -125,7 +135,11 @@ public sealed class Car : Component
         rb.IsKinematic = false;
     }
 
-    public void ChangeMatTransparency(bool transparent) => SeeThrough.ChangeMatTransparency(mat, transparent, transColor, opaqueColor);
+    public void ChangeMatTransparency(bool transparent)
+    {
+        SeeThrough.ChangeMatTransparency(mat, transparent, transColor, opaqueColor);
+        parts.ChangeMatTransparency(transparent);
+    }
 
     public void ChangeTransparent() => ChangeMatTransparency(true);
 

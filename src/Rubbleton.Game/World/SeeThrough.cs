@@ -1,4 +1,5 @@
 using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Game.World;
 
@@ -50,6 +51,31 @@ public static class SeeThrough
             return null;
         check = isTransparent;
         return isTransparent;
+    }
+}
+
+/// <summary>
+/// The rest of an object that turns see-through with its own material: the materials of every other renderer on it and
+/// below it, such as a creature's limbs or a dog on a lead, so that the whole thing fades and not its body alone.
+/// </summary>
+public sealed class SeeThroughParts
+{
+    private readonly Material[] parts;
+
+    private SeeThroughParts(Material[] parts) => this.parts = parts;
+
+    /// <summary>The materials of the renderers on and below <paramref name="node"/>, all but <paramref name="main"/>.</summary>
+    public static SeeThroughParts Of(Node node, Material? main) =>
+        new([.. node.GetComponentsInChildren<MeshRenderer>(includeHidden: true).Select(r => r.Material).Where(m => m != main)]);
+
+    /// <summary>How many materials follow the main one.</summary>
+    public int Count => parts.Length;
+
+    /// <summary>Switches every part as the main material was switched; each keeps its own red, green and blue.</summary>
+    public void ChangeMatTransparency(bool transparent)
+    {
+        foreach (var part in parts)
+            part.SetSeeThrough(transparent, SeeThrough.TransparentAlpha);
     }
 }
 

@@ -46,6 +46,20 @@ public class CityLifeTests
 
     [Theory]
     [MemberData(nameof(Arenas))]
+    public void The_spawn_points_are_up_in_the_first_frame_of_a_town_long_before_the_rest_of_it(string id)
+    {
+        // The match places the player and spawns the bots moments after the town is built, whatever is still waking.
+        using var game = new GameHarness(seed: 11);
+        Arena? arena = null;
+        game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null)).Root));
+
+        Assert.False(arena!.Root.Require<ArenaWake>().IsAwake);
+        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Length);
+        Assert.All(arena.PlayerSpawns.Concat(arena.BotSpawns), s => Assert.True(s.ActiveInHierarchy, $"'{s.Path}' is still asleep"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
     public void Five_minutes_alone_every_mover_keeps_to_its_path_and_keeps_going_the_cars_keep_to_the_road_and_a_queue_clears(string id)
     {
         var (game, arena) = Town(id);
@@ -88,17 +102,19 @@ public class CityLifeTests
     }
 
     [Theory]
-    [InlineData("HarbourBay")]
-    [InlineData("CloverValley")]
-    [InlineData("HollowHill")]
-    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id)
+    [InlineData("HarbourBay", true)]
+    [InlineData("ToyTown", false)]
+    [InlineData("CloverValley", true)]
+    [InlineData("HollowHill", true)]
+    public void Legged_creatures_swing_their_legs_while_they_walk_and_hold_them_still_while_they_stand(string id, bool leggedAnimals)
     {
         var (game, arena) = Town(id);
         using var _ = game;
         var animals = arena.Root.GetComponentsInChildren<AnimalStateManager>().Where(a => a.anim is not null).ToList();
-        var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman && c.Node.GetComponent<Engine.Animation.Animator>() is not null).ToList();
-        Assert.NotEmpty(animals);
+        var walkers = arena.Root.GetComponentsInChildren<Car>().Where(c => c.isHuman).ToList();
+        Assert.Equal(leggedAnimals, animals.Count > 0);
         Assert.NotEmpty(walkers);
+        Assert.All(walkers, w => Assert.NotNull(w.Node.GetComponent<Engine.Animation.Animator>()));
         var walking = new Dictionary<Node, float>();
         var standing = new Dictionary<Node, float>();
         static void Widest(Dictionary<Node, float> seen, Node node) => seen[node] = MathF.Max(seen.GetValueOrDefault(node), LegSwing(node));
@@ -137,6 +153,39 @@ public class CityLifeTests
             var turned = 2f * MathF.Acos(MathF.Min(MathF.Abs(System.Numerics.Quaternion.Dot(p.First.LocalRotation, p.Second)), 1f)) * Rotation.Rad2Deg;
             Assert.True(turned > 20f, $"'{p.First.Path}' turned only {turned:0.0}° in a second");
         });
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void A_legged_creature_fades_whole_limbs_and_all_and_a_broken_one_leaves_nothing_drawn(string id)
+    {
+        var (game, arena) = Town(id);
+        using var _ = game;
+        var legged = arena.Root.GetComponentsInChildren<Engine.Animation.Animator>().Select(a => a.Node)
+            .Where(n => n.GetComponent<Animals>() is not null || n.GetComponent<Car>() is { isHuman: true }).ToList();
+        if (legged.Count == 0)
+            return;
+        var drawn = game.Runtime.Graphics.Renderers;
+
+        foreach (var creature in legged)
+        {
+            var renderers = creature.GetComponentsInChildren<MeshRenderer>();
+            Assert.True(renderers.Count > 1, $"'{creature.Path}' has no limbs");
+            // The camera's check flags an animal, a weak vehicle driving through switches a walker.
+            if (creature.GetComponent<Animals>() is { } animal)
+                animal.isTransparent = true;
+            else
+                creature.Require<Car>().ChangeTransparent();
+        }
+        game.Frame();
+        foreach (var creature in legged)
+            Assert.All(creature.GetComponentsInChildren<MeshRenderer>(), r =>
+                Assert.True(r.Material.IsTransparent && r.Material.Color.A < 0.5f, $"'{r.Node.Path}' stayed opaque"));
+
+        foreach (var creature in legged)
+            creature.SetActive(false);
+        game.Frame();
+        Assert.DoesNotContain(drawn, r => legged.Any(c => r.Node == c || r.Node.Parent == c));
     }
 
     /// <summary>The widest angle any limb of <paramref name="creature"/> stands at from rest, in degrees.</summary>
@@ -178,19 +227,6 @@ public class CityLifeTests
         var line = to - from;
         var t = line.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(at - from, line) / line.LengthSquared(), 0f, 1f);
         return Vector3.Distance(at, from + line * t);
-    }
-
-    [Theory]
-    [MemberData(nameof(Arenas))]
-    public void The_spawn_points_wake_in_the_first_frame_so_a_match_set_up_at_once_finds_them(string id)
-    {
-        using var game = new GameHarness(seed: 11);
-        var arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null);
-        game.Load("City", scene => scene.Add(arena.Root));
-
-        Assert.False(arena.Root.Require<ArenaWake>().IsAwake);
-        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Length ?? 0);
-        Assert.NotNull(game.Runtime.FindObjectOfType<RandomPosPlayerInStart>());
     }
 
     [Theory]

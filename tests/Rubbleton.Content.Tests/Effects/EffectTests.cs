@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubbleton.Content.Effects;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Tests.Support;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.State;
@@ -38,6 +39,35 @@ public sealed class EffectTests
         game.Step(2.5);
         Assert.Equal(0, Particles(effect));
         Assert.All(effect.GetComponentsInChildren<MeshRenderer>(includeHidden: true), r => Assert.False(r.Node.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData("LevelUp")]
+    [InlineData("Repair")]
+    public void A_level_up_and_a_mend_float_their_signs_up_over_the_vehicle_and_clear_away(string kind)
+    {
+        using var game = new ContentGame();
+        var scene = game.Load("Effects", _ => { });
+        var holder = scene.Add(kind);
+        var ring = kind == "LevelUp" ? VehicleEffects.LevelUp(holder) : VehicleEffects.Repair(holder);
+        game.Step(0.1);
+        var signs = holder.GetComponentsInChildren<MeshRenderer>(includeHidden: true).Select(r => r.Node).ToList();
+        Assert.NotEmpty(signs);
+        var rest = signs.Select(s => s.LocalPosition.Y).ToList();
+        Assert.All(signs, s => Assert.False(s.ActiveInHierarchy));
+
+        ring.Play();
+        game.Step(0.5);
+        Assert.True(Particles(holder) > 20);
+        Assert.All(signs.Zip(rest), pair =>
+        {
+            Assert.True(pair.First.ActiveInHierarchy, $"'{pair.First.Path}' is not shown");
+            Assert.True(pair.First.LocalPosition.Y > pair.Second + 0.2f, $"'{pair.First.Path}' has not risen");
+        });
+
+        game.Step(2.5);
+        Assert.Equal(0, Particles(holder));
+        Assert.All(signs, s => Assert.False(s.ActiveInHierarchy));
     }
 
     private static int Particles(Node effect) => effect.GetComponentsInChildren<ParticleSystem>(includeHidden: true).Sum(p => p.ParticleCount);

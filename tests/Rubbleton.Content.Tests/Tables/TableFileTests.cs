@@ -8,6 +8,24 @@ namespace Rubbleton.Content.Tests.Tables;
 public sealed class TableFileTests
 {
     [Fact]
+    public void There_are_a_hundred_different_bot_names_each_plain_and_short_enough_for_a_name_plate_at_full_size()
+    {
+        Assert.True(BotNames.All.Count >= 100, $"only {BotNames.All.Count} bot names");
+        Assert.Equal(BotNames.All.Count, BotNames.All.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        // The match manager splits the list at commas.
+        Assert.Equal(BotNames.All, BotNames.Source.Split(','));
+        var name = Content.Screens.PlatesView.Plate().Find("Name")!.Require<Engine.Ui.Text>();
+        var room = name.Node.Require<Engine.Ui.UiRect>().SizeDelta.X;
+        Assert.All(BotNames.All, n =>
+        {
+            Assert.Equal(n.Trim(), n);
+            Assert.DoesNotContain('<', n);
+            name.Content = n;
+            Assert.True(name.PreferredWidth <= room, $"\"{n}\" is {name.PreferredWidth:0} wide on a plate of {room:0}");
+        });
+    }
+
+    [Fact]
     public void The_shipped_tables_load_and_agree_with_each_other()
     {
         GameTables.CheckAll();

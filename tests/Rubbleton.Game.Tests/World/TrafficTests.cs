@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Tests.Support;
@@ -146,14 +147,25 @@ public sealed class TrafficTests
     }
 
     [Fact]
-    public void A_walker_turns_the_renderer_on_its_body_see_through()
+    public void A_walker_turns_see_through_whole_and_one_broken_while_see_through_comes_back_opaque()
     {
         using var game = new TestGame();
         var group = Group();
         var walker = CityKit.Car(group, Vector3.Zero, null, CityKit.Table(), isHuman: true);
+        var leg = walker.Node.AddChild("Limb 0").AddComponent(new MeshRenderer { Mesh = Mesh.Box(Vector3.One, Color.White) });
+        var body = walker.Node.Find("Body")!.Require<MeshRenderer>();
         game.Scene.Add(group);
         game.Run(0.05f);
+
         walker.ChangeTransparent();
-        Assert.True(walker.Node.Find("Body")!.Require<Engine.Graphics.MeshRenderer>().Material.IsTransparent);
+        Assert.All(new[] { body, leg }, r => Assert.Equal((true, SeeThrough.TransparentAlpha), (r.Material.IsTransparent, r.Material.Color.A)));
+
+        // Broken by a bot while a weak player stands in it: no contact ends to make it opaque again.
+        walker.Node.SetActive(false);
+        group.Require<CarManager>().ReviveCar(0);
+        MatchFlags.IsPlayGame = true;
+        game.Run(CarManager.ReviveCountdown + 0.2f);
+        Assert.True(walker.Node.ActiveSelf);
+        Assert.All(new[] { body, leg }, r => Assert.Equal((false, 1f), (r.Material.IsTransparent, r.Material.Color.A)));
     }
 }
