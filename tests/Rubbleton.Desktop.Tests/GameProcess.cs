@@ -8,7 +8,7 @@ namespace Rubbleton.Desktop.Tests;
 /// The desktop program run as a child process with the environment a test gives it, and a fresh data folder of its own
 /// unless the test names one, so that no test touches the player's progress or meets a copy of the game they are running.
 /// </summary>
-internal static partial class GameProcess
+internal static class GameProcess
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
@@ -63,7 +63,7 @@ internal static partial class GameProcess
         public Result Stop(TimeSpan patience)
         {
             if (!child.HasExited)
-                _ = kill(child.Id, Terminate);
+                Signals.AskToEnd(child);
             return WaitForExit(patience);
         }
 
@@ -90,7 +90,4 @@ internal static partial class GameProcess
                 Directory.Delete(Home, recursive: true);
         }
     }
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
 }

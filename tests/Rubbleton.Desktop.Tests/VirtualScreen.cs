@@ -8,6 +8,7 @@ internal sealed class VirtualScreen : IDisposable
     private const int FirstDisplay = 50;
     private const int LastDisplay = 250;
     private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
 
     private readonly Process server;
 
@@ -31,29 +32,20 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Start()
     {
         var path = ServerPath ?? throw new InvalidOperationException(InstallHint);
-        for (var n = FirstDisplay; n <= LastDisplay; n++)
+        // The server picks a free display itself and says which; it also knows a lock left by a server that died from one in use.
+        var server = Process.Start(new ProcessStartInfo(path, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (!IsFree(n))
-                continue;
-            var server = Process.Start(new ProcessStartInfo(path, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var started = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && started.Elapsed < StartWait)
-                Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-                return new VirtualScreen(server, n);
-            // Another server took this number meanwhile: try the next.
-            Stop(server);
-        }
-        throw new InvalidOperationException($"No free display number from :{FirstDisplay} to :{LastDisplay}.");
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var said = server.StandardOutput.ReadLineAsync();
+        if (said.Wait(StartWait) && int.TryParse(said.Result, out var number))
+            return new VirtualScreen(server, number);
+        Stop(server);
+        throw new InvalidOperationException("The X server did not start.");
     }
 
     /// <summary>A display number that nothing serves.</summary>
@@ -67,7 +59,20 @@ internal sealed class VirtualScreen : IDisposable
         throw new InvalidOperationException("No free display number.");
     }
 
-    private static bool IsFree(int n) => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}");
+    // A lock whose server has died serves nothing.
+    private static bool IsFree(int n) => !File.Exists($"/tmp/.X11-unix/X{n}") || !ServerAlive(n);
+
+    private static bool ServerAlive(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static string? FindOnPath(string program)
     {
@@ -86,7 +91,10 @@ internal sealed class VirtualScreen : IDisposable
         {
             if (!p.HasExited)
             {
-                p.Kill();
+                // Asked, the server removes its lock and socket; killed outright, it leaves them for good.
+                Signals.AskToEnd(p);
+                if (!p.WaitForExit(StopWait))
+                    p.Kill();
                 p.WaitForExit();
             }
         }
