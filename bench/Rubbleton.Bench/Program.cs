@@ -9,8 +9,10 @@ internal static class Program
         {
             case "physics":
                 return PhysicsBench.Run();
+            case "balance":
+                return Balance.BalanceBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics");
+                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics, balance");
                 return 2;
         }
     }
