@@ -11,8 +11,10 @@ internal static class Program
                 return PhysicsBench.Run();
             case "frame":
                 return FrameBench.Run();
+            case "balance":
+                return Balance.BalanceBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics, frame");
+                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics, frame, balance");
                 return 2;
         }
     }

@@ -43,6 +43,9 @@ public sealed class Arena
 
     public List<Node> GroundPieces { get; } = [];
 
+    /// <summary>The holder of the ground pieces the power-ups drop onto: those under the roads.</summary>
+    public Node? ItemGround { get; internal set; }
+
     public List<Node> Walls { get; } = [];
 
     public List<IReadOnlyList<ArenaWaypoint>> Paths { get; } = [];

@@ -29,7 +29,6 @@ public sealed partial class ArenaBuilder
     private const float WallPiece = 20f;
     private const float BeachDepth = 10f;
     private const float SeaSize = 1000f;
-    private const float GroundPieceSize = 40f;
     private const float GroundThickness = 1f;
     private const float PavementWidth = 2.5f;
 
@@ -95,6 +94,7 @@ public sealed partial class ArenaBuilder
                 yield return Wait.Frame;
         }
         builder.arena.NodeCount = builder.made;
+        builder.ConfineBreakables();
         builder.root.AddComponent(new ArenaWake { parts = builder.parts, palette = plan.Palette });
         wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
@@ -165,21 +165,52 @@ public sealed partial class ArenaBuilder
             }
         }
 
+        // The ground is cut along the roads' edges, and the pieces under the streets are held apart: the power-ups drop
+        // there, onto open road, where nothing they land on can keep a vehicle from them.
         var groundSection = Make(root, "Ground");
+        var streetSection = Make(root, "Street ground");
         holders.Add(groundSection);
-        var tiles = (int)MathF.Ceiling(h * 2f / GroundPieceSize);
-        for (var i = 0; i < tiles; i++)
+        holders.Add(streetSection);
+        arena.ItemGround = streetSection;
+        var cuts = new List<float> { -h };
+        foreach (var line in plan.Roads)
+            cuts.AddRange([line - plan.RoadWidth / 2f, line + plan.RoadWidth / 2f]);
+        cuts.Add(h);
+        var last = cuts.Count - 2;
+        for (var i = 0; i <= last; i++)
         {
-            for (var j = 0; j < tiles; j++)
+            for (var j = 0; j <= last; j++)
             {
-                var piece = Make(groundSection, $"Ground {i} {j}", ArenaTags.Ground, ArenaLayers.Ground);
-                Place(piece, new Vector3(-h + GroundPieceSize * (i + 0.5f), 0, -h + GroundPieceSize * (j + 0.5f)), 0f);
-                piece.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(GroundPieceSize, GroundThickness, GroundPieceSize) });
+                // Odd strips run under a road; the footpaths out to the wall are not road.
+                var street = (i % 2 == 1 || j % 2 == 1) && i > 0 && j > 0 && i < last && j < last;
+                var piece = Make(street ? streetSection : groundSection, $"Ground {i} {j}", ArenaTags.Ground, ArenaLayers.Ground);
+                var area = new Rect(cuts[i], cuts[j], cuts[i + 1], cuts[j + 1]);
+                Place(piece, area.Centre, 0f);
+                piece.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(area.Size.X, GroundThickness, area.Size.Y) });
                 arena.GroundPieces.Add(piece);
                 wiring.Ground(piece);
             }
         }
         yield break;
+    }
+
+    /// <summary>How far below the ground's top a loose thing's origin may go: enough to tip over, not to fall through.</summary>
+    private const float LooseDepth = 0.5f;
+
+    /// <summary>How high above the ground a loose thing may be thrown before it comes down again.</summary>
+    private const float LooseHeight = 100f;
+
+    // Whatever a vehicle knocks loose stays on the ground and off the strip along the wall, however hard it is pushed: a
+    // thing wedged against the wall, or in a corner, is out of every vehicle's reach.
+    private void ConfineBreakables()
+    {
+        var h = plan.HalfSize - WallMargin;
+        var box = new Bounds(new Vector3(0, (LooseHeight - LooseDepth) / 2f, 0), new Vector3(h, (LooseHeight + LooseDepth) / 2f, h));
+        foreach (var thing in arena.Breakables)
+        {
+            if (thing.Node.GetComponent<Rigidbody>() is { } body)
+                body.Confinement = box;
+        }
     }
 
     // ---- roads and blocks ----

@@ -105,8 +105,8 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
     {
         if (botSpawns.Count > 0 && botSpawns[0].Parent is { } group)
             group.AddComponent(new EnemySpawnPoint { enemyList = [.. botSpawns] });
-        // Each arena drops its power-ups on its own ground, which the spawner collects as it wakes.
-        if (arena.GroundPieces.Count > 0 && arena.GroundPieces[0].Parent is { } ground)
+        // Each arena drops its power-ups on its own streets, whose ground the spawner collects as it wakes.
+        if (arena.ItemGround is { } ground)
             arena.Root.AddChild("Items").AddComponent(PowerUpItems.Spawner(ground));
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
 using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 using Rubbleton.Testing;
 
@@ -256,5 +258,60 @@ public class CityLifeTests
             Assert.True(f.rb.Velocity.Length() < 0.2f, $"'{f.Node.Path}' is still moving at {f.rb.Velocity.Length():0.00}");
         });
         Assert.Equal(neighbourAt, neighbour.floors.Select(f => f.Position));
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Every_power_up_comes_to_rest_on_the_road_and_none_on_a_roof_or_the_wall(string id)
+    {
+        var (game, arena) = Town(id);
+        using var _ = game;
+        var spawner = arena.Root.GetComponentInChildren<ItemManager>()!;
+        MatchFlags.IsPlayGame = true;
+        try
+        {
+            // About two matches' worth of drops.
+            for (var i = 0; i < 60; i++)
+                spawner.SpawnItem();
+            game.Step(4);
+        }
+        finally
+        {
+            MatchFlags.IsPlayGame = false;
+        }
+
+        var items = game.Runtime.FindObjectsOfType<Rigidbody>().Where(b => b.Node.Layer == ArenaLayers.Item).ToList();
+        Assert.Equal(60, items.Count);
+        // Two drops may land on the same spot, one resting on the other; a roof or the wall stands far higher than that.
+        Assert.All(items, item => Assert.True(item.Node.Position.Y < 1.5f, $"'{item.Node.Path}' came to rest at {item.Node.Position}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void A_thing_thrown_hard_at_the_wall_or_into_a_corner_comes_down_where_a_vehicle_can_still_reach_it(string id)
+    {
+        // A vehicle pressed against the wall, or nosed into a corner, touches whatever lies this far off the wall.
+        const float Reach = 2f;
+        var (game, arena) = Town(id);
+        using var _ = game;
+        var h = arena.HalfSize;
+        var props = arena.Root.GetComponentsInChildren<DestroyableLowLevel>();
+        Vector3[] corners = [new(h, 0, h), new(-h, 0, h), new(h, 0, -h), new(-h, 0, -h)];
+        var thrown = corners.Select(corner => props.MinBy(p => Vector3.Distance(p.Node.Position, corner))!).ToList();
+        for (var i = 0; i < thrown.Count; i++)
+        {
+            var prop = thrown[i];
+            prop.ChangeRB();
+            // High enough to clear the wall, as a grown vehicle's shove can.
+            prop.rb.Velocity = Vector3.Normalize(corners[i] - prop.Node.Position) * 25f + new Vector3(0, 12f, 0);
+        }
+        game.Step(4);
+
+        Assert.All(thrown, prop =>
+        {
+            var at = prop.Node.Position;
+            Assert.True(at.Y > -0.5f, $"'{prop.Node.Path}' fell through the ground to {at}");
+            Assert.True(MathF.Abs(at.X) <= h - Reach + 0.01f && MathF.Abs(at.Z) <= h - Reach + 0.01f, $"'{prop.Node.Path}' ended out of reach at {at}");
+        });
     }
 }

@@ -65,7 +65,8 @@ public sealed class LobbyPanelTests
     [Fact]
     public void What_a_player_buys_upgrades_renames_and_switches_off_is_all_there_after_a_restart()
     {
-        var prefs = Returning(coins: Bulldozer.coinPrice + 100 + 100 + 100);
+        // Enough for the vehicle and the first step of each of the three upgrades, and nothing over.
+        var prefs = Returning(coins: Bulldozer.coinPrice + 3 * GameTables.Upgrades.Stats[0].priceCoin);
         using (var game = new ScreensGame(preferences: prefs))
         {
             Open(game, "Lobby/Garage", "Shop/Vehicles");
