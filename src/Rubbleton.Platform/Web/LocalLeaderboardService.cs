@@ -339,10 +339,13 @@ internal sealed class Stored
     public List<StoredPlayer> players = [];
     public List<StoredEntry> entries = [];
 
-    /// <summary>Takes out what a damaged or hand-edited file left null, so that no request meets a null and every request fails.</summary>
+    /// <summary>
+    /// Takes out what a damaged or hand-edited file left null, and all but the first player of one id: either would make
+    /// every request fail.
+    /// </summary>
     public Stored Repaired()
     {
-        players = [.. (players ?? []).Where(p => p is { id: not null, name: not null, country: not null, tokenHash: not null })];
+        players = [.. (players ?? []).Where(p => p is { id: not null, name: not null, country: not null, tokenHash: not null }).DistinctBy(p => p.id)];
         entries = [.. (entries ?? []).Where(e => e is { player: not null, board: not null, season: not null })];
         return this;
     }

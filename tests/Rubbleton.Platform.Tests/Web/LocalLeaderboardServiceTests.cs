@@ -135,6 +135,7 @@ public sealed class LocalLeaderboardServiceTests : IDisposable
     [Theory]
     [InlineData("""{"players":null,"entries":null}""")]
     [InlineData("""{"players":[null,{"id":null,"name":"x"}],"entries":[null,{"player":"p","board":null,"season":"2026-07","value":5}]}""")]
+    [InlineData("""{"players":[{"id":"twin","name":"a","country":"gb","tokenHash":"x"},{"id":"twin","name":"b","country":"gb","tokenHash":"y"}],"entries":[]}""")]
     public async Task A_kept_file_with_holes_in_it_still_serves_every_request(string kept)
     {
         File.WriteAllText(scratch.File(LocalLeaderboardService.FileName), kept);
