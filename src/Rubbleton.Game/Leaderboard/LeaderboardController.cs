@@ -90,7 +90,10 @@ public sealed partial class LeaderboardController : Component
         }
     }
 
-    /// <summary>The player's country, derived once from the device language and kept.</summary>
+    /// <summary>
+    /// The player's country, derived once from the device language and kept. A kept code that is not two lower-case
+    /// letters was damaged on the disk, and no service would take it: it is derived and kept again.
+    /// </summary>
     public string UserCountryCode
     {
         get
@@ -98,13 +101,15 @@ public sealed partial class LeaderboardController : Component
             if (userCountryCode.Length > 0)
                 return userCountryCode;
             var preferences = GameServices.Preferences;
-            if (preferences.HasKey(COUNTRY_CODE_KEY))
-                return userCountryCode = preferences.GetString(COUNTRY_CODE_KEY);
+            if (preferences.HasKey(COUNTRY_CODE_KEY) && preferences.GetString(COUNTRY_CODE_KEY) is var kept && IsCountryCode(kept))
+                return userCountryCode = kept;
             userCountryCode = countryFlag.GetCountryCodeByDeviceLang();
             preferences.SetString(COUNTRY_CODE_KEY, userCountryCode);
             return userCountryCode;
         }
     }
+
+    private static bool IsCountryCode(string code) => code.Length == 2 && code.All(char.IsAsciiLetterLower);
 
     protected override void OnStart()
     {

@@ -192,7 +192,8 @@ public sealed class LeaderboardPanel : Component
             goNoNetwork.SetActive(!ToolUtils.IsInternetAvailable());
             return;
         }
-        var rows = (response.data ?? []).OrderBy(r => r.rank).ToList();
+        // A row the service sent as null has nothing to show.
+        var rows = (response.data ?? []).OfType<LeaderboardResponse.Data>().OrderBy(r => r.rank).ToList();
         var flags = leaderboardController.countryFlag;
         leaderboardScrollAdapter.SetLeaderboardData(new LeaderboardScrollInput { data = rows, flagSprites = [.. rows.Select(r => flags.GetFlag(r.countryCode))] }, type);
         IsPageShown = true;

@@ -33,19 +33,29 @@ public sealed partial class AdsManager
 
         /// <summary>
         /// Copies the eight ad keys from a remote-configuration table, in order. A key that is missing or of the wrong kind
-        /// keeps the value held so far, so a damaged table cannot switch ads on or off by accident.
+        /// keeps the value held so far, so a damaged table cannot switch ads on or off by accident; a negative time or frame
+        /// rate takes its built-in value, so that it cannot open the interstitial gate for good.
         /// </summary>
         public void UpdateAdConfigData(IReadOnlyDictionary<string, object> adConfigData)
         {
-            InterPeriod = Read(adConfigData, RemoteConfigKeys.inter_period, InterPeriod);
+            InterPeriod = ReadCount(adConfigData, RemoteConfigKeys.inter_period, InterPeriod);
             // The table holds a 64-bit integer; a frame rate fits in 32.
-            MinFpsShowInter = (int)Math.Clamp(Read(adConfigData, RemoteConfigKeys.min_fps_show_inter, (long)MinFpsShowInter), int.MinValue, int.MaxValue);
+            MinFpsShowInter = (int)Math.Min(ReadCount(adConfigData, RemoteConfigKeys.min_fps_show_inter, MinFpsShowInter), int.MaxValue);
             EnableBanner = Read(adConfigData, RemoteConfigKeys.enable_banner, EnableBanner);
             EnableInter = Read(adConfigData, RemoteConfigKeys.enable_inter, EnableInter);
             EnableReward = Read(adConfigData, RemoteConfigKeys.enable_reward, EnableReward);
             IronAppKey = Read(adConfigData, RemoteConfigKeys.iron_app_key, IronAppKey);
-            FirstOpenIntersDelay = Read(adConfigData, RemoteConfigKeys.first_inter_first_session_delay, FirstOpenIntersDelay);
-            SecondOpenIntersDelay = Read(adConfigData, RemoteConfigKeys.first_inter_second_session_delay, SecondOpenIntersDelay);
+            FirstOpenIntersDelay = ReadCount(adConfigData, RemoteConfigKeys.first_inter_first_session_delay, FirstOpenIntersDelay);
+            SecondOpenIntersDelay = ReadCount(adConfigData, RemoteConfigKeys.first_inter_second_session_delay, SecondOpenIntersDelay);
+        }
+
+        private static long ReadCount(IReadOnlyDictionary<string, object> table, string key, long current)
+        {
+            var value = Read(table, key, current);
+            if (value >= 0)
+                return value;
+            GameServices.Log.Warn($"Ad settings: \"{key}\" is negative; the built-in value is used.");
+            return (long)RemoteConfigKeys.Default(key);
         }
 
         private static T Read<T>(IReadOnlyDictionary<string, object> table, string key, T current)

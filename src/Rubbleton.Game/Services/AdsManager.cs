@@ -96,16 +96,20 @@ public sealed partial class AdsManager : Component
         var now = ToolUtils.GetCurrentUnixTimestampSeconds();
         if (PlayerPrefX.GetBool(IS_FIRST_TIME_PLAY_KEY, true))
         {
-            PlayerPrefX.SetLong(LAST_TIME_SHOW_INTER_ADS_KEY, now + adsConfig.FirstOpenIntersDelay - adsConfig.InterPeriod);
+            PlayerPrefX.SetLong(LAST_TIME_SHOW_INTER_ADS_KEY, DelayedFrom(now, adsConfig.FirstOpenIntersDelay));
             PlayerPrefX.SetBool(IS_FIRST_TIME_PLAY_KEY, false);
             return;
         }
         if (isFirstSession)
         {
-            PlayerPrefX.SetLong(LAST_TIME_SHOW_INTER_ADS_KEY, now + adsConfig.SecondOpenIntersDelay - adsConfig.InterPeriod);
+            PlayerPrefX.SetLong(LAST_TIME_SHOW_INTER_ADS_KEY, DelayedFrom(now, adsConfig.SecondOpenIntersDelay));
             isFirstSession = false;
         }
     }
+
+    // Saturated, so that a vast configured delay holds the first ad back for good instead of wrapping round to now.
+    private long DelayedFrom(long now, long delay) =>
+        (long)Int128.Clamp((Int128)now + delay - adsConfig.InterPeriod, long.MinValue, long.MaxValue);
 
     protected override void OnPause(bool paused) => OnApplicationPause(paused);
 

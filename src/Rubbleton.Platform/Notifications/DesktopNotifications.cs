@@ -139,7 +139,13 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     {
         try
         {
-            return File.Exists(path) ? JsonText.FromJson<List<Entry>>(File.ReadAllText(path)) ?? [] : [];
+            if (!File.Exists(path))
+                return [];
+            var kept = JsonText.FromJson<List<Entry?>>(File.ReadAllText(path)) ?? [];
+            var usable = kept.Where(IsUsable).Select(e => e!).ToList();
+            if (usable.Count < kept.Count)
+                report($"{kept.Count - usable.Count} damaged reminders in the schedule were dropped.");
+            return usable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -147,6 +153,11 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
             return [];
         }
     }
+
+    // A hand-edited or damaged file may hold nulls or dates no clock can reach; the timer thread must never meet one.
+    private static bool IsUsable(Entry? entry) =>
+        entry is { Id: not null, Title: not null, Body: not null }
+        && entry.Due >= DateTimeOffset.MinValue.ToUnixTimeSeconds() && entry.Due <= DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
     private void Save()
     {

@@ -294,7 +294,7 @@ public sealed class LocalLeaderboardService : HttpMessageHandler
             return new Stored();
         try
         {
-            return JsonText.FromJson<Stored>(File.ReadAllText(path)) ?? new Stored();
+            return (JsonText.FromJson<Stored>(File.ReadAllText(path)) ?? new Stored()).Repaired();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -338,6 +338,17 @@ internal sealed class Stored
 {
     public List<StoredPlayer> players = [];
     public List<StoredEntry> entries = [];
+
+    /// <summary>
+    /// Takes out what a damaged or hand-edited file left null, and all but the first player of one id: either would make
+    /// every request fail.
+    /// </summary>
+    public Stored Repaired()
+    {
+        players = [.. (players ?? []).Where(p => p is { id: not null, name: not null, country: not null, tokenHash: not null }).DistinctBy(p => p.id)];
+        entries = [.. (entries ?? []).Where(e => e is { player: not null, board: not null, season: not null })];
+        return this;
+    }
 }
 
 internal sealed class StoredPlayer

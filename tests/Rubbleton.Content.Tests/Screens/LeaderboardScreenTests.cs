@@ -182,6 +182,18 @@ public sealed class LeaderboardScreenTests : IDisposable
     }
 
     [Fact]
+    public void Empty_places_in_a_page_are_skipped_and_the_rest_is_shown()
+    {
+        Open();
+        service.Page = _ => """{"data":[null,{"name":"Ann","score":5,"rank":1,"country_code":"vn"},null]}""";
+        game.Tap("Leaderboard/Panel/Body/Reload");
+        game.Step(0.1);
+
+        Assert.Equal("Ann", Assert.Single(game.Require(Rows).Require<LeaderboardScrollAdapter>().Data).userName);
+        Assert.Null(game.Find(Rows + "/Loading"));
+    }
+
+    [Fact]
     public void A_reply_that_arrives_after_the_screen_was_closed_and_opened_again_is_not_shown()
     {
         Open();

@@ -37,6 +37,22 @@ public sealed class LeaderboardClientTests : IDisposable
         Assert.Equal(("Ада", 500L), (page.LeaderboardResponse!.data![0].name, page.LeaderboardResponse.data[0].score));
     }
 
+    [Theory]
+    [InlineData("vn", "vn")]
+    [InlineData("", "us")]
+    [InlineData("usa", "us")]
+    [InlineData("\"}", "us")]
+    public void A_kept_country_is_registered_with_and_a_damaged_one_is_derived_and_kept_again(string kept, string registered)
+    {
+        preferences.SetString(LeaderboardController.COUNTRY_CODE_KEY, kept);
+
+        using var game = Start();
+        game.Settle(() => game.Client.IsLogin, "the registration");
+
+        Assert.Contains($"\"country_code\":\"{registered}\"", Assert.Single(service.Paths("/register_user")), StringComparison.Ordinal);
+        Assert.Equal(registered, preferences.GetString(LeaderboardController.COUNTRY_CODE_KEY));
+    }
+
     [Fact]
     public void The_token_is_kept_only_in_protected_form_and_a_later_start_uses_it_without_registering_again()
     {

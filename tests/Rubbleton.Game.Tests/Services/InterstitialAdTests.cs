@@ -104,4 +104,29 @@ public sealed class InterstitialAdTests
         Assert.Equal(["resume"], ran);
         Assert.Equal("509", game.Analytics.Named("inters_show_fail").Single().Parameter("error")!.Value.Text);
     }
+
+    [Fact]
+    public void Negative_ad_times_take_their_built_in_values_and_a_vast_launch_delay_holds_the_first_ad_back()
+    {
+        var remote = new Dictionary<string, object>
+        {
+            [RemoteConfigKeys.inter_period] = -1L,
+            [RemoteConfigKeys.min_fps_show_inter] = -1L,
+            [RemoteConfigKeys.first_inter_second_session_delay] = -60L,
+            [RemoteConfigKeys.first_inter_first_session_delay] = long.MaxValue,
+        };
+        using var game = new ServiceGame(beforeStart: _ =>
+        {
+            foreach (var (key, value) in remote)
+                RemoteConfig.GetInstance().configData[key] = value;
+        });
+        game.Clock.Advance(TimeSpan.FromDays(400));
+
+        game.Facade.ShowInterstitial(null, true, AdsSource.EndGame);
+
+        var settings = game.Facade.adsConfig;
+        Assert.Equal((30L, 15, 60L), (settings.InterPeriod, settings.MinFpsShowInter, settings.SecondOpenIntersDelay));
+        Assert.Equal(0, game.Ads.InterstitialsShown);
+        Assert.Contains(game.Log, line => line.Contains("\"inter_period\" is negative", StringComparison.Ordinal));
+    }
 }

@@ -58,4 +58,27 @@ public sealed class DesktopNotificationsTests
         Assert.Empty(third.Pending);
         Assert.Single(reports);
     }
+
+    [Fact]
+    public void Damaged_entries_in_a_kept_schedule_are_dropped_and_the_rest_still_falls_due()
+    {
+        using var scratch = new ScratchFolder();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 31, 10, 0, 0, TimeSpan.Zero));
+        var due = clock.GetUtcNow().AddHours(1).ToUnixTimeSeconds();
+        File.WriteAllText(scratch.File(DesktopNotifications.FileName),
+            "[null," +
+            $"{{\"id\":\"a\",\"due\":{due},\"title\":null,\"body\":\"b\"}}," +
+            "{\"id\":\"b\",\"due\":9223372036854775807,\"title\":\"t\",\"body\":\"b\"}," +
+            $"{{\"id\":\"c\",\"due\":{due},\"title\":\"Come back to Rubbleton\",\"body\":\"💥Join the Fight now💥\"}}]");
+        var shown = new List<NotificationContent>();
+        var reports = new List<string>();
+        using var service = new DesktopNotifications(scratch.Folder, clock, show: shown.Add, report: reports.Add);
+
+        service.Start();
+        Assert.Single(service.Pending);
+        clock.Advance(TimeSpan.FromHours(2));
+
+        Assert.Equal([Remind], shown);
+        Assert.Single(reports);
+    }
 }

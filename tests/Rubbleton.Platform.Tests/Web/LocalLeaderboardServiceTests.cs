@@ -131,4 +131,19 @@ public sealed class LocalLeaderboardServiceTests : IDisposable
         Assert.Equal([("Ada L.", 321L, 1L, "gb")], Rows(page));
         Assert.DoesNotContain(token, File.ReadAllText(scratch.File(LocalLeaderboardService.FileName)), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("""{"players":null,"entries":null}""")]
+    [InlineData("""{"players":[null,{"id":null,"name":"x"}],"entries":[null,{"player":"p","board":null,"season":"2026-07","value":5}]}""")]
+    [InlineData("""{"players":[{"id":"twin","name":"a","country":"gb","tokenHash":"x"},{"id":"twin","name":"b","country":"gb","tokenHash":"y"}],"entries":[]}""")]
+    public async Task A_kept_file_with_holes_in_it_still_serves_every_request(string kept)
+    {
+        File.WriteAllText(scratch.File(LocalLeaderboardService.FileName), kept);
+        using var board = Open();
+
+        var token = await board.Register("device-1", "Ada", "gb");
+        Assert.True((await board.Post(token, "score", 12)).Success);
+
+        Assert.Equal([("Ada", 12L, 1L, "gb")], Rows(await board.Page(token, "score", local: false)));
+    }
 }
