@@ -1,6 +1,7 @@
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
@@ -148,6 +149,12 @@ public sealed class EnemyApplyDamage : WheelManager
     public float GetTimeX2Exp() => timeX2Exp;
 
     public int GetScore() => score;
+
+    /// <summary>Hides a collider's object once the current frame is over.</summary>
+    public Routine DelaySetActiveEnemy(Collider collider) => HideLater(this, collider.Node, 0f);
+
+    /// <summary>Hides <paramref name="node"/> after a wait of <paramref name="seconds"/>, or of one frame when none is given.</summary>
+    internal static Routine HideLater(Component owner, Node node, float? seconds) => ToolUtils.DelayFunction(owner, () => node.SetActive(false), seconds);
 }
 
 /// <summary>
@@ -166,6 +173,12 @@ public sealed class EnemyAttack : AttackBox
         audioManagerEnemy = enemyController.Node.GetComponentInChildren<AudioManagerEnemy>(includeHidden: true);
         base.Init();
     }
+
+    /// <summary>Hides a character's object after one frame.</summary>
+    public Routine DelaySetActivePlayer(Node node) => EnemyApplyDamage.HideLater(this, node, null);
+
+    /// <summary>Hides a collider's object once the current frame is over.</summary>
+    public Routine DelaySetActiveEnemy(Collider collider) => EnemyApplyDamage.HideLater(this, collider.Node, 0f);
 
     protected override void AttackEnemy(Collider other)
     {

@@ -122,4 +122,28 @@ public sealed class BotWheelTests
         Assert.All(scales, s => Assert.Equal(2f / 1.1f, s, 4));
         Assert.Equal(1, pool.Resting(Burst));
     }
+
+    [Fact]
+    public void The_delayed_hides_leave_what_they_hide_up_for_the_rest_of_the_frame()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0));
+        var box = bot.Node.GetComponentInChildren<EnemyAttack>(includeHidden: true)!;
+        var victims = Enumerable.Range(0, 3).Select(i =>
+        {
+            var node = game.Scene.Add($"Victim{i}");
+            node.Position = new Vector3(10 + 3 * i, 0.5f, 10);
+            node.AddComponent(new BoxCollider { Size = Vector3.One });
+            return node;
+        }).ToArray();
+
+        bot.enemyApplyDamage.DelaySetActiveEnemy(victims[0].Require<Collider>());
+        box.DelaySetActiveEnemy(victims[1].Require<Collider>());
+        box.DelaySetActivePlayer(victims[2]);
+        Assert.All(victims, v => Assert.True(v.ActiveSelf));
+        game.Run(1 / 60f);
+        Assert.All(victims, v => Assert.False(v.ActiveSelf));
+        Assert.True(bot.Node.ActiveSelf);
+    }
 }
