@@ -36,9 +36,6 @@ public sealed class UIGamePlay : Component
 
     public const float SkillButtonSettle = 1f;
 
-    /// <summary>The glow's colour when the skill's own does not parse.</summary>
-    public static readonly Color DefaultGlow = new(1f, 0.92156863f, 0.015686275f, 1f);
-
     /// <summary>The next load of the main scene starts a match at once; it outlives scene loads.</summary>
     public static bool isReplay
     {
@@ -352,7 +349,7 @@ public sealed class UIGamePlay : Component
         timerContain.SetActive(false);
         skillCooldown = defaultSkillCooldown;
         skillTime = defaultSkillTime;
-        glowParticle.Color = Color.TryParseHex("#" + skill.skillColor, out var glow) ? glow : DefaultGlow;
+        glowParticle.Color = SkinContainer.ReadColor(skill.skillColor);
         ToolUtils.DelayFunction(this, () => btnSkill.Node.LocalScale = System.Numerics.Vector3.One, SkillButtonSettle);
     }
 

@@ -89,14 +89,11 @@ public sealed class SkinContainer : Component
             Show(Math.Clamp(user.CurrentSkin.indexInHierarchy, 0, Node.ChildCount - 1));
     }
 
-    /// <summary>An HTML colour from RRGGBB text; yellow when it does not read.</summary>
-    public static Color ReadColor(string text)
-    {
-        var hex = text.TrimStart('#');
-        if ((hex.Length == 6 || hex.Length == 8) && hex.All(Uri.IsHexDigit))
-            return ColorHex.GetColorFromString(hex);
-        return FallbackColor;
-    }
+    /// <summary>
+    /// A table's colour text, RRGGBB or RRGGBBAA, read as an HTML colour after a "#"; yellow when it does not read, so a
+    /// text that brings its own "#" is yellow too. The skill glow reads its colour the same way.
+    /// </summary>
+    public static Color ReadColor(string text) => Color.TryParseHex("#" + text, out var color) ? color : FallbackColor;
 }
 
 /// <summary>A skin model's two feedbacks (taking damage, taking experience) and the body box the character takes with it.</summary>
