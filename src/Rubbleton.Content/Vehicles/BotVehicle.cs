@@ -27,6 +27,9 @@ public static class BotVehicle
     private const float HeardFullWithin = 8f;
     private const float HeardUpTo = 45f;
 
+    /// <summary>Particles in the ring a pick-up throws, in the item's colour.</summary>
+    private const int PickUpRing = 16;
+
     public static Node Build()
     {
         var node = new Node(Name) { Tag = CharacterTags.Enemy, Layer = ArenaLayers.Bot };
@@ -65,18 +68,25 @@ public static class BotVehicle
             skyCraper = ArenaLayers.Mask(ArenaLayers.Skyscraper),
             carLayer = ArenaLayers.Mask(ArenaLayers.Car),
         });
+        // A strike from range flashes where a wheel strike does.
+        var sparks = VehicleEffects.Sparks(attackPoint);
         node.AddComponent(new MoveEnemy
         {
             attackPoint = attackPoint,
             layerGround = ArenaLayers.Mask(ArenaLayers.Ground),
             particleSpeed = x2Speed,
+            damageParticle = sparks,
         });
         node.AddComponent(new EnemyApplyDamage
         {
             Enabled = false,
-            damageParticle = VehicleEffects.Sparks(attackPoint),
+            damageParticle = sparks,
             destroyParticle = VehicleEffects.Burst,
             x2ExpParticle = x2Exp,
+            particleCollectItemX2Speed = VehicleEffects.Ring(effects.AddChild("TakeSpeed"), Palette.Pool, PickUpRing),
+            particleCollectItemX2Exp = VehicleEffects.Ring(effects.AddChild("TakeExp"), Palette.Sunflower, PickUpRing),
+            particleCollectItemHealth = VehicleEffects.Repair(effects.AddChild("Repair")),
+            particleCollectItemZoomOut = VehicleEffects.Ring(effects.AddChild("TakeZoom"), Palette.Sky, PickUpRing),
         });
         bot.levelUpParticle = VehicleEffects.LevelUp(effects.AddChild("LevelUp"));
         bot.healthParticle = VehicleEffects.Ring(effects.AddChild("Heal"), Palette.Leaf, 8);

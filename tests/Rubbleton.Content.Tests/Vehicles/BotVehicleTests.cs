@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Vehicles;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
@@ -22,5 +23,19 @@ public sealed class BotVehicleTests
         var found = new Collider[16];
         var count = game.Runtime.Physics.OverlapSphere(Vector3.Zero, 15f, found, sight.itemLayer);
         Assert.Equal(items, found.Take(count).Select(c => c.AttachedRigidbody?.Node ?? c.Node).ToHashSet());
+    }
+
+    [Fact]
+    public void A_bot_shows_each_pick_up_and_each_strike_from_range()
+    {
+        var bot = BotVehicle.Build();
+        var wheels = bot.Require<EnemyApplyDamage>();
+        ParticleSystem?[] effects =
+        [
+            wheels.particleCollectItemX2Speed, wheels.particleCollectItemX2Exp, wheels.particleCollectItemHealth,
+            wheels.particleCollectItemZoomOut, bot.Require<MoveEnemy>().damageParticle,
+        ];
+        Assert.All(effects, Assert.NotNull);
+        Assert.Equal(effects.Length - 1, effects.Take(4).Distinct().Count());
     }
 }
