@@ -123,9 +123,8 @@ public static class LobbyStage
         }
         car.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         car.AddComponent(new BoxCollider { Size = ride.Size, Centre = new Vector3(0, ride.Size.Y / 2, 0) });
-        car.AddComponent(new CarController { sqrStopDistance = 1f });
+        car.AddComponent(new LobbyCarController { sqrStopDistance = 1f });
         car.AddComponent(new WaypointNavigator { currentWaypoint = points[1] });
-        car.AddComponent(new LobbyCarController());
     }
 }
 

@@ -82,13 +82,13 @@ public static class MainScene
 
         var maps = scene.Add("Maps").AddComponent(new MapController { mapDatas = [.. GameTables.Maps] });
         var screens = MatchScreens.Build(scene, new MatchLinks(gameManager, follow, maps, markers));
-        gameManager.pressPlay = screens.Lobby.PressButtonPlay;
+        gameManager.uiManager = screens.Hub;
         gameManager.charText = [.. screens.Hud.StandingNames];
         gameManager.txtLevelChartList = [.. screens.Hud.StandingScores];
         player.Require<WheelApplyDamage>().killText = screens.Hud.Kills;
 
         // The client is there from the scene's start; the lobby opens the screen through LeaderboardScreenView.Find.
-        LeaderboardScreenView.AddClient(scene);
+        gameManager.leaderboardController = LeaderboardScreenView.AddClient(scene);
         LeaderboardScreenView.Build(scene);
         LobbyPanels.Build(scene, screens, maps, player);
     }

@@ -9,6 +9,9 @@ public static class Damping
     private const float Series2 = 0.48f;
     private const float Series3 = 0.235f;
 
+    /// <summary>A smoothing time this short lands on the goal: a follow whose smoothing has faded sits exactly on its point.</summary>
+    public const float RigidTime = 1e-4f;
+
     /// <summary>
     /// One step of a critically damped spring from <paramref name="current"/> towards <paramref name="target"/>:
     /// it gets there in about <paramref name="smoothTime"/> seconds, never overshoots, and reads the same at any frame rate.
@@ -18,7 +21,12 @@ public static class Damping
     {
         if (deltaTime <= 0f)
             return current;
-        var omega = 2f / MathF.Max(smoothTime, 1e-4f);
+        if (smoothTime <= RigidTime)
+        {
+            velocity = Vector3.Zero;
+            return target;
+        }
+        var omega = 2f / smoothTime;
         var x = omega * deltaTime;
         var decay = 1f / (1f + x + Series2 * x * x + Series3 * x * x * x);
         var offset = current - target;

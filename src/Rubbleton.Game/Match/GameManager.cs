@@ -4,6 +4,7 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Leaderboard;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.Vehicles;
@@ -43,7 +44,13 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
     /// <summary>The lobby's display vehicle, hidden when the match begins.</summary>
     public Node? carUI;
 
+    /// <summary>The scene's screen hub; a replay reload presses Play on its lobby.</summary>
+    public UIManager? uiManager;
+
     public Player? player;
+
+    /// <summary>The leaderboard client, for the screens that reach it through the match manager.</summary>
+    public LeaderboardController? leaderboardController;
 
     /// <summary>The bot spawner; the characters are its children. Found in the scene when not set.</summary>
     public IEnemyManager? enemySpawner;
@@ -59,9 +66,6 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
 
     /// <summary>Two physics layers whose bodies never collide, if the scene names them.</summary>
     public (int A, int B)? ignoredLayers;
-
-    /// <summary>Presses the lobby's Play; a replay reload does it by itself.</summary>
-    public Action? pressPlay;
 
     /// <summary>The update prompt has been asked for in this process.</summary>
     public static bool isShowUpdateDialog;
@@ -100,8 +104,9 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
         isPlayGame = false;
         isEndGame = isHalfTime = isGetBigger = isRevive = false;
         reloadScene += ReloadScene;
+        // A replay starts its match without a touch; the flag stays until the player goes home.
         if (MatchFlags.IsReplay)
-            pressPlay?.Invoke();
+            uiManager?.uiLobby.PressButtonPlay();
         if (!isShowUpdateDialog)
         {
             InAppUpdateDialog.Instance?.ShowInAppUpdateDialog(GameConfig.Instance.NewVersion, GameConfig.Instance.UpdateMode);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
@@ -96,34 +97,6 @@ public sealed class CameraFollow : Component
             isChangeSmoothTime = false;
         }
         var desired = target.Position + offset * (zoom * (player?.Fov ?? 1f));
-        Node.Position = SmoothDamp(Node.Position, desired, ref velocity, smoothTime, Time.Delta);
-    }
-
-    /// <summary>
-    /// One step of a critically damped spring toward <paramref name="goal"/>, arriving in about <paramref name="time"/>
-    /// seconds without overshooting; a time of 0 lands on the goal.
-    /// </summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float time, float deltaTime)
-    {
-        const float MinTime = 0.0001f;
-        if (time <= MinTime || deltaTime <= 0f)
-        {
-            velocity = Vector3.Zero;
-            return deltaTime <= 0f ? current : goal;
-        }
-        var omega = 2f / time;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - goal;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        var next = goal + (change + temp) * decay;
-        // No overshoot: stop on the goal if the step would pass it.
-        if (Vector3.Dot(goal - current, next - goal) > 0f)
-        {
-            next = goal;
-            velocity = Vector3.Zero;
-        }
-        return next;
+        Node.Position = Damping.SmoothDamp(Node.Position, desired, ref velocity, smoothTime, Time.Delta);
     }
 }

@@ -51,7 +51,7 @@ public static class WaypointMover
 }
 
 /// <summary>The waypoint mover of a car, a walker or a display car.</summary>
-public sealed class CarController : Component
+public class CarController : Component
 {
     public const float UiCarSpeed = 4f;
     public const float UiCarTurnRate = 60f;

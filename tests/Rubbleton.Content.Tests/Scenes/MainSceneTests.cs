@@ -57,7 +57,12 @@ public sealed class MainSceneTests
             driver.TapResultsButton(ScriptedDriver.HomeButton);
             game.WaitUntilShown(ScriptedDriver.PlayButton, 5);
             Assert.False(UIGamePlay.isReplay);
+            // Home, unlike a replay, waits in the lobby for Play.
+            game.Step(1);
+            Assert.True(GameManager.instance!.isLobby);
             Assert.Equal(2, game.Analytics.Named("game_over").Count);
+            // Three loads of the main scene, one request for the update prompt.
+            Assert.Single(game.Log, l => l.Contains("morlog isShowUpdateDialog", StringComparison.Ordinal));
         }
 
         var (level, exp) = (1, 0);

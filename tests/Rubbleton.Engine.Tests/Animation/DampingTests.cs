@@ -33,6 +33,21 @@ public sealed class DampingTests
         Assert.InRange(remaining / start, 0f, 0.01f);
     }
 
+    // A faded smoothing, 0 or a trace above it, sits on the goal at once; no frame at all leaves the position as it is.
+    [Theory]
+    [InlineData(0f, 1f / 60f, true)]
+    [InlineData(1e-6f, 1f / 60f, true)]
+    [InlineData(0f, 0f, false)]
+    public void Smooth_damp_with_no_smoothing_lands_on_the_goal(float smoothTime, float frame, bool lands)
+    {
+        var start = new Vector3(3f, 2f, 1f);
+        var velocity = new Vector3(5f, 0, 0);
+
+        var position = Damping.SmoothDamp(start, Goal, ref velocity, smoothTime, frame);
+
+        Assert.Equal(lands ? Goal : start, position);
+    }
+
     [Fact]
     public void Smooth_damp_stops_at_a_goal_that_it_would_pass_and_keeps_no_speed()
     {

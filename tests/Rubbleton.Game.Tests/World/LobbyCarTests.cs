@@ -29,9 +29,9 @@ public sealed class LobbyCarTests
         var car = game.Scene.Add("LobbyCar");
         car.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         car.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 2) });
-        var mover = car.AddComponent(new CarController());
+        // Presets of a display car, which the lobby car's own pace replaces.
+        var mover = car.AddComponent(new LobbyCarController { uiCar = true, isHuman = true });
         car.AddComponent(new WaypointNavigator { currentWaypoint = points[1] });
-        car.AddComponent(new LobbyCarController());
 
         game.Run(offAfter ?? 0.1f);
         Assert.Equal((LobbyCarController.Speed, LobbyCarController.TurnRate), (mover.movementSpeed, mover.rotationSpeed));
