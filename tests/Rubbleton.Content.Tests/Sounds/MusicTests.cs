@@ -1,5 +1,9 @@
+using System.Diagnostics;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Sounds.Music;
+using Rubbleton.Engine.Assets;
+using Rubbleton.Engine.Audio;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Sounds;
 
@@ -46,6 +50,26 @@ public sealed class MusicTests
         Assert.Equal(["Lobby", "Match"], table.Select(c => c.Name));
         Assert.Same(table[0], GameSounds.Music(MusicTracks.Lobby));
         Assert.Same(table[1], GameSounds.Music()[1]);
+    }
+
+    [Fact]
+    public void An_arenas_track_loads_by_its_name_while_frames_go_on_and_is_the_one_clip_of_that_track()
+    {
+        using var game = new GameHarness();
+        GameSounds.Register(game.Runtime.Assets);
+        var harbour = MusicTracks.All.Single(t => t.Name == "Harbour");
+
+        var handle = game.Runtime.Assets.LoadAsync<AudioClip>(harbour.Name);
+        var waited = Stopwatch.StartNew();
+        while (!handle.IsDone && waited.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            game.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(AssetStatus.Succeeded, handle.Status);
+        Assert.Same(GameSounds.Music(harbour), handle.Result);
+        Assert.False(game.Runtime.Assets.Contains(MusicTracks.Lobby.Name), "The lobby's track is the music table's, not loaded by name.");
     }
 
     [Theory]
