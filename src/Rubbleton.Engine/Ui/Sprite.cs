@@ -41,7 +41,9 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Pixels per canvas unit that pictures are rasterised at, so that they stay sharp when drawn larger.</summary>
     public const float RasterScale = 2f;
 
-    private const int PageSize = 2048;
+    // Small enough that the last, part-filled page wastes little, since a page is held twice (here and on the card);
+    // big enough for the largest picture, the map picker's.
+    private const int PageSize = 1024;
     private const int Gap = 2;
     private const int RoundRadius = 64;
 
