@@ -75,13 +75,29 @@ internal static class GameHost
                 }
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+                var scenesLoaded = 0;
                 while (!window.ShouldClose && !stopRequested)
+                {
                     window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
+                    if (runtime.Scenes.LoadCount != scenesLoaded)
+                    {
+                        scenesLoaded = runtime.Scenes.LoadCount;
+                        GiveBackMemory();
+                    }
+                }
             }
             runtime.Log.Info("Closing.");
         }
         return 0;
     }
+
+    /// <summary>
+    /// A scene load leaves the last scene, and the work of building the new one, behind as garbage. The frame that loaded it
+    /// is long anyway and hidden behind a loading or search screen, so that memory is collected and handed back now rather than
+    /// held until the collector next looks at the oldest objects, which in play it is meant never to do.
+    /// </summary>
+    private static void GiveBackMemory() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>A short pulse of the first gamepad's motors, where one is plugged in.</summary>
     private static void Rumble(int milliseconds)
