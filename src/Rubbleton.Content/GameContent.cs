@@ -6,14 +6,18 @@ using Rubbleton.Content.Sprites;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine;
+using Rubbleton.Engine.Ui;
 
 namespace Rubbleton.Content;
 
 /// <summary>Puts the game together: its tables, and its scenes in build order.</summary>
 public static class GameContent
 {
-    /// <summary>Starts synthesising the sounds in the background, so that they are ready when the boot scene asks.</summary>
-    public static Task WarmUp() => Task.Run(GameSounds.Prepare);
+    /// <summary>
+    /// Starts synthesising the sounds and readying the picture reader in the background, so that both are ready when the boot
+    /// scene asks.
+    /// </summary>
+    public static Task WarmUp() => Task.WhenAll(Task.Run(GameSounds.Prepare), Task.Run(SpriteAtlas.WarmUp));
 
     /// <summary>Checks the tables, registers the effects, arenas and pictures loaded by key and the scenes; the boot scene is build index 0.</summary>
     public static void Register(Runtime runtime)

@@ -13,7 +13,7 @@ using Rubbleton.Platform.Web;
 namespace Rubbleton.Desktop;
 
 /// <summary>Puts the game together on a desktop: the services, the engine, the content, the window, the sound and the interface.</summary>
-internal static class GameHost
+internal static partial class GameHost
 {
     public const int RefusedExitCode = 3;
 
@@ -77,13 +77,46 @@ internal static class GameHost
                 }
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+                var scenesLoaded = 0;
                 while (!window.ShouldClose && !stopRequested)
+                {
                     window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
+                    if (runtime.Scenes.LoadCount != scenesLoaded)
+                    {
+                        scenesLoaded = runtime.Scenes.LoadCount;
+                        GiveBackMemory();
+                    }
+                }
             }
             runtime.Log.Info("Closing.");
         }
         return 0;
     }
+
+    /// <summary>
+    /// A scene load leaves the last scene, and the work of building the new one, behind as garbage. The frame that loaded it
+    /// is long anyway and hidden behind a loading or search screen, so that memory is collected and handed back now rather than
+    /// held until the collector next looks at the oldest objects, which in play it is meant never to do.
+    /// </summary>
+    private static void GiveBackMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The graphics driver's freed buffers stay in the C heap until it is asked to let go of them.
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                _ = MallocTrim(0);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // A C library without it keeps its heap as it is.
+            }
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint keep);
 
     /// <summary>A short pulse of the first gamepad's motors, where one is plugged in.</summary>
     private static void Rumble(int milliseconds)

@@ -1,3 +1,5 @@
+using Rubbleton.Content.Sounds;
+using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Assets;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
@@ -182,10 +184,20 @@ public static class ArenaPlans
     /// <summary>Every arena, in the order the map catalogue lists them.</summary>
     public static IReadOnlyList<ArenaPlan> All { get; } = [ToyTown, Harbour, Farm, Hollow];
 
-    /// <summary>Makes every arena loadable by its map's key; each load builds it afresh over many frames, off the scene.</summary>
+    /// <summary>
+    /// Makes every arena loadable by its map's key; each load builds it afresh over many frames, off the scene, while its
+    /// music renders aside, so that both are ready by the countdown.
+    /// </summary>
     public static void Register(AssetLoader assets)
     {
         foreach (var plan in All)
-            assets.RegisterStaged<Node>(MapController.ArenaKeyPrefix + plan.Id, done => ArenaBuilder.Build(plan, null, arena => done(arena.Root)));
+        {
+            var music = GameTables.Maps.FirstOrDefault(m => m.mapId == plan.Id)?.mapSound ?? "";
+            assets.RegisterStaged<Node>(MapController.ArenaKeyPrefix + plan.Id, done =>
+            {
+                GameSounds.Prefetch(music);
+                return ArenaBuilder.Build(plan, null, arena => done(arena.Root));
+            });
+        }
     }
 }

@@ -11,7 +11,8 @@ internal readonly record struct GlyphImage(int Page, SKRect Pixels, float Left, 
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
-    private const int PageSize = 2048;
+    // The interface's text fills a fraction of one such page; each page is held twice, here and on the card.
+    private const int PageSize = 1024;
     private const int Pad = 2;
     private const float SizeStep = 0.5f;
 

@@ -94,12 +94,12 @@ internal sealed class Mixer(VoiceParams[] shared, Lock handOver)
             float l, r;
             if (stereo)
             {
-                l = samples[2 * index] + (samples[2 * next] - samples[2 * index]) * frac;
-                r = samples[2 * index + 1] + (samples[2 * next + 1] - samples[2 * index + 1]) * frac;
+                l = Between(samples[2 * index], samples[2 * next], frac);
+                r = Between(samples[2 * index + 1], samples[2 * next + 1], frac);
             }
             else
             {
-                l = r = samples[index] + (samples[next] - samples[index]) * frac;
+                l = r = Between(samples[index], samples[next], frac);
             }
             left += leftStep;
             right += rightStep;
@@ -120,6 +120,9 @@ internal sealed class Mixer(VoiceParams[] shared, Lock handOver)
         lastLeft[slot] = p.Left;
         lastRight[slot] = p.Right;
     }
+
+    // A 16-bit sample read between two frames, as -1 to 1.
+    private static float Between(short a, short b, float frac) => (a + (b - a) * frac) * (1f / AudioClip.FullScale);
 
     private void Limit(Span<float> output, int frames)
     {

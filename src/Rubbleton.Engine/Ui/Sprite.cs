@@ -41,9 +41,23 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Pixels per canvas unit that pictures are rasterised at, so that they stay sharp when drawn larger.</summary>
     public const float RasterScale = 2f;
 
-    private const int PageSize = 2048;
+    // Small enough that the last, part-filled page wastes little, since a page is held twice (here and on the card);
+    // big enough for the largest picture, the map picker's.
+    private const int PageSize = 1024;
     private const int Gap = 2;
     private const int RoundRadius = 64;
+
+    // What the first picture read costs (loading the reader's parts, asking the system for a font) is most of the cost of
+    // all of them; a small picture with a line of text pays it.
+    private const string FirstPicture = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="8" height="8">
+          <rect width="8" height="8" rx="2" fill="#FFF"/>
+          <text x="4" y="7" font-family="sans-serif" font-weight="bold" font-size="6">1</text>
+        </svg>
+        """;
+
+    // Pictures are read one at a time, so that a warm-up on another thread never reads beside the frame thread.
+    private static readonly Lock Reading = new();
 
     private readonly List<SKBitmap> pages = [];
     private readonly List<int> pageVersions = [];
@@ -84,13 +98,29 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>The sprite of that name, or a clear failure.</summary>
     public Sprite Require(string name) => Get(name) ?? throw new KeyNotFoundException($"No sprite is called '{name}'.");
 
+    /// <summary>
+    /// Pays the picture reader's first-use costs on the calling thread, so that a thread beside start-up can take them off
+    /// the frame thread's way; a picture added meanwhile waits for it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        lock (Reading)
+        {
+            using var svg = new SKSvg();
+            svg.FromSvg(FirstPicture);
+        }
+    }
+
     /// <summary>Rasterises an SVG document under a name; its natural size is the document's own size.</summary>
     public Sprite AddSvg(string name, string svgText)
     {
         if (byName.TryGetValue(name, out var known))
             return known;
         using var svg = new SKSvg();
-        var picture = svg.FromSvg(svgText) ?? throw new FormatException($"Sprite '{name}' is not a readable SVG.");
+        SKPicture? read;
+        lock (Reading)
+            read = svg.FromSvg(svgText);
+        var picture = read ?? throw new FormatException($"Sprite '{name}' is not a readable SVG.");
         var bounds = picture.CullRect;
         var size = new Vector2(bounds.Width, bounds.Height);
         var w = Math.Max(1, (int)MathF.Ceiling(size.X * RasterScale));

@@ -1,5 +1,9 @@
+using System.Diagnostics;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Sounds.Music;
+using Rubbleton.Engine.Assets;
+using Rubbleton.Engine.Audio;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Sounds;
 
@@ -17,24 +21,24 @@ public sealed class MusicTests
     public void Each_track_is_long_stereo_under_its_ceiling_and_loops_without_a_click(string name)
     {
         var clip = GameSounds.Music(MusicTracks.All.Single(t => t.Name == name));
+        var samples = clip.ToFloats();
 
         Assert.Equal(2, clip.Channels);
         Assert.True(clip.Length >= ShortestSeconds, $"{clip} lasts {clip.Length} s.");
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, MostPeak);
+        Assert.InRange(samples.Max(MathF.Abs), 0.3f, MostPeak);
         var frames = clip.Frames;
         var sides = 0.0;
         for (var c = 0; c < 2; c++)
         {
             var travel = 0.0;
             for (var f = 1; f < frames; f++)
-                travel += MathF.Abs(clip.Samples[2 * f + c] - clip.Samples[2 * (f - 1) + c]);
+                travel += MathF.Abs(samples[2 * f + c] - samples[2 * (f - 1) + c]);
             var typical = travel / (frames - 1);
-            var seam = MathF.Abs(clip.Samples[c] - clip.Samples[2 * (frames - 1) + c]);
+            var seam = MathF.Abs(samples[c] - samples[2 * (frames - 1) + c]);
             Assert.True(seam <= SeamToTypicalStep * typical, $"{clip} jumps {seam} at its seam, against {typical} a step.");
         }
         for (var f = 0; f < frames; f++)
-            sides += MathF.Abs(clip.Samples[2 * f] - clip.Samples[2 * f + 1]);
+            sides += MathF.Abs(samples[2 * f] - samples[2 * f + 1]);
         Assert.True(sides / frames > 0.005, $"{clip} is the same on both sides.");
     }
 
@@ -46,6 +50,26 @@ public sealed class MusicTests
         Assert.Equal(["Lobby", "Match"], table.Select(c => c.Name));
         Assert.Same(table[0], GameSounds.Music(MusicTracks.Lobby));
         Assert.Same(table[1], GameSounds.Music()[1]);
+    }
+
+    [Fact]
+    public void An_arenas_track_loads_by_its_name_while_frames_go_on_and_is_the_one_clip_of_that_track()
+    {
+        using var game = new GameHarness();
+        GameSounds.Register(game.Runtime.Assets);
+        var harbour = MusicTracks.All.Single(t => t.Name == "Harbour");
+
+        var handle = game.Runtime.Assets.LoadAsync<AudioClip>(harbour.Name);
+        var waited = Stopwatch.StartNew();
+        while (!handle.IsDone && waited.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            game.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(AssetStatus.Succeeded, handle.Status);
+        Assert.Same(GameSounds.Music(harbour), handle.Result);
+        Assert.False(game.Runtime.Assets.Contains(MusicTracks.Lobby.Name), "The lobby's track is the music table's, not loaded by name.");
     }
 
     [Theory]

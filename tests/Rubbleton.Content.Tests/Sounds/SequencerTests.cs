@@ -41,7 +41,7 @@ public sealed class SequencerTests
 
         var clip = Sequencer.Render(track);
 
-        Assert.Equal(Note.Hz(note), RisesPerSecond(clip.Samples, 1f, 3f), Note.Hz(note) * Tolerance);
+        Assert.Equal(Note.Hz(note), RisesPerSecond(clip.ToFloats(), 1f, 3f), Note.Hz(note) * Tolerance);
     }
 
     private static float RisesPerSecond(float[] stereo, float from, float to)

@@ -23,12 +23,12 @@ public sealed class SoundEffectTests
         Assert.Equal(id.ToString(), clip.Name);
         Assert.Equal(AudioClip.StandardRate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.05f, Longest);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(Peak(clip.Samples), 0.3f, MostPeak);
+        var samples = clip.ToFloats();
+        Assert.InRange(Peak(samples), 0.3f, MostPeak);
         for (var c = 0; c < clip.Channels; c++)
         {
-            Assert.InRange(MathF.Abs(clip.Samples[c]), 0f, SilentEdge);
-            Assert.InRange(MathF.Abs(clip.Samples[^(clip.Channels - c)]), 0f, SilentEdge);
+            Assert.InRange(MathF.Abs(samples[c]), 0f, SilentEdge);
+            Assert.InRange(MathF.Abs(samples[^(clip.Channels - c)]), 0f, SilentEdge);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class SoundEffectTests
         for (var a = 0; a < table.Length; a++)
         {
             for (var b = a + 1; b < table.Length; b++)
-                Assert.False(table[a].Samples.AsSpan().SequenceEqual(table[b].Samples), $"{table[a]} and {table[b]} are the same sound.");
+                Assert.False(table[a].Samples.SequenceEqual(table[b].Samples), $"{table[a]} and {table[b]} are the same sound.");
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class SoundEffectTests
     [InlineData(SoundFX.DestroyingStone3)]
     [InlineData(SoundFX.canengineStart)]
     public void Noisy_effects_come_out_the_same_every_time(SoundFX id) =>
-        Assert.Equal(SoundEffects.Make(id).Samples, SoundEffects.Make(id).Samples);
+        Assert.Equal(SoundEffects.Make(id).Samples.ToArray(), SoundEffects.Make(id).Samples.ToArray());
 
     [Fact]
     public void Twelve_of_the_loudest_effects_at_once_stay_inside_full_scale_through_the_mixer()
@@ -78,5 +78,5 @@ public sealed class SoundEffectTests
 
     private static float Peak(float[] samples) => samples.Max(MathF.Abs);
 
-    private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.Average(s => s * s));
+    private static float Rms(AudioClip clip) => MathF.Sqrt(clip.ToFloats().Average(s => s * s));
 }

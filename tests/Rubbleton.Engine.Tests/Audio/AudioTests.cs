@@ -105,6 +105,27 @@ public sealed class AudioTests
     }
 
     [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-0.7071f, -0.7071f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 1f - 1f / AudioClip.FullScale)]
+    [InlineData(1.8f, 1f - 1f / AudioClip.FullScale)]
+    [InlineData(-3f, -1f)]
+    public void A_clip_keeps_each_sample_to_half_a_step_of_16_bits_and_clips_louder_ones(float given, float kept)
+    {
+        var clip = new AudioClip("one", [given, 0f]);
+
+        Assert.Equal(kept, clip[0], 0.5f / AudioClip.FullScale);
+        Assert.Equal(0f, clip[1]);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_clip_refuses_a_sample_that_is_not_a_number(float broken) =>
+        Assert.Throws<ArgumentException>(() => new AudioClip("broken", [0f, broken]));
+
+    [Theory]
     [InlineData(0.5f, 1f)]
     [InlineData(6f, 0.5f)]
     [InlineData(11f, 0f)]
@@ -159,7 +180,7 @@ public sealed class AudioTests
         stage.Run(Stage.Frame);
 
         Assert.True(music.IsPlaying);
-        Assert.Equal(0.3f, Render(stage)[^1], 1e-5f);
+        Assert.Equal(0.3f, Render(stage)[^1], 1f / AudioClip.FullScale);
     }
 
     [Fact]
