@@ -114,7 +114,11 @@ public sealed class OffScreenIndicator : Component
     {
         Target.TargetStateChanged -= OnTargetState;
         foreach (var target in active.ToArray())
+        {
             Drop(target);
+            // Targets report only crossings, so each must report afresh when the markers come back after an offer.
+            target.isInSide = target.isOutSide = false;
+        }
     }
 
     /// <summary>The targets that have a marker now.</summary>

@@ -208,6 +208,15 @@ public sealed class HudTests
         Assert.Equal(bot.SkinColor, marker.arrow!.Color);
         Assert.Equal(!marker.Place.OnScreen, marker.arrow.Node.ActiveSelf);
 
+        // Hidden while an offer is up, the markers come back with it for bots that stayed far away.
+        indicator.Node.SetActive(false);
+        Assert.Empty(indicator.Active);
+        game.Run(0.1f);
+        indicator.Node.SetActive(true);
+        game.Run(0.1f);
+        Assert.Equal([target], indicator.Active);
+        marker = target.indicator!;
+
         bot.Node.SetActive(false);
         Assert.Empty(indicator.Active);
         Assert.False(marker.Node.ActiveSelf);
