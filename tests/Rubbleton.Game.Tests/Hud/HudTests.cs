@@ -167,6 +167,25 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Pop_ups_that_come_together_start_side_by_side_and_a_later_one_in_the_middle()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        float StartOfNewest()
+        {
+            arena.Plates.SpawnPopupExp(5);
+            var newest = arena.Plates.Node.Children.Select(c => c.GetComponent<PopupExp>()).OfType<PopupExp>().Last(p => p.Node.ActiveSelf);
+            return newest.expText.Node.Require<UiRect>().AnchoredPosition.X;
+        }
+        var middle = StartOfNewest();
+        var together = new[] { middle, StartOfNewest(), StartOfNewest() };
+        Assert.Equal([middle, middle - PopupExp.SideStep, middle + PopupExp.SideStep], together);
+
+        game.Run(0.6f);
+        Assert.Equal(middle, StartOfNewest());
+    }
+
+    [Fact]
     public void A_target_wants_a_marker_from_ten_units_and_says_so_once_per_crossing()
     {
         using var game = new TestGame();
