@@ -87,6 +87,21 @@ public static class MatchHudView
         return new MatchHudParts(root, panel, timePanel, clock, killPanel, kills, danger, standings, names, scores, skill, exp, speed, zoom);
     }
 
+    /// <summary>The panels that stand on the screen's edges in play, which the off-screen markers keep clear of.</summary>
+    public static IEnumerable<UiRect> EdgePanels(MatchHudParts parts)
+    {
+        yield return parts.TimePanel;
+        yield return parts.KillPanel;
+        foreach (var boost in new[] { parts.BoostExp, parts.BoostSpeed, parts.BoostZoom })
+            yield return boost.Root.Require<UiRect>();
+        for (var i = 0; i < parts.StandingsPanel.ChildCount; i++)
+        {
+            if (parts.StandingsPanel.GetChild(i).GetComponent<UiRect>() is { } row)
+                yield return row;
+        }
+        yield return parts.Skill.Button.Node.Require<UiRect>();
+    }
+
     private static (UiRect Rect, Text Text) Chip(Node parent, string name, string icon, string text, Vector2 size, Vector2 at)
     {
         var chip = UiKit.PlaceAt(parent.AddElement(name, Anchor.TopLeft, size), Anchor.TopLeft, at);

@@ -3,6 +3,7 @@ using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Hud;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
 using Rubbleton.Game.Vehicles;
@@ -51,6 +52,8 @@ public static class MatchScreens
         var readyParts = ReadyView.Build(canvas);
         var hudParts = MatchHudView.Build(canvas);
         var joystick = Joystick(canvas);
+        if (links.Markers?.GetComponent<OffScreenIndicator>() is { } indicator)
+            indicator.keepOut.AddRange([.. MatchHudView.EdgePanels(hudParts), joystick.Require<UiRect>()]);
         var offerParts = OffersView.Build(canvas);
         var resultsParts = ResultsView.Build(canvas);
         var fps = hudParts.Root.AddComponent(new FPS { displayFPS = FPS.DisplayFPS.NO });

@@ -37,7 +37,8 @@ public static class PlatesView
         var manager = plates.AddComponent(new CharacterHUDManager { hudTemplate = Plate, popupTemplate = Popup });
         var markers = canvas.AddFill("Markers");
         var arrow = Icons.Get(scene.Runtime.Ui.Sprites, Icons.Pointer);
-        markers.AddComponent(new OffScreenIndicator { markerTemplate = () => Marker(arrow) });
+        // Inset so that the distance under an arrow on the bottom edge stays whole.
+        markers.AddComponent(new OffScreenIndicator { markerTemplate = () => Marker(arrow), edgeMargin = 80f });
         markers.SetActive(false);
         return (manager, markers);
     }

@@ -53,7 +53,7 @@ public static class ResultsView
         for (var i = 0; i < Rows; i++)
             rows.Add(Row(body, i));
 
-        var block = root.AddElement("Player", Anchor.Centre, new Vector2(3 * TileSize.X + 2 * TileGap, TileSize.Y), new Vector2(0, -270));
+        var block = root.AddElement("Player", Anchor.Centre, new Vector2(3 * TileSize.X + 2 * TileGap, TileSize.Y), new Vector2(0, -285));
         var score = Tile(block, "Score", Icons.Star, "Score", -1);
         var exp = Tile(block, "Exp", Icons.BoostExp, "XP", 0);
         var kills = Tile(block, "Kills", Icons.Skull, "Kills", 1);
@@ -103,15 +103,15 @@ public static class ResultsView
         return value;
     }
 
-    // The new-best badge leans over the score tile's corner.
+    // The new-best badge leans on the score tile's top edge, clear of its star and of the panel above.
     private static Node Best(Node block)
     {
-        var badge = block.AddElement("Best", Anchor.Centre, new Vector2(230, 84), new Vector2(-TileSize.X - TileGap + 60, TileSize.Y / 2 + 10));
-        badge.Paint(Palette.AccentLip, 42);
-        badge.AddFill("Face", inset: 5).Paint(Palette.Accent, 37);
-        badge.AddElement("Crown", new Vector2(0, 0.5f), new Vector2(62), new Vector2(42, 2))
+        var badge = block.AddElement("Best", Anchor.Centre, new Vector2(230, 72), new Vector2(-TileSize.X - TileGap + 40, TileSize.Y / 2 + 38));
+        badge.Paint(Palette.AccentLip, 36);
+        badge.AddFill("Face", inset: 5).Paint(Palette.Accent, 31);
+        badge.AddElement("Crown", new Vector2(0, 0.5f), new Vector2(56), new Vector2(42, 2))
             .AddComponent(new Image { Sprite = Icons.Get(block.Runtime!.Ui.Sprites, Icons.Crown), PreserveAspect = true, BlocksPointer = false });
-        UiKit.Label(badge, "Best!", 46, new Vector2(1, 0.5f), new Vector2(140, 70), new Vector2(-18, 0), name: "Text");
+        UiKit.Label(badge, "Best!", 44, new Vector2(1, 0.5f), new Vector2(140, 60), new Vector2(-18, 0), name: "Text");
         badge.LocalEulerAngles = new Vector3(0, 0, 8);
         badge.SetActive(false);
         return badge;

@@ -131,10 +131,17 @@ public sealed class PopupExp : Component
     public const float SmallFontSize = 55f;
     public static readonly Color Red = new(1f, 0f, 0f, 1f);
 
+    /// <summary>How far to one side a pop-up starts for each younger one still rising from the same spot.</summary>
+    public const float SideStep = 70f;
+
+    // Younger than this, a pop-up is still close enough to where it started to hide the next one.
+    private const double Crowded = 0.5;
+
     public required Text expText;
 
     private Vector2 home;
     private bool homeKnown;
+    private double startedAt = double.NegativeInfinity;
 
     public void Play(float value)
     {
@@ -146,7 +153,8 @@ public sealed class PopupExp : Component
             homeKnown = true;
         }
         expText.Node.KillTweens();
-        rect.AnchoredPosition = home;
+        rect.AnchoredPosition = home + new Vector2(SideOffset(CrowdBeside()), 0f);
+        startedAt = Runtime.Time.Elapsed;
         var big = ToolUtils.TestChance(50, 100);
         expText.Color = big ? Red : Color.White;
         expText.FontSize = big ? BigFontSize : SmallFontSize;
@@ -155,5 +163,24 @@ public sealed class PopupExp : Component
         expText.Node.SetActive(true);
         rect.TweenAnchorPosY(RiseBy, Seconds).SetRelative().SetEase(Ease.Linear);
         expText.TweenFade(0f, Seconds).SetEase(Ease.InCubic).OnComplete(() => Runtime.Pool.Return(Node));
+    }
+
+    /// <summary>Where the pop-up with <paramref name="crowd"/> young ones beside it starts: the middle, then left and right in turn, further out.</summary>
+    public static float SideOffset(int crowd) => crowd == 0 ? 0f : SideStep * ((crowd + 1) / 2) * (crowd % 2 == 1 ? -1f : 1f);
+
+    // The pop-ups shown beside this one that have only just set off.
+    private int CrowdBeside()
+    {
+        if (Node.Parent is not { } parent)
+            return 0;
+        var crowd = 0;
+        var now = Runtime.Time.Elapsed;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var other = parent.GetChild(i);
+            if (other != Node && other.ActiveSelf && other.GetComponent<PopupExp>() is { } popup && now - popup.startedAt < Crowded)
+                crowd++;
+        }
+        return Math.Min(crowd, 4);
     }
 }

@@ -92,9 +92,20 @@ public sealed class OffScreenIndicator : Component
     /// <summary>How far in from the screen's edge an edge marker sits, in canvas units.</summary>
     public float edgeMargin = 60f;
 
+    /// <summary>How far apart, along the edge, two edge markers stand at the least, in canvas units.</summary>
+    public float spacing = 120f;
+
+    /// <summary>How far an edge marker keeps from the panels in <see cref="keepOut"/>, in canvas units.</summary>
+    public float clearance = 70f;
+
+    /// <summary>The screen's own panels, which edge markers stay off while they are shown.</summary>
+    public readonly List<UiRect> keepOut = [];
+
     public required Func<Node> markerTemplate;
 
     private readonly List<Target> active = [];
+    private readonly List<MarkerPlace> places = [];
+    private readonly List<(Vector2 Min, Vector2 Max)> blocked = [];
     private Node? player;
 
     protected override void OnEnable() => Target.TargetStateChanged += OnTargetState;
@@ -103,7 +114,11 @@ public sealed class OffScreenIndicator : Component
     {
         Target.TargetStateChanged -= OnTargetState;
         foreach (var target in active.ToArray())
+        {
             Drop(target);
+            // Targets report only crossings, so each must report afresh when the markers come back after an offer.
+            target.isInSide = target.isOutSide = false;
+        }
     }
 
     /// <summary>The targets that have a marker now.</summary>
@@ -138,14 +153,197 @@ public sealed class OffScreenIndicator : Component
         var window = Runtime.Input.WindowSize;
         var scale = Runtime.Ui.Scale;
         var canvas = window / scale;
+        places.Clear();
         foreach (var target in active)
         {
+            var screen = camera.WorldToScreenPoint(target.Node.Position, window);
+            places.Add(Place(new Vector2(screen.X, screen.Y) / scale, behind: screen.Z <= 0f, canvas, edgeMargin));
+        }
+        blocked.Clear();
+        foreach (var panel in keepOut)
+        {
+            if (panel.IsLaidOut && panel.Node.ActiveInHierarchy)
+                blocked.Add((panel.CanvasMin, panel.CanvasMin + panel.Size * panel.CanvasScale));
+        }
+        Spread(places, canvas, edgeMargin, blocked, spacing, clearance);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var target = active[i];
             if (target.indicator is not { } marker)
                 continue;
-            var screen = camera.WorldToScreenPoint(target.Node.Position, window);
-            var place = Place(new Vector2(screen.X, screen.Y) / scale, behind: screen.Z <= 0f, canvas, edgeMargin);
             var distance = player is null ? 0f : target.GetDistanceFromPlayer(player.Position);
-            marker.Show(target, place, distance);
+            marker.Show(target, places[i], distance);
+        }
+    }
+
+    /// <summary>
+    /// Moves the edge markers among <paramref name="places"/> along the edge that <see cref="Place"/> put them on, so that
+    /// none stands within <paramref name="clearance"/> of a panel in <paramref name="keepOut"/> (canvas rectangles, min and
+    /// max) and no two stand nearer than <paramref name="spacing"/> where the free stretch of edge has room. Markers keep
+    /// their order round the edge and their arrows' angles; markers in view are left alone.
+    /// </summary>
+    public static void Spread(List<MarkerPlace> places, Vector2 canvas, float margin, IReadOnlyList<(Vector2 Min, Vector2 Max)> keepOut, float spacing, float clearance)
+    {
+        var edge = new Ring(canvas, margin);
+        var free = edge.FreeStretches(keepOut, clearance);
+        if (free.Count == 0)
+            return;
+        // The free stretches are laid end to end, panels cut out, so that a crowd too big for one stretch runs on past the
+        // panel into the next. Each marker goes to the nearest free point, then they are pushed apart along that line.
+        var total = 0f;
+        foreach (var (from, to) in free)
+            total += to - from;
+        var onEdge = SpreadScratch.OnEdge;
+        onEdge.Clear();
+        for (var i = 0; i < places.Count; i++)
+        {
+            if (places[i].OnScreen)
+                continue;
+            var along = edge.Along(places[i].Position);
+            var (best, bestGap, before) = (0f, float.MaxValue, 0f);
+            foreach (var (from, to) in free)
+            {
+                var clamped = Math.Clamp(along, from, to);
+                if (MathF.Abs(clamped - along) < bestGap)
+                    (best, bestGap) = (before + clamped - from, MathF.Abs(clamped - along));
+                before += to - from;
+            }
+            onEdge.Add((i, best));
+        }
+        onEdge.Sort((a, b) => a.At.CompareTo(b.At));
+        var count = onEdge.Count;
+        var gap = count > 1 ? MathF.Min(spacing, total / (count - 1)) : 0f;
+        Span<float> at = count <= 128 ? stackalloc float[count] : new float[count];
+        for (var k = 0; k < count; k++)
+            at[k] = MathF.Max(onEdge[k].At, k > 0 ? at[k - 1] + gap : 0f);
+        for (var k = count - 1; k >= 0; k--)
+            at[k] = MathF.Min(at[k], k < count - 1 ? at[k + 1] - gap : total);
+        for (var k = 0; k < count; k++)
+        {
+            var index = onEdge[k].Index;
+            places[index] = places[index] with { Position = edge.Point(Unfold(free, at[k])) };
+        }
+    }
+
+    // From a distance along the free stretches laid end to end back to one along the ring.
+    private static float Unfold(List<(float From, float To)> free, float at)
+    {
+        foreach (var (from, to) in free)
+        {
+            if (at <= to - from)
+                return from + MathF.Max(at, 0f);
+            at -= to - from;
+        }
+        return free[^1].To;
+    }
+
+    /// <summary>
+    /// The rectangle that edge markers stand on, unrolled into one line: distance along it runs counter-clockwise from the
+    /// bottom left corner.
+    /// </summary>
+    private readonly struct Ring(Vector2 canvas, float margin)
+    {
+        private readonly Vector2 low = new(margin);
+        private readonly Vector2 high = canvas - new Vector2(margin);
+
+        private float Width => MathF.Max(0f, high.X - low.X);
+
+        private float Height => MathF.Max(0f, high.Y - low.Y);
+
+        private float Length => 2f * (Width + Height);
+
+        public Vector2 Point(float at)
+        {
+            var (w, h) = (Width, Height);
+            at = Math.Clamp(at, 0f, Length);
+            if (at <= w)
+                return new Vector2(low.X + at, low.Y);
+            if (at <= w + h)
+                return new Vector2(high.X, low.Y + at - w);
+            if (at <= 2 * w + h)
+                return new Vector2(high.X - (at - w - h), high.Y);
+            return new Vector2(low.X, high.Y - (at - 2 * w - h));
+        }
+
+        /// <summary>The distance along the ring of the ring's point nearest to <paramref name="p"/>.</summary>
+        public float Along(Vector2 p)
+        {
+            var (w, h) = (Width, Height);
+            var x = Math.Clamp(p.X, low.X, high.X);
+            var y = Math.Clamp(p.Y, low.Y, high.Y);
+            var side = 0;
+            var nearest = y - low.Y;
+            foreach (var (index, gap) in (ReadOnlySpan<(int, float)>)[(1, high.X - x), (2, high.Y - y), (3, x - low.X)])
+            {
+                if (gap < nearest)
+                    (side, nearest) = (index, gap);
+            }
+            return side switch
+            {
+                0 => x - low.X,
+                1 => w + y - low.Y,
+                2 => w + h + high.X - x,
+                _ => 2 * w + h + high.Y - y,
+            };
+        }
+
+        /// <summary>The stretches of the ring, as (from, to) distances in order, that lie clear of every panel.</summary>
+        public List<(float From, float To)> FreeStretches(IReadOnlyList<(Vector2 Min, Vector2 Max)> keepOut, float clearance)
+        {
+            var (w, h) = (Width, Height);
+            ReadOnlySpan<(float Start, Vector2 From, Vector2 Step, float Length)> sides =
+            [
+                (0f, low, Vector2.UnitX, w),
+                (w, new Vector2(high.X, low.Y), Vector2.UnitY, h),
+                (w + h, high, -Vector2.UnitX, w),
+                (2 * w + h, new Vector2(low.X, high.Y), -Vector2.UnitY, h),
+            ];
+            var covered = SpreadScratch.Covered;
+            covered.Clear();
+            foreach (var (min, max) in keepOut)
+            {
+                var lo = min - new Vector2(clearance);
+                var hi = max + new Vector2(clearance);
+                foreach (var (sideStart, from, step, length) in sides)
+                {
+                    if (Clip(from, step, length, lo, hi) is { } cut)
+                        covered.Add((sideStart + cut.From, sideStart + cut.To));
+                }
+            }
+            covered.Sort((a, b) => a.From.CompareTo(b.From));
+            var free = SpreadScratch.Free;
+            free.Clear();
+            var cursor = 0f;
+            foreach (var (from, to) in covered)
+            {
+                if (from > cursor)
+                    free.Add((cursor, from));
+                cursor = MathF.Max(cursor, to);
+            }
+            if (cursor < Length)
+                free.Add((cursor, Length));
+            return free;
+        }
+
+        // The part of one straight side, from + step × s for s in [0, length], that lies inside [lo, hi].
+        private static (float From, float To)? Clip(Vector2 from, Vector2 step, float length, Vector2 lo, Vector2 hi)
+        {
+            var (a, b) = (0f, length);
+            for (var axis = 0; axis < 2; axis++)
+            {
+                var (p, d, l, u) = axis == 0 ? (from.X, step.X, lo.X, hi.X) : (from.Y, step.Y, lo.Y, hi.Y);
+                if (d == 0f)
+                {
+                    if (p < l || p > u)
+                        return null;
+                    continue;
+                }
+                var (s0, s1) = ((l - p) / d, (u - p) / d);
+                if (s0 > s1)
+                    (s0, s1) = (s1, s0);
+                (a, b) = (MathF.Max(a, s0), MathF.Min(b, s1));
+            }
+            return a < b ? (a, b) : null;
         }
     }
 
@@ -171,6 +369,25 @@ public sealed class OffScreenIndicator : Component
         var angle = MathF.Atan2(direction.Y, direction.X) * Engine.Scenes.Rotation.Rad2Deg;
         return new MarkerPlace(middle + direction * reach, angle, OnScreen: false);
     }
+}
+
+// Lists that the edge spreading reuses every frame rather than allocate.
+internal static class SpreadScratch
+{
+    [ThreadStatic]
+    private static List<(int Index, float At)>? onEdge;
+
+    [ThreadStatic]
+    private static List<(float From, float To)>? covered;
+
+    [ThreadStatic]
+    private static List<(float From, float To)>? free;
+
+    public static List<(int Index, float At)> OnEdge => onEdge ??= [];
+
+    public static List<(float From, float To)> Covered => covered ??= [];
+
+    public static List<(float From, float To)> Free => free ??= [];
 }
 
 /// <summary>Where a marker stands, in canvas units from the bottom left, and which way its arrow points.</summary>

@@ -71,6 +71,13 @@ public sealed class ResultsTests
         Assert.Equal(400L, report.Parameter("score")!.Value.Integer);
         Assert.Equal(1000, record.HighScore);
         Assert.NotNull(screens.Game.Find("Results/Player/Best"));
+        // The badge sits on the score tile without hiding its star or reaching into the ranking above.
+        var badge = screens.Game.Require("Results/Player/Best").Require<UiRect>().WindowRect;
+        foreach (var other in new[] { "Results/Player/Score/Face/Icon", "Results/Ranking" })
+        {
+            var overlap = badge.Intersect(screens.Game.Require(other).Require<UiRect>().WindowRect);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"the best-score badge covers '{other}'");
+        }
         var (level, best, kills) = Assert.Single(screens.Posts);
         Assert.Equal((UIEndGame.LevelBoardValue(2, record.ExpPerReqExp), 1000L, 3L), (level, best, kills));
     }

@@ -120,6 +120,71 @@ public sealed class HudTests
         Assert.Equal(angle, place.ArrowDegrees, 1);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(22)]
+    public void Edge_markers_spread_along_the_edge_and_stay_off_the_panels(int crowd)
+    {
+        var canvas = new Vector2(1080, 1920);
+        const float margin = 80, spacing = 120, clearance = 70;
+        var clock = (Min: new Vector2(40, 1600), Max: new Vector2(360, 1880));
+        var stick = (Min: new Vector2(70, 120), Max: new Vector2(450, 500));
+        var panels = new[] { clock, stick };
+        // A pack of bots off the left, nearly level with one another, one just under the clock, and one bot in view.
+        var places = new List<MarkerPlace>();
+        for (var i = 0; i < crowd; i++)
+            places.Add(OffScreenIndicator.Place(new Vector2(-900, 1000 + i * 3), behind: false, canvas, margin));
+        places.Add(OffScreenIndicator.Place(new Vector2(-400, 1900), behind: false, canvas, margin));
+        places.Add(OffScreenIndicator.Place(new Vector2(500, 700), behind: false, canvas, margin));
+        var before = places.ToArray();
+
+        OffScreenIndicator.Spread(places, canvas, margin, panels, spacing, clearance);
+
+        Assert.Equal(before[^1], places[^1]);
+        var edge = places.Where(p => !p.OnScreen).ToArray();
+        Assert.All(edge.Zip(before), pair => Assert.Equal(pair.Second.ArrowDegrees, pair.First.ArrowDegrees));
+        foreach (var place in edge)
+        {
+            var p = place.Position;
+            Assert.True(p.X is margin or 1000 || p.Y is margin or 1840, $"{p} is off the edge");
+            foreach (var (min, max) in panels)
+                Assert.False(p.X > min.X - clearance && p.X < max.X + clearance && p.Y > min.Y - clearance && p.Y < max.Y + clearance, $"{p} is on a panel");
+        }
+        // Left-edge markers keep their order; they stand apart wherever the edge has room for them all.
+        var left = edge.Where(p => p.Position.X == margin).Select(p => p.Position.Y).ToArray();
+        var room = edge.Length * spacing <= 2 * (1000 - 80 + 1840 - 80) - 4 * clearance;
+        for (var i = 0; i + 1 < left.Length; i++)
+            Assert.True(left[i] < left[i + 1], "order lost");
+        for (var i = 0; i < edge.Length; i++)
+        {
+            for (var j = i + 1; j < edge.Length; j++)
+            {
+                var apart = Vector2.Distance(edge[i].Position, edge[j].Position);
+                // Round a corner the spacing is measured along the edge, so as the crow flies it may be a little less.
+                Assert.True(apart >= (room ? spacing / MathF.Sqrt(2) - 0.5f : 1f), $"markers {i} and {j} are {apart} apart");
+            }
+        }
+    }
+
+    [Fact]
+    public void Pop_ups_that_come_together_start_side_by_side_and_a_later_one_in_the_middle()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        float StartOfNewest()
+        {
+            arena.Plates.SpawnPopupExp(5);
+            var newest = arena.Plates.Node.Children.Select(c => c.GetComponent<PopupExp>()).OfType<PopupExp>().Last(p => p.Node.ActiveSelf);
+            return newest.expText.Node.Require<UiRect>().AnchoredPosition.X;
+        }
+        var middle = StartOfNewest();
+        var together = new[] { middle, StartOfNewest(), StartOfNewest() };
+        Assert.Equal([middle, middle - PopupExp.SideStep, middle + PopupExp.SideStep], together);
+
+        game.Run(0.6f);
+        Assert.Equal(middle, StartOfNewest());
+    }
+
     [Fact]
     public void A_target_wants_a_marker_from_ten_units_and_says_so_once_per_crossing()
     {
@@ -161,6 +226,15 @@ public sealed class HudTests
         var marker = target.indicator!;
         Assert.Equal(bot.SkinColor, marker.arrow!.Color);
         Assert.Equal(!marker.Place.OnScreen, marker.arrow.Node.ActiveSelf);
+
+        // Hidden while an offer is up, the markers come back with it for bots that stayed far away.
+        indicator.Node.SetActive(false);
+        Assert.Empty(indicator.Active);
+        game.Run(0.1f);
+        indicator.Node.SetActive(true);
+        game.Run(0.1f);
+        Assert.Equal([target], indicator.Active);
+        marker = target.indicator!;
 
         bot.Node.SetActive(false);
         Assert.Empty(indicator.Active);
