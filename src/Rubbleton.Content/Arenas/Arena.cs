@@ -43,7 +43,11 @@ public sealed class Arena
 
     public List<Node> GroundPieces { get; } = [];
 
+    /// <summary>The wall round the arena, and the quay edges.</summary>
     public List<Node> Walls { get; } = [];
+
+    /// <summary>The solid edges that keep vehicles off the water inside the town: each one's box covers a basin and its stone lip.</summary>
+    public List<Node> QuayEdges { get; } = [];
 
     public List<IReadOnlyList<ArenaWaypoint>> Paths { get; } = [];
 

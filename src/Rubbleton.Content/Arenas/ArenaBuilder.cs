@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rubbleton.Content.Models;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
@@ -32,6 +33,12 @@ public sealed partial class ArenaBuilder
     private const float GroundPieceSize = 40f;
     private const float GroundThickness = 1f;
     private const float PavementWidth = 2.5f;
+
+    /// <summary>
+    /// Land left without ground round water: half an item's width, so that no item dropped beside the water rests on the
+    /// quay edge's box over it.
+    /// </summary>
+    private const float WaterClearance = PowerUpItems.HalfWidth + 0.05f;
 
     /// <summary>Lower things than this throw no shadow: theirs would be a smudge, and the shadow pass pays for every one.</summary>
     private const float LowestShadowCaster = 1.2f;
@@ -165,6 +172,12 @@ public sealed partial class ArenaBuilder
             }
         }
 
+        // Made with the wall, so that the water is closed off before anything wakes that could drive onto it.
+        var basins = Basins();
+        foreach (var basin in basins)
+            QuayEdge(wallSection, basin);
+
+        // Water is no ground: no bot patrols to it and no item drops on it.
         var groundSection = Make(root, "Ground");
         holders.Add(groundSection);
         var tiles = (int)MathF.Ceiling(h * 2f / GroundPieceSize);
@@ -172,11 +185,16 @@ public sealed partial class ArenaBuilder
         {
             for (var j = 0; j < tiles; j++)
             {
-                var piece = Make(groundSection, $"Ground {i} {j}", ArenaTags.Ground, ArenaLayers.Ground);
-                Place(piece, new Vector3(-h + GroundPieceSize * (i + 0.5f), 0, -h + GroundPieceSize * (j + 0.5f)), 0f);
-                piece.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(GroundPieceSize, GroundThickness, GroundPieceSize) });
-                arena.GroundPieces.Add(piece);
-                wiring.Ground(piece);
+                var tile = Rect.Around(new Vector3(-h + GroundPieceSize * (i + 0.5f), 0, -h + GroundPieceSize * (j + 0.5f)), new(GroundPieceSize, GroundPieceSize));
+                var part = 0;
+                foreach (var land in tile.Without(basins.Select(b => b.Inset(-WaterClearance))))
+                {
+                    var piece = Make(groundSection, part++ == 0 ? $"Ground {i} {j}" : $"Ground {i} {j} {part}", ArenaTags.Ground, ArenaLayers.Ground);
+                    Place(piece, land.Centre, 0f);
+                    piece.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(land.Size.X, GroundThickness, land.Size.Y) });
+                    arena.GroundPieces.Add(piece);
+                    wiring.Ground(piece);
+                }
             }
         }
         yield break;
@@ -280,10 +298,11 @@ public sealed partial class ArenaBuilder
         }
         // The player starts in the heart of town, on the road south of the centre, facing north.
         var player = middles.OrderBy(m => m.At.X * m.At.X + (m.At.Z - roads[roads.Length / 2 - 1]) * (m.At.Z - roads[roads.Length / 2 - 1])).First();
+        var start = QuayStart() ?? player.At;
         var playerSpawns = Make(spawns, "Player spawns");
         var botSpawns = Make(spawns, "Bot spawns");
         var playerSpawn = Make(playerSpawns, "Player spawn", layer: ArenaLayers.Marker);
-        Place(playerSpawn, player.At, 180f);
+        Place(playerSpawn, start, 180f);
         arena.PlayerSpawns.Add(playerSpawn);
         wiring.SpawnPoint(playerSpawn, forPlayer: true);
 
@@ -397,4 +416,33 @@ internal readonly record struct Rect(float MinX, float MinZ, float MaxX, float M
     public bool Contains(Vector3 p) => p.X >= MinX && p.X <= MaxX && p.Z >= MinZ && p.Z <= MaxZ;
 
     public Rect Inset(float by) => new(MinX + by, MinZ + by, MaxX - by, MaxZ - by);
+
+    /// <summary>What is left of this rectangle with <paramref name="holes"/> cut out, as rectangles that do not overlap.</summary>
+    public IEnumerable<Rect> Without(IEnumerable<Rect> holes)
+    {
+        IEnumerable<Rect> left = [this];
+        foreach (var hole in holes)
+            left = [.. left.SelectMany(r => r.Without(hole))];
+        return left;
+    }
+
+    // Full-width strips below and above the hole, and the pieces beside it between them.
+    private IEnumerable<Rect> Without(Rect hole)
+    {
+        if (!Overlaps(hole))
+        {
+            yield return this;
+            yield break;
+        }
+        var low = MathF.Max(MinZ, hole.MinZ);
+        var high = MathF.Min(MaxZ, hole.MaxZ);
+        if (hole.MinZ > MinZ)
+            yield return this with { MaxZ = hole.MinZ };
+        if (hole.MaxZ < MaxZ)
+            yield return this with { MinZ = hole.MaxZ };
+        if (hole.MinX > MinX)
+            yield return new(MinX, low, hole.MinX, high);
+        if (hole.MaxX < MaxX)
+            yield return new(hole.MaxX, low, MaxX, high);
+    }
 }
