@@ -197,12 +197,20 @@ public sealed partial class ArenaBuilder
                 }
             }
         }
+
+        // Pads on the roads under the ground's level, where the items fall as often as on a whole ground piece: the roads
+        // are where a player drives and sees furthest, so that a player meets items in every match.
+        foreach (var (at, size) in RoadSegments())
+        {
+            var pad = Make(groundSection, "Drop pad", layer: ArenaLayers.DropPad);
+            Place(pad, at, 0f);
+            pad.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(size.X, GroundThickness, size.Y) });
+        }
         yield break;
     }
 
-    // ---- roads and blocks ----
-
-    private IEnumerable<int> Streets()
+    /// <summary>The stretches of road between the junctions, each its middle and its size.</summary>
+    private IEnumerable<(Vector3 At, Vector2 Size)> RoadSegments()
     {
         var roads = plan.Roads;
         var w = plan.RoadWidth;
@@ -212,9 +220,22 @@ public sealed partial class ArenaBuilder
             {
                 var length = roads[k + 1] - roads[k] - w;
                 var middle = (roads[k] + roads[k + 1]) / 2f;
-                Scenery("Road", StreetModels.Road(w, length), new Vector3(line, 0, middle), 0f);
-                Scenery("Road", StreetModels.Road(w, length), new Vector3(middle, 0, line), 90f);
+                yield return (new Vector3(line, 0, middle), new Vector2(w, length));
+                yield return (new Vector3(middle, 0, line), new Vector2(length, w));
             }
+        }
+    }
+
+    // ---- roads and blocks ----
+
+    private IEnumerable<int> Streets()
+    {
+        var roads = plan.Roads;
+        var w = plan.RoadWidth;
+        foreach (var (at, size) in RoadSegments())
+            Scenery("Road", StreetModels.Road(w, MathF.Max(size.X, size.Y)), at, size.X > size.Y ? 90f : 0f);
+        foreach (var line in roads)
+        {
             foreach (var cross in roads)
                 Scenery("Junction", StreetModels.Junction(w), new Vector3(line, 0, cross), 0f);
             yield return 0;

@@ -36,6 +36,9 @@ public static class ArenaLayers
     /// <summary>The power-up items, which the bots look for on their own.</summary>
     public const int Item = 18;
 
+    /// <summary>Pads on the roads that the item spawner drops on besides the ground; nothing else looks for them.</summary>
+    public const int DropPad = 19;
+
     /// <summary>The layers whose colliders make a car's respawn spot occupied: cars and every vehicle.</summary>
     public const int TrafficAndVehicles = (1 << Car) | (1 << Player) | (1 << Bot);
 

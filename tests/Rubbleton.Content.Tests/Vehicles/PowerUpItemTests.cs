@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Input;
@@ -7,6 +8,7 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Vehicles;
@@ -78,6 +80,35 @@ public sealed class PowerUpItemTests
             Assert.InRange(lift, -0.01f, X2Exp.BobHeight + 0.01f);
         }
         Assert.True(again.Position.Y > 5f, "the item is still falling");
+    }
+
+    [Theory]
+    [InlineData("ToyTown")]
+    [InlineData("HarbourBay")]
+    [InlineData("HollowHill")]
+    public void Half_the_items_or_so_fall_on_the_roads_where_a_player_drives_and_none_off_the_arena(string id)
+    {
+        using var game = new GameHarness(seed: 4);
+        Arena arena = null!;
+        game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null)).Root));
+        var spawner = game.Runtime.FindObjectOfType<ItemManager>()!;
+        var w = arena.Plan.RoadWidth / 2f;
+        bool OnRoad(Vector3 p) => arena.Plan.Roads.Any(r => MathF.Abs(p.X - r) <= w || MathF.Abs(p.Z - r) <= w);
+        MatchFlags.IsPlayGame = true;
+        const int Drops = 400;
+        var onRoad = 0;
+        for (var i = 0; i < Drops; i++)
+        {
+            spawner.SpawnItem();
+            var item = game.Runtime.FindObjectsOfType<Rigidbody>().Last(r => r.Node.Layer == ArenaLayers.Item && r.Node.ActiveInHierarchy).Node;
+            Assert.InRange(MathF.Max(MathF.Abs(item.Position.X), MathF.Abs(item.Position.Z)), 0f, arena.HalfSize);
+            if (OnRoad(item.Position))
+                onRoad++;
+            game.Runtime.Pool.Return(item);
+        }
+
+        // Spread evenly over the arena, under three items in ten would fall on its roads.
+        Assert.InRange(onRoad / (float)Drops, 0.35f, 0.75f);
     }
 
     [Fact]
