@@ -46,7 +46,11 @@ public sealed class Arena
     /// <summary>The holder of the ground pieces the power-ups drop onto: those under the roads.</summary>
     public Node? ItemGround { get; internal set; }
 
+    /// <summary>The wall round the arena, and the quay edges.</summary>
     public List<Node> Walls { get; } = [];
+
+    /// <summary>The solid edges that keep vehicles off the water inside the town: each one's box covers a basin and its stone lip.</summary>
+    public List<Node> QuayEdges { get; } = [];
 
     public List<IReadOnlyList<ArenaWaypoint>> Paths { get; } = [];
 

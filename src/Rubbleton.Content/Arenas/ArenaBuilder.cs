@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rubbleton.Content.Models;
+using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
@@ -31,6 +32,12 @@ public sealed partial class ArenaBuilder
     private const float SeaSize = 1000f;
     private const float GroundThickness = 1f;
     private const float PavementWidth = 2.5f;
+
+    /// <summary>
+    /// Land left without ground round water: half an item's width, so that no item dropped beside the water rests on the
+    /// quay edge's box over it.
+    /// </summary>
+    private const float WaterClearance = PowerUpItems.HalfWidth + 0.05f;
 
     /// <summary>Lower things than this throw no shadow: theirs would be a smudge, and the shadow pass pays for every one.</summary>
     private const float LowestShadowCaster = 1.2f;
@@ -165,8 +172,14 @@ public sealed partial class ArenaBuilder
             }
         }
 
+        // Made with the wall, so that the water is closed off before anything wakes that could drive onto it.
+        var basins = Basins();
+        foreach (var basin in basins)
+            QuayEdge(wallSection, basin);
+
         // The ground is cut along the roads' edges, and the pieces under the streets are held apart: the power-ups drop
-        // there, onto open road, where nothing they land on can keep a vehicle from them.
+        // there, onto open road, where nothing they land on can keep a vehicle from them. Water is no ground: no bot
+        // patrols to it and no item drops on it.
         var groundSection = Make(root, "Ground");
         var streetSection = Make(root, "Street ground");
         holders.Add(groundSection);
@@ -183,14 +196,20 @@ public sealed partial class ArenaBuilder
             {
                 // Odd strips run under a road; the footpaths out to the wall are not road.
                 var street = (i % 2 == 1 || j % 2 == 1) && i > 0 && j > 0 && i < last && j < last;
-                var piece = Make(street ? streetSection : groundSection, $"Ground {i} {j}", ArenaTags.Ground, ArenaLayers.Ground);
                 var area = new Rect(cuts[i], cuts[j], cuts[i + 1], cuts[j + 1]);
-                Place(piece, area.Centre, 0f);
-                piece.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(area.Size.X, GroundThickness, area.Size.Y) });
-                arena.GroundPieces.Add(piece);
-                wiring.Ground(piece);
+                var part = 0;
+                foreach (var land in area.Without(basins.Select(b => b.Inset(-WaterClearance))))
+                {
+                    var piece = Make(street ? streetSection : groundSection, part++ == 0 ? $"Ground {i} {j}" : $"Ground {i} {j} {part}",
+                        ArenaTags.Ground, ArenaLayers.Ground);
+                    Place(piece, land.Centre, 0f);
+                    piece.AddComponent(new BoxCollider { Centre = new(0, -GroundThickness / 2f, 0), Size = new(land.Size.X, GroundThickness, land.Size.Y) });
+                    arena.GroundPieces.Add(piece);
+                    wiring.Ground(piece);
+                }
             }
         }
+
         yield break;
     }
 
@@ -215,7 +234,10 @@ public sealed partial class ArenaBuilder
 
     // ---- roads and blocks ----
 
-    private IEnumerable<int> Streets()
+    // ---- roads and blocks ----
+
+    /// <summary>The stretches of road between the junctions, each its middle and its size.</summary>
+    private IEnumerable<(Vector3 At, Vector2 Size)> RoadSegments()
     {
         var roads = plan.Roads;
         var w = plan.RoadWidth;
@@ -225,9 +247,20 @@ public sealed partial class ArenaBuilder
             {
                 var length = roads[k + 1] - roads[k] - w;
                 var middle = (roads[k] + roads[k + 1]) / 2f;
-                Scenery("Road", StreetModels.Road(w, length), new Vector3(line, 0, middle), 0f);
-                Scenery("Road", StreetModels.Road(w, length), new Vector3(middle, 0, line), 90f);
+                yield return (new Vector3(line, 0, middle), new Vector2(w, length));
+                yield return (new Vector3(middle, 0, line), new Vector2(length, w));
             }
+        }
+    }
+
+    private IEnumerable<int> Streets()
+    {
+        var roads = plan.Roads;
+        var w = plan.RoadWidth;
+        foreach (var (at, size) in RoadSegments())
+            Scenery("Road", StreetModels.Road(w, MathF.Max(size.X, size.Y)), at, size.X > size.Y ? 90f : 0f);
+        foreach (var line in roads)
+        {
             foreach (var cross in roads)
                 Scenery("Junction", StreetModels.Junction(w), new Vector3(line, 0, cross), 0f);
             yield return 0;
@@ -311,15 +344,11 @@ public sealed partial class ArenaBuilder
         }
         // The player starts in the heart of town, on the road south of the centre, facing north.
         var player = middles.OrderBy(m => m.At.X * m.At.X + (m.At.Z - roads[roads.Length / 2 - 1]) * (m.At.Z - roads[roads.Length / 2 - 1])).First();
+        var start = QuayStart() ?? player.At;
         var playerSpawns = Make(spawns, "Player spawns");
         var botSpawns = Make(spawns, "Bot spawns");
-        // These wake first: the match places the player and the bots on them as soon as the town is built, while the rest
-        // of it may still be waking.
-        parts.Remove(playerSpawns);
-        parts.Remove(botSpawns);
-        parts.InsertRange(0, [playerSpawns, botSpawns]);
         var playerSpawn = Make(playerSpawns, "Player spawn", layer: ArenaLayers.Marker);
-        Place(playerSpawn, player.At, 180f);
+        Place(playerSpawn, start, 180f);
         arena.PlayerSpawns.Add(playerSpawn);
         wiring.SpawnPoint(playerSpawn, forPlayer: true);
 
@@ -433,4 +462,33 @@ internal readonly record struct Rect(float MinX, float MinZ, float MaxX, float M
     public bool Contains(Vector3 p) => p.X >= MinX && p.X <= MaxX && p.Z >= MinZ && p.Z <= MaxZ;
 
     public Rect Inset(float by) => new(MinX + by, MinZ + by, MaxX - by, MaxZ - by);
+
+    /// <summary>What is left of this rectangle with <paramref name="holes"/> cut out, as rectangles that do not overlap.</summary>
+    public IEnumerable<Rect> Without(IEnumerable<Rect> holes)
+    {
+        IEnumerable<Rect> left = [this];
+        foreach (var hole in holes)
+            left = [.. left.SelectMany(r => r.Without(hole))];
+        return left;
+    }
+
+    // Full-width strips below and above the hole, and the pieces beside it between them.
+    private IEnumerable<Rect> Without(Rect hole)
+    {
+        if (!Overlaps(hole))
+        {
+            yield return this;
+            yield break;
+        }
+        var low = MathF.Max(MinZ, hole.MinZ);
+        var high = MathF.Min(MaxZ, hole.MaxZ);
+        if (hole.MinZ > MinZ)
+            yield return this with { MaxZ = hole.MinZ };
+        if (hole.MaxZ < MaxZ)
+            yield return this with { MinZ = hole.MaxZ };
+        if (hole.MinX > MinX)
+            yield return new(MinX, low, hole.MinX, high);
+        if (hole.MaxX < MaxX)
+            yield return new(hole.MaxX, low, MaxX, high);
+    }
 }

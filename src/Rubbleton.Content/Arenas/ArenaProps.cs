@@ -41,7 +41,6 @@ internal static class ArenaProps
     public static readonly PropKind Crane = new(() => HarbourModels.Crane, "Landmark", Sunflower);
     public static readonly PropKind Rowboat = new(() => HarbourModels.Rowboat, "Street", HarbourModels.HarbourBlue);
     public static readonly PropKind FishingBoat = new(() => HarbourModels.FishingBoat, "Shelter", HarbourModels.Hull);
-    public static readonly PropKind MooredBoat = new(() => HarbourModels.MooredBoat, "Landmark", HarbourModels.Hull);
     public static readonly PropKind FishStall = new(() => HarbourModels.FishStall, "Garden", HarbourModels.HarbourBlue);
 
     public static readonly PropKind Headstone = new(() => SpookyModels.Headstone, "Kerbside", SpookyModels.Stone);

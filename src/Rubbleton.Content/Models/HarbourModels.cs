@@ -18,6 +18,14 @@ public static class HarbourModels
     public static readonly Color Rope = Color.Hex("#D9B779");
     public static readonly Color Hull = Color.Hex("#F4F1E8");
 
+    /// <summary>How far the stone edge of a basin reaches onto the quay round the water.</summary>
+    public const float CopingWidth = 0.5f;
+
+    /// <summary>The top of the stone edge over the paving of the quay: low to look at, and what stops a vehicle.</summary>
+    public const float CopingTop = 0.42f;
+
+    private const float SafetyLine = 0.1f;
+
     private static readonly Color[] ContainerPaints = [Rust, HarbourBlue, Teal, Sunflower];
 
     /// <summary>How many container colours there are.</summary>
@@ -147,7 +155,7 @@ public static class HarbourModels
 
     /// <summary>The same boat afloat at its mooring, its keel under the water of the basin.</summary>
     public static Model MooredBoat => ModelCache.Get(nameof(MooredBoat), static name =>
-        Boat(new ModelBuilder(), keel: -0.2f).Build(name).WithBox(new(new(0, 1f, 0.2f), new(0.9f, 1f, 2.6f))));
+        Boat(new ModelBuilder(), keel: -0.2f).Build(name));
 
     private static ModelBuilder Boat(ModelBuilder b, float keel)
     {
@@ -162,15 +170,24 @@ public static class HarbourModels
             .Cylinder(radius: 0.06f, height: 2f, Timber, at: new(0, deck, 1f), sides: 4);
     }
 
-    /// <summary>The water of a dock basin inside a low stone edge, its surface just clear of the block's paving under it.</summary>
+    /// <summary>
+    /// The water of a dock basin inside a stone edge with a painted line along its lip, the water's surface just clear of
+    /// the block's paving under it.
+    /// </summary>
     public static Model Basin(Vector2 size) =>
         ModelCache.Get(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Basin.{size.X:0.##}x{size.Y:0.##}"), name =>
         {
-            const float Edge = 0.5f;
             var b = new ModelBuilder().Box(new(size.X, 0.1f, size.Y), Palette.Sea, at: new(0, StreetModels.KerbHeight + 0.08f, 0));
-            foreach (var (w, d, x, z) in new[] { (size.X + Edge * 2f, Edge, 0f, -size.Y / 2f - Edge / 2f), (size.X + Edge * 2f, Edge, 0f, size.Y / 2f + Edge / 2f),
-                (Edge, size.Y, -size.X / 2f - Edge / 2f, 0f), (Edge, size.Y, size.X / 2f + Edge / 2f, 0f) })
-                b.Box(new(w, 0.16f, d), Concrete, at: new(x, StreetModels.KerbHeight + 0.08f, z));
+            // A band round the water, its inner side on the water's edge.
+            void Band(float width, float height, float bottom, Color color)
+            {
+                foreach (var (w, d, x, z) in new[] { (size.X + width * 2f, width, 0f, -size.Y / 2f - width / 2f), (size.X + width * 2f, width, 0f, size.Y / 2f + width / 2f),
+                    (width, size.Y, -size.X / 2f - width / 2f, 0f), (width, size.Y, size.X / 2f + width / 2f, 0f) })
+                    b.Box(new(w, height, d), color, at: new(x, bottom, z));
+            }
+            Band(CopingWidth, CopingTop - StreetModels.KerbHeight, StreetModels.KerbHeight, Concrete);
+            // The line runs along the water's side of the lip, where a driver needs to see the drop.
+            Band(SafetyLine, 0.02f, CopingTop, Sunflower);
             return b.Build(name);
         });
 

@@ -64,12 +64,16 @@ public static class MatchHudView
         var speed = Boost(panel, "BoostSpeed", Icons.BoostSpeed, new Vector2(Margin, boostTop - BoostSize - 16));
         var zoom = Boost(panel, "BoostZoom", Icons.BoostZoom, new Vector2(Margin, boostTop - 2 * (BoostSize + 16)));
 
+        // The rows stand in one list, the slide-in's only child, so that they come in together and line up from the first
+        // frame: one by one, the last of them would still be on the way in while the first stood still.
         var standings = panel.AddFill("Standings");
+        var listSize = new Vector2(RowSize.X, StandingRows * (RowSize.Y + RowGap) - RowGap);
+        var list = UiKit.PlaceAt(standings.AddElement("List", Anchor.TopRight, listSize), Anchor.TopRight, new Vector2(-Margin, -Margin));
         var names = new List<Text>();
         var scores = new List<Text>();
         for (var i = 0; i < StandingRows; i++)
         {
-            var row = UiKit.PlaceAt(standings.AddElement("Row" + (i + 1), Anchor.TopRight, RowSize), Anchor.TopRight, new Vector2(-Margin, -Margin - i * (RowSize.Y + RowGap)));
+            var row = UiKit.PlaceAt(list.AddElement("Row" + (i + 1), Anchor.TopRight, RowSize), Anchor.TopRight, new Vector2(0, -i * (RowSize.Y + RowGap)));
             row.Paint(Palette.Chip, RowSize.Y / 2);
             var name = UiKit.Label(row, " ", 44, new Vector2(0, 0.5f), new Vector2(300, RowSize.Y - 12), new Vector2(24, 0), name: "Name");
             name.Alignment = TextAlign.Left;

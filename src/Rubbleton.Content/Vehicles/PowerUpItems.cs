@@ -24,6 +24,9 @@ public static class PowerUpItems
     private const float BoxHeight = 0.9f;
     private const float BoxWidth = ItemModels.Width * Scale;
 
+    /// <summary>Half the width of an item's box, which it rests on.</summary>
+    public const float HalfWidth = BoxWidth / 2f;
+
     public static Node X2Speed() => Item(WheelTags.X2Speed, ItemModels.Speed);
 
     /// <summary>The double-experience item bobs and spins by its own show rather than the common one.</summary>

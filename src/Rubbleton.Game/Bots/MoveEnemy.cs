@@ -68,7 +68,19 @@ public sealed class MoveEnemy : Component, IMove
     /// <summary>While set, the bot turns without moving; nothing sets it.</summary>
     public bool isAttack;
 
+    /// <summary>A touch whose push is flatter than this is a wall; steeper, it is the ground under the bot.</summary>
+    private const float WallPushAtLeast = 0.5f;
+
+    /// <summary>A way along a wall keeps this little of its push: more, and the bot meets another face.</summary>
+    private const float SameWall = 0.1f;
+
     private readonly Collider[] grounds = new Collider[GroundCapacity];
+
+    /// <summary>Which way the static wall the bot touched in the last step pushes it, flat; zero when it touched none.</summary>
+    private Vector3 wallPush;
+
+    /// <summary>The way along the wall the bot took, kept while it leans on the same wall; zero when it leans on none.</summary>
+    private Vector3 slide;
 
     public float SkillSpeedFactor { get; set; } = 1f;
 
@@ -122,6 +134,21 @@ public sealed class MoveEnemy : Component, IMove
             Chase();
         if (enemyState == EnemyState.Attack)
             Attack();
+        wallPush = Vector3.Zero;
+    }
+
+    protected override void OnContactBegin(in Contact contact) => LeanOn(contact);
+
+    protected override void OnContactContinue(in Contact contact) => LeanOn(contact);
+
+    // Only what stands for good, the arena's wall and quay edges: whatever moves or breaks, a bot meets head on.
+    private void LeanOn(in Contact contact)
+    {
+        if (contact.OtherRigidbody is not null || contact.Other.IsTrigger)
+            return;
+        var push = contact.Normal with { Y = 0f };
+        if (push.LengthSquared() >= WallPushAtLeast * WallPushAtLeast)
+            wallPush = Vector3.Normalize(push);
     }
 
     // ---- the three states ----
@@ -215,7 +242,29 @@ public sealed class MoveEnemy : Component, IMove
                 Node.Rotation = Rotation.RotateTowards(Node.Rotation, facing, rotationSpeed * Time.Delta);
         }
         if (!isAttack)
-            rb.Velocity = flat * movementSpeed * Time.Delta;
+            rb.Velocity = AlongWall(flat) * movementSpeed * Time.Delta;
+    }
+
+    /// <summary>
+    /// A heading into a wall turned to run along it at full speed. The bot keeps to the side it took first until it is
+    /// past the wall: pressed into the wall's face it would stand there, held by friction, until its next patrol point,
+    /// and sliding toward whichever side its goal leans to it would come to rest across from the goal.
+    /// </summary>
+    private Vector3 AlongWall(Vector3 heading)
+    {
+        var into = Vector3.Dot(heading, wallPush);
+        if (wallPush == Vector3.Zero || into >= 0f)
+        {
+            slide = Vector3.Zero;
+            return heading;
+        }
+        // A new wall, or another face of this one.
+        if (slide == Vector3.Zero || MathF.Abs(Vector3.Dot(slide, wallPush)) > SameWall)
+        {
+            var along = heading - into * wallPush;
+            slide = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : new Vector3(-wallPush.Z, 0f, wallPush.X);
+        }
+        return slide * heading.Length();
     }
 
     /// <summary>

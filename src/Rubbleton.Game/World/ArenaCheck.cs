@@ -8,7 +8,7 @@ namespace Rubbleton.Game.World;
 /// <summary>
 /// The authoring check every arena must pass before it ships: group names that name no table row, breakables without
 /// their kind's tag or car group, a path that ends, forks off the arena or has a hop too short to reach at speed, spawn
-/// points that are missing, stand in a building or far from anything small to break, things standing off the ground or
+/// points that are missing, stand in a building, off the ground or far from anything small to break, things standing off the ground or
 /// out of a bot's reach of it, and lanes that run over a block or through a building. It reads the node tree only, so it
 /// runs on a freshly built arena that no scene holds yet.
 /// </summary>
@@ -133,6 +133,8 @@ public static class ArenaCheck
         {
             if (buildings.Find(c => Traps(c, point.Position)) is { } building)
                 errors.Add($"{point.Path}: the spawn point is inside the building {building.Node.Path}");
+            if (!grounds.Exists(g => Over(g, point.Position)))
+                errors.Add($"{point.Path}: the spawn point stands on no ground piece");
             if (!grounds.Exists(g => Distance(g, point.Position) <= GroundReach))
                 errors.Add($"{point.Path}: no ground piece lies within {GroundReach} units of the spawn point");
             if (!smallProps.Exists(p => Flat(p - point.Position).Length() <= TargetReach))
@@ -149,8 +151,7 @@ public static class ArenaCheck
             .Concat(arena.GetComponentsInChildren<Waypoint>(includeHidden: true).Select(w => w.Node));
         foreach (var node in places)
         {
-            var at = node.Position;
-            if (!grounds.Exists(g => at.X >= g.Min.X && at.X <= g.Max.X && at.Z >= g.Min.Z && at.Z <= g.Max.Z))
+            if (!grounds.Exists(g => Over(g, node.Position)))
                 errors.Add($"{node.Path}: stands on no ground piece");
         }
     }
@@ -217,6 +218,8 @@ public static class ArenaCheck
             && point.Z > bounds.Min.Z && point.Z < bounds.Max.Z
             && point.Y + VehicleHeight > bounds.Min.Y && point.Y < bounds.Max.Y;
     }
+
+    private static bool Over(Bounds ground, Vector3 at) => at.X >= ground.Min.X && at.X <= ground.Max.X && at.Z >= ground.Min.Z && at.Z <= ground.Max.Z;
 
     private static float Distance(Bounds bounds, Vector3 point) => Vector3.Distance(Vector3.Clamp(point, bounds.Min, bounds.Max), point);
 

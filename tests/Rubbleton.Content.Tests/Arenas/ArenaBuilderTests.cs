@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Tables;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Game.World;
@@ -38,6 +40,53 @@ public class ArenaBuilderTests
         Assert.True(arena.Breakables.Count >= 2000, $"only {arena.Breakables.Count} breakables");
         Assert.Equal(Enumerable.Range(1, DestroyableTable.TopLevel), levels.Order());
         Assert.All(Enum.GetValues<BreakableKind>(), kind => Assert.Contains(arena.Breakables, b => b.Kind == kind));
+    }
+
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void Water_in_town_is_walled_off_and_nothing_starts_patrols_or_stands_on_it(string mapId)
+    {
+        var arena = mapId == ArenaPlans.ToyTown.Id ? Town.Value : ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == mapId), null);
+        var edges = arena.QuayEdges.Select(e => e.Require<BoxCollider>()).ToList();
+        var grounds = arena.GroundPieces.Select(g => g.Require<BoxCollider>().Bounds).ToList();
+        static bool Within(Bounds b, Vector3 p) => p.X > b.Min.X && p.X < b.Max.X && p.Z > b.Min.Z && p.Z < b.Max.Z;
+        static float Area(Bounds b) => b.Size.X * b.Size.Z;
+        static bool Overlap(Bounds a, Bounds b) =>
+            MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X) > 0.01f && MathF.Min(a.Max.Z, b.Max.Z) - MathF.Max(a.Min.Z, b.Min.Z) > 0.01f;
+
+        // Every basin a player sees is covered by a solid edge that a grown vehicle cannot ride over.
+        foreach (var basin in arena.Root.Find("Scenery")!.Children.Where(n => n.Name == "Basin"))
+        {
+            var water = basin.Require<MeshRenderer>().Bounds;
+            Assert.Contains(edges, e => !e.IsTrigger && e.Node.Layer == ArenaLayers.Boundary && e.Bounds.Max.Y >= ArenaCheck.VehicleHeight * 3f && e.Bounds.Min.Y < 0f
+                && e.Bounds.Min.X <= water.Min.X + 0.01f && e.Bounds.Max.X >= water.Max.X - 0.01f && e.Bounds.Min.Z <= water.Min.Z + 0.01f && e.Bounds.Max.Z >= water.Max.Z - 0.01f);
+        }
+        if (mapId == ArenaPlans.Harbour.Id)
+            Assert.NotEmpty(edges);
+
+        // The ground is the whole arena but the water and a narrow strip round it, in pieces that do not overlap, so a
+        // patrol point or a drop is always on land.
+        var side = arena.HalfSize * 2f;
+        var wet = edges.Sum(e => Area(e.Bounds));
+        var shore = edges.Sum(e => 2f * (e.Bounds.Size.X + e.Bounds.Size.Z));
+        Assert.InRange(grounds.Sum(Area), side * side - wet - shore, side * side - wet + 1f);
+        for (var i = 0; i < grounds.Count; i++)
+        {
+            Assert.False(edges.Exists(e => Overlap(grounds[i], e.Bounds)), $"ground piece {i} reaches onto the water");
+            for (var j = i + 1; j < grounds.Count; j++)
+                Assert.False(Overlap(grounds[i], grounds[j]), $"ground pieces {i} and {j} overlap");
+        }
+
+        var standing = arena.PlayerSpawns.Concat(arena.BotSpawns).Concat(arena.Paths.SelectMany(p => p).Select(w => w.Node)).Concat(arena.Breakables.Select(b => b.Node));
+        foreach (var node in standing)
+            Assert.False(edges.Exists(e => Within(e.Bounds, node.Position)), $"'{node.Path}' stands on the water");
+
+        // A vehicle starts facing up the screen: the first stretch ahead of the player is land.
+        foreach (var spawn in arena.PlayerSpawns)
+        {
+            for (var ahead = 0f; ahead <= 20f; ahead += 0.5f)
+                Assert.False(edges.Exists(e => Within(e.Bounds, spawn.Position + new Vector3(0, 0, ahead))), $"the player starts {ahead} units short of the water");
+        }
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class LayoutTests
     private static readonly string[] Garage = ["Shop/Back", "Shop/Coins", "Shop/Details", "Shop/Vehicles", "Shop/Prices"];
 
     private static readonly string[] Hud =
-        ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/Row1", "Standings/Row5", "MatchScreen/Panel/SkillGlow", "Screens/Joystick"];
+        ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/List/Row1", "Standings/List/Row5", "MatchScreen/Panel/SkillGlow", "Screens/Joystick"];
 
     private static readonly string[] Results =
         ["Results/Ranking", "Results/Player", "Results/X2Score", "Results/Home", "Results/Replay"];
@@ -41,6 +41,30 @@ public sealed class LayoutTests
         game.Step(4);
         AssertFits(screens, Results, width, height);
         Assert.Equal(width / 2f, game.CentreOf("Results/Ranking").X, 1f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_standings_rows_come_in_from_off_the_screen_in_line_with_each_other_and_stop_in_it(int width, int height)
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 20), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        game.ResizeWindow(new Vector2(width, height));
+        screens.StartMatch();
+        var rows = Enumerable.Range(1, 5).Select(i => game.Require($"Standings/List/Row{i}").Require<UiRect>()).ToList();
+        game.WaitUntil(() => rows[0].Node.ActiveInHierarchy, 10, "the match screen");
+
+        // At the frame rate of a slow machine, where each frame shows a good part of the slide.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var lefts = rows.Select(r => r.WindowRect.X).ToList();
+            Assert.True(lefts.Max() - lefts.Min() < 0.5f, $"frame {frame}: the rows stand at {string.Join(", ", lefts.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}");
+            if (frame == 0)
+                Assert.True(lefts[0] >= width * 0.9f, $"the rows start at {lefts[0]:0}, already in the {width}-wide window");
+            game.Runtime.Tick(0.1);
+        }
+        Assert.InRange(rows[0].WindowRect.X + rows[0].WindowRect.Width, width * 0.9f, width);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Input;
@@ -7,6 +8,7 @@ using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Vehicles;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Hud;
@@ -261,6 +262,24 @@ public sealed class BotTests
         MatchFlags.IsPlayGame = true;
         game.Run(4f);
         Assert.Equal(10f, bot.Node.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_bot_heading_past_a_wall_slides_along_it_and_round_its_end_instead_of_standing_against_it()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game, size: 40);
+        var wall = game.Scene.Add("Quay edge");
+        wall.Position = new Vector3(4, 0, 0);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(1, 4, 8) });
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0));
+        var move = (MoveEnemy)bot.CharacterMove!;
+        // Almost square on to the wall, which alone would hold the bot there by friction until its next patrol point.
+        move.SetDestination(new Vector3(12, 0.5f, 1f));
+        move.timeCountPatrol = -1000f;
+        MatchFlags.IsPlayGame = true;
+        game.Run(4f);
+        Assert.True(bot.Node.Position.X > 5f, $"the bot stands at {bot.Node.Position}, short of the wall's far side");
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public sealed class ArenaCheckTests
     [InlineData("no player point", "Arena: has no player spawn point")]
     [InlineData("bot point in the house", "Arena/BotSpawnPoints/Bot3: the spawn point is inside the building Arena/1/Storey0")]
     [InlineData("player point off the map", "Arena/PlayerSpawnPoints/Corner: no ground piece lies within 50 units")]
+    [InlineData("bot point just off the ground", "Arena/BotSpawnPoints/Bot5: the spawn point stands on no ground piece")]
     public void Each_authoring_fault_is_named_with_the_node_it_is_on(string fault, string expected)
     {
         var (arena, path, botPoints) = Arena();
@@ -99,6 +100,9 @@ public sealed class ArenaCheckTests
                 break;
             case "bot point in the house":
                 botPoints[3].Position = new Vector3(21, 0, 19);
+                break;
+            case "bot point just off the ground":
+                botPoints[5].Position = new Vector3(63, 0, -20);
                 break;
             case "player point off the map":
                 arena.Find("PlayerSpawnPoints/Corner")!.Position = new Vector3(130, 0, -30);
