@@ -124,6 +124,7 @@ public sealed partial class AdsManager : Component
     public void ShowInterstitial(Action? callbackAfterShowInter, bool shouldInvokeCallbackWhenNoAds, AdsSource adsSource)
     {
         GeneralGameEventTracker.LogInterClickToShow(adsSource);
+        callbackAfterShowInter = ForAskingScene(callbackAfterShowInter);
         if (interstitialAdManager is { } manager)
             manager.ShowInterstitial(callbackAfterShowInter, shouldInvokeCallbackWhenNoAds, adsSource);
         else if (shouldInvokeCallbackWhenNoAds)
@@ -178,9 +179,9 @@ public sealed partial class AdsManager : Component
     public void ShowRewarded(Action CallbackRewardedAdCompleted, Action? CallbackRewardedAdSkipped, Action? CallbackRewardedNotAvailable,
         AdsType adsType, AdsSource adsSource, bool isShowLoadingAdsScreen)
     {
-        var completed = CallbackRewardedAdCompleted;
-        var skipped = CallbackRewardedAdSkipped ?? (sharedSkipped ??= LogSkip);
-        var notAvailable = CallbackRewardedNotAvailable ?? (sharedNotAvailable ??= LogSkip);
+        var completed = ForAskingScene(CallbackRewardedAdCompleted)!;
+        var skipped = ForAskingScene(CallbackRewardedAdSkipped) ?? (sharedSkipped ??= LogSkip);
+        var notAvailable = ForAskingScene(CallbackRewardedNotAvailable) ?? (sharedNotAvailable ??= LogSkip);
         if (isShowLoadingAdsScreen)
         {
             waitLoadingAdsScreen.Show();
@@ -205,6 +206,23 @@ public sealed partial class AdsManager : Component
                 return;
             answered = true;
             action();
+        };
+    }
+
+    /// <summary>
+    /// The caller's action, run only while the scene that asked is still the running one. The facade outlives scenes, and
+    /// a reload under a pending ad (the no-network dialog's OK does that) takes the asking screen away: an answer that
+    /// comes after it has nobody left to act on.
+    /// </summary>
+    private Action? ForAskingScene(Action? action)
+    {
+        if (action is null)
+            return null;
+        var asking = Runtime.ActiveScene;
+        return () =>
+        {
+            if (Runtime.ActiveScene == asking)
+                action();
         };
     }
 
