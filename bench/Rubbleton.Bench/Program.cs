@@ -9,8 +9,12 @@ internal static class Program
         {
             case "physics":
                 return PhysicsBench.Run();
+            case "soak":
+                return Soak.SoakBench.Run(args[1..]);
+            case Soak.KillTest.ChildMode:
+                return Soak.KillTest.RunChild(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             default:
-                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics");
+                Console.Error.WriteLine("usage: Rubbleton.Bench <mode>; modes: physics, soak");
                 return 2;
         }
     }
