@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rubbleton.Content;
+using Rubbleton.Content.Sounds;
 using Rubbleton.Desktop.Audio;
 using Rubbleton.Desktop.Ui;
 using Rubbleton.Desktop.Window;
@@ -75,12 +76,31 @@ internal static class GameHost
                 }
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+                var loads = 0;
                 while (!window.ShouldClose && !stopRequested)
+                {
                     window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
+                    if (runtime.Scenes.LoadCount != loads)
+                    {
+                        loads = runtime.Scenes.LoadCount;
+                        LogHeld(runtime, window, ui);
+                    }
+                }
             }
             runtime.Log.Info("Closing.");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// What the desktop holds for the game as a scene starts, so that a log over many reloads shows whether any of it
+    /// piles up: meshes and pages on the graphics card, pictures, sound clips.
+    /// </summary>
+    private static void LogHeld(Runtime runtime, GameWindow window, UiRenderer ui)
+    {
+        var (spritePages, glyphPages) = ui.PageCounts;
+        runtime.Log.Info($"Holding {window.Renderer.MeshCount} meshes, {spritePages} picture pages with {runtime.Ui.Sprites.Count} pictures, "
+            + $"{glyphPages} glyph pages and {GameSounds.MadeCount} sound clips.");
     }
 
     /// <summary>A short pulse of the first gamepad's motors, where one is plugged in.</summary>

@@ -32,6 +32,9 @@ public static class GameSounds
             assets.Register(track.Name, () => Music(track));
     }
 
+    /// <summary>Clips made so far.</summary>
+    public static int MadeCount => (effects.IsValueCreated ? effects.Value.Length : 0) + rendered.Count;
+
     /// <summary>One clip for each sound effect, at the index of its id.</summary>
     public static AudioClip[] Effects() => effects.Value;
 
