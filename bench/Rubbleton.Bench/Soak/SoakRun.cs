@@ -1,4 +1,6 @@
+using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
+using Rubbleton.Game.World;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Bench.Soak;
@@ -9,7 +11,10 @@ namespace Rubbleton.Bench.Soak;
 /// </summary>
 internal sealed class SoakRun(string folder, int matches, int restartEvery, int seed)
 {
-    /// <summary>Game time without reaching the lobby or a result after which the game counts as stuck.</summary>
+    /// <summary>
+    /// Game time without a match set up or a result after which the game counts as stuck: a lobby whose Play does
+    /// nothing is as stuck as a screen with no way out.
+    /// </summary>
     public const double StuckSeconds = 240;
 
     /// <summary>The match after which the heap is first measured; the last match gives the second measure.</summary>
@@ -83,6 +88,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
         var resultsSeenAt = -1.0;
         var played = 0;
         var steps = 0;
+        var plays = Progress.Current().Plays;
         while (true)
         {
             var before = game.Runtime.Time.UnscaledElapsed;
@@ -108,9 +114,13 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             }
             if (!results)
                 resultsSeenAt = -1;
+            if (LocalUserManager.Instance!.LocalUserData.NumberOfTimePlay != plays)
+            {
+                plays = LocalUserManager.Instance.LocalUserData.NumberOfTimePlay;
+                sinceMilestone = 0;
+            }
             if (game.InLobby)
             {
-                sinceMilestone = 0;
                 // Both measures are taken in the lobby, with no town standing.
                 if (Completed == HeapFrom && heapFrom is null)
                     heapFrom = Heap();
@@ -124,7 +134,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             if (sinceMilestone > StuckSeconds)
             {
                 StuckStates++;
-                problems.Add($"stuck after match {Completed}: {ShownScreens(game)}");
+                problems.Add($"stuck after match {Completed} ({Flags(game)}): {ShownScreens(game)}");
                 return;
             }
         }
@@ -156,6 +166,10 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
         }
         return GC.GetTotalMemory(forceFullCollection: true);
     }
+
+    private static string Flags(SoakGame game) =>
+        $"lobby {GameManager.instance?.isLobby}, playing {MatchFlags.IsPlayGame}, replay {MatchFlags.IsReplay}, "
+        + $"online {game.Device.IsNetworkReachable}, Play reachable {game.InLobby}";
 
     /// <summary>The interface's shown top-level screens, to say where the game was stuck.</summary>
     private static string ShownScreens(GameHarness game)
