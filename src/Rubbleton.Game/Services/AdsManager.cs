@@ -124,7 +124,7 @@ public sealed partial class AdsManager : Component
     public void ShowInterstitial(Action? callbackAfterShowInter, bool shouldInvokeCallbackWhenNoAds, AdsSource adsSource)
     {
         GeneralGameEventTracker.LogInterClickToShow(adsSource);
-        callbackAfterShowInter = ForAskingScene(callbackAfterShowInter);
+        callbackAfterShowInter = ToolUtils.InThisScene(callbackAfterShowInter);
         if (interstitialAdManager is { } manager)
             manager.ShowInterstitial(callbackAfterShowInter, shouldInvokeCallbackWhenNoAds, adsSource);
         else if (shouldInvokeCallbackWhenNoAds)
@@ -179,9 +179,9 @@ public sealed partial class AdsManager : Component
     public void ShowRewarded(Action CallbackRewardedAdCompleted, Action? CallbackRewardedAdSkipped, Action? CallbackRewardedNotAvailable,
         AdsType adsType, AdsSource adsSource, bool isShowLoadingAdsScreen)
     {
-        var completed = ForAskingScene(CallbackRewardedAdCompleted)!;
-        var skipped = ForAskingScene(CallbackRewardedAdSkipped) ?? (sharedSkipped ??= LogSkip);
-        var notAvailable = ForAskingScene(CallbackRewardedNotAvailable) ?? (sharedNotAvailable ??= LogSkip);
+        var completed = ToolUtils.InThisScene(CallbackRewardedAdCompleted)!;
+        var skipped = ToolUtils.InThisScene(CallbackRewardedAdSkipped) ?? (sharedSkipped ??= LogSkip);
+        var notAvailable = ToolUtils.InThisScene(CallbackRewardedNotAvailable) ?? (sharedNotAvailable ??= LogSkip);
         if (isShowLoadingAdsScreen)
         {
             waitLoadingAdsScreen.Show();
@@ -206,23 +206,6 @@ public sealed partial class AdsManager : Component
                 return;
             answered = true;
             action();
-        };
-    }
-
-    /// <summary>
-    /// The caller's action, run only while the scene that asked is still the running one. The facade outlives scenes, and
-    /// a reload under a pending ad (the no-network dialog's OK does that) takes the asking screen away: an answer that
-    /// comes after it has nobody left to act on.
-    /// </summary>
-    private Action? ForAskingScene(Action? action)
-    {
-        if (action is null)
-            return null;
-        var asking = Runtime.ActiveScene;
-        return () =>
-        {
-            if (Runtime.ActiveScene == asking)
-                action();
         };
     }
 
