@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rubbleton.Content;
+using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Sprites;
 using Rubbleton.Desktop.Audio;
 using Rubbleton.Desktop.Ui;
@@ -85,6 +86,7 @@ internal static partial class GameHost
                     {
                         scenesLoaded = runtime.Scenes.LoadCount;
                         GiveBackMemory();
+                        LogHeld(runtime, window, ui);
                     }
                 }
             }
@@ -117,6 +119,17 @@ internal static partial class GameHost
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint keep);
+
+    /// <summary>
+    /// What the desktop holds for the game as a scene starts, so that a log over many reloads shows whether any of it
+    /// piles up: meshes and pages on the graphics card, pictures, sound clips.
+    /// </summary>
+    private static void LogHeld(Runtime runtime, GameWindow window, UiRenderer ui)
+    {
+        var (spritePages, glyphPages) = ui.PageCounts;
+        runtime.Log.Info($"Holding {window.Renderer.MeshCount} meshes, {spritePages} picture pages with {runtime.Ui.Sprites.Count} pictures, "
+            + $"{glyphPages} glyph pages and {GameSounds.MadeCount} sound clips.");
+    }
 
     /// <summary>A short pulse of the first gamepad's motors, where one is plugged in.</summary>
     private static void Rumble(int milliseconds)

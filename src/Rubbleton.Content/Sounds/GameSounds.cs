@@ -53,6 +53,9 @@ public static class GameSounds
             _ = Task.Run(() => Music(track));
     }
 
+    /// <summary>Clips made so far.</summary>
+    public static int MadeCount => effects.Count(e => e.IsValueCreated) + rendered.Values.Count(t => t.IsValueCreated);
+
     /// <summary>One clip for each sound effect, at the index of its id.</summary>
     public static AudioClip[] Effects() => [.. effects.Select(e => e.Value)];
 

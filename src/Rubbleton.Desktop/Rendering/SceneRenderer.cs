@@ -63,6 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>False when a shader failed to build; the window then has nothing it can draw with.</summary>
     public bool IsReady { get; }
 
+    /// <summary>Meshes held on the graphics card; one unused for a while is let go.</summary>
+    public int MeshCount => batches.Count;
+
     /// <summary>What the last frame cost the card.</summary>
     public FrameStats Stats { get; private set; }
 

@@ -12,6 +12,9 @@ internal sealed class TexturePages : IDisposable
 
     public uint this[int page] => textures[page].Id;
 
+    /// <summary>Pages held on the graphics card.</summary>
+    public int Count => textures.Count;
+
     /// <summary>
     /// Brings the GPU copies up to date with <paramref name="pages"/> at <paramref name="version"/>; given the version at which each
     /// page last changed, only those that changed since are sent again.

@@ -22,6 +22,9 @@ public sealed class UiRenderer : IDisposable
     private readonly TexturePages spritePages = new();
     private readonly TexturePages glyphPages = new();
 
+    /// <summary>Picture pages and glyph pages held on the graphics card.</summary>
+    public (int Sprites, int Glyphs) PageCounts => (spritePages.Count, glyphPages.Count);
+
     /// <summary>
     /// Draws the running game's interface. <paramref name="pixelRatio"/> is how many device pixels a window pixel
     /// covers on a high-density screen, so that text is rasterised at the density it is shown at.

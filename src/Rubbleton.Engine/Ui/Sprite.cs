@@ -86,6 +86,9 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>The pages' pixels, premultiplied RGBA.</summary>
     public IReadOnlyList<SKBitmap> Pages => pages;
 
+    /// <summary>Pictures on the pages, the two built-in ones included.</summary>
+    public int Count => byName.Count;
+
     /// <summary>Bumped whenever a page gains pixels.</summary>
     public int Version { get; private set; }
 

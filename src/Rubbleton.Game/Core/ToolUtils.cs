@@ -31,6 +31,24 @@ public static class ToolUtils
     /// <summary>True unless the device reports the network as not reachable.</summary>
     public static bool IsInternetAvailable() => GameServices.Device.IsNetworkReachable;
 
+    /// <summary>
+    /// <paramref name="action"/>, run only while the scene running now still runs. A persistent manager that holds a
+    /// screen's action across a wait (an ad, a dialog) outlives the scene, and a reload meanwhile takes the screen away:
+    /// an answer that comes after it has nobody left to act on.
+    /// </summary>
+    public static Action? InThisScene(Action? action)
+    {
+        if (action is null)
+            return null;
+        var runtime = GameServices.Runtime;
+        var asking = runtime.ActiveScene;
+        return () =>
+        {
+            if (runtime.ActiveScene == asking)
+                action();
+        };
+    }
+
     /// <summary>True when a random whole number from 0 up to but not including <paramref name="chanceMax"/> is below <paramref name="chance"/>.</summary>
     public static bool TestChance(int chance, int chanceMax) => GameServices.Runtime.Random.Range(0, chanceMax) < chance;
 

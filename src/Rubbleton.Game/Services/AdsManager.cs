@@ -128,6 +128,7 @@ public sealed partial class AdsManager : Component
     public void ShowInterstitial(Action? callbackAfterShowInter, bool shouldInvokeCallbackWhenNoAds, AdsSource adsSource)
     {
         GeneralGameEventTracker.LogInterClickToShow(adsSource);
+        callbackAfterShowInter = ToolUtils.InThisScene(callbackAfterShowInter);
         if (interstitialAdManager is { } manager)
             manager.ShowInterstitial(callbackAfterShowInter, shouldInvokeCallbackWhenNoAds, adsSource);
         else if (shouldInvokeCallbackWhenNoAds)
@@ -182,9 +183,9 @@ public sealed partial class AdsManager : Component
     public void ShowRewarded(Action CallbackRewardedAdCompleted, Action? CallbackRewardedAdSkipped, Action? CallbackRewardedNotAvailable,
         AdsType adsType, AdsSource adsSource, bool isShowLoadingAdsScreen)
     {
-        var completed = CallbackRewardedAdCompleted;
-        var skipped = CallbackRewardedAdSkipped ?? (sharedSkipped ??= LogSkip);
-        var notAvailable = CallbackRewardedNotAvailable ?? (sharedNotAvailable ??= LogSkip);
+        var completed = ToolUtils.InThisScene(CallbackRewardedAdCompleted)!;
+        var skipped = ToolUtils.InThisScene(CallbackRewardedAdSkipped) ?? (sharedSkipped ??= LogSkip);
+        var notAvailable = ToolUtils.InThisScene(CallbackRewardedNotAvailable) ?? (sharedNotAvailable ??= LogSkip);
         if (isShowLoadingAdsScreen)
         {
             waitLoadingAdsScreen.Show();

@@ -57,6 +57,9 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// <summary>True while the intro plays; the map catalogue places the arena only after it.</summary>
     public bool isShowingCloud;
 
+    /// <summary>The scene whose lobby asked for the search under way.</summary>
+    private Scene? searchScene;
+
     /// <summary>Shows a one-line message, such as the failed-load notice: on the toast line, unless a test listens instead.</summary>
     public static Action<string> ShowToast { get; set; } = ToToastLine;
 
@@ -82,6 +85,7 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     {
         this.operationHandle = operationHandle;
         this.onComplete = onComplete;
+        searchScene = Runtime.ActiveScene;
         StartRoutine(Search());
     }
 
@@ -104,7 +108,7 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
 
         do
             yield return Wait.Frame;
-        while (operationHandle is { IsDone: false });
+        while (operationHandle is { IsDone: false } && !Abandoned);
 
         yield return Wait.For(Outro(failed: operationHandle is { Status: AssetStatus.Failed }));
     }
@@ -123,15 +127,25 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
         isShowingCloud = false;
     }
 
+    /// <summary>
+    /// The main scene was loaded again while the clouds were up (the no-network dialog's OK does that): the lobby that asked
+    /// is gone with its arena, and nobody is left to set up a match.
+    /// </summary>
+    private bool Abandoned => Runtime.ActiveScene != searchScene;
+
     // A failed load counts as done, but it must not start a match: the clouds clear, the lobby stays usable and a toast says why.
+    // An abandoned search clears the same way, and quietly.
     private IEnumerator<Wait> Outro(bool failed)
     {
-        if (!failed)
+        if (!failed && !Abandoned)
         {
             txtStatus.Content = starting;
             yield return Wait.Seconds(WAITING_START_DURATION);
-            onComplete?.Invoke();
+            if (!Abandoned)
+                onComplete?.Invoke();
         }
+        onComplete = null;
+        operationHandle = null;
         FadeTo(0f);
         yield return Wait.Seconds(SHOW_CONTENT_DURATION);
         MoveCloud(false);

@@ -87,6 +87,30 @@ public sealed class MainSceneTests
         _ => 10,
     };
 
+    [Fact]
+    public void Losing_the_network_during_the_opponent_search_leaves_a_lobby_that_starts_the_next_match()
+    {
+        using var game = Boot();
+        var driver = new ScriptedDriver(game);
+        driver.PressPlay();
+        game.WaitUntil(() => MatchingScreen.Instance!.goContainer.ActiveSelf, 1, "the opponent search");
+        game.Online = false;
+        game.WaitUntilShown("NoNetworkDialog/Panel/Body/Ok", 3);
+        game.Online = true;
+        game.Tap("NoNetworkDialog/Panel/Body/Ok");
+
+        // The search begun by the lobby that was left clears away and sets up nothing in the new one.
+        game.WaitUntil(() => !MatchingScreen.Instance!.goContainer.ActiveSelf, 10, "the clouds to clear");
+        game.Step(1);
+        Assert.Null(game.Find("Ready"));
+        Assert.Equal(0, LocalUserManager.Instance!.LocalUserData.NumberOfTimePlay);
+        driver.PressPlay();
+        driver.DriveToResults();
+        game.Step(1);
+        Assert.Single(game.Analytics.Named("game_over"));
+        Assert.Equal(1, LocalUserManager.Instance.LocalUserData.NumberOfTimePlay);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]

@@ -47,6 +47,53 @@ public sealed class OfferTests
         return screens;
     }
 
+    // Each row: the offer, and whether the player asked for the video or declined, which asks for an interstitial.
+    [Theory]
+    [InlineData(Offer.GetBigger, Answer.Accept)]
+    [InlineData(Offer.GetBigger, Answer.Decline)]
+    [InlineData(Offer.Revive, Answer.Accept)]
+    [InlineData(Offer.MoreTime, Answer.Accept)]
+    public void An_ad_that_ends_after_a_lost_network_took_the_match_away_changes_nothing_in_the_lobby_that_replaced_it(Offer offer, Answer answer)
+    {
+        var ads = new ScriptedAds();
+        using var screens = AtOffer(offer, ads);
+        var game = screens.Game;
+        // Past the first interstitial's delay after start, so that the decline's interstitial shows.
+        game.Clock.Advance(TimeSpan.FromSeconds(61));
+        game.Tap(Path(offer, answer == Answer.Accept ? "Accept" : "Decline"));
+        game.WaitUntil(() => ads.VideosShown + ads.InterstitialsShown == 1, 1, "the ad");
+
+        // The network goes while the ad plays; once it is over (a video waits behind its overlay), OK reloads the scene.
+        game.Device.IsNetworkReachable = false;
+        game.Step(1);
+        if (answer == Answer.Accept)
+        {
+            game.WaitUntilShown("WaitLoadingAds/Cover/Close", 10);
+            game.Step(1);
+            game.Tap("WaitLoadingAds/Cover/Close");
+            game.Step(1);
+        }
+        game.Device.IsNetworkReachable = true;
+        game.Tap("NoNetworkDialog/Panel/Body/Ok");
+        game.WaitUntilShown("Lobby/Play", 3);
+
+        if (answer == Answer.Accept)
+        {
+            ads.OpenVideo();
+            ads.Reward();
+            ads.CloseVideo();
+        }
+        else
+        {
+            ads.CloseInterstitial();
+        }
+        game.Step(3);
+        Assert.False(MatchFlags.IsPlayGame);
+        Assert.Null(game.Find("MatchScreen"));
+        game.Tap("Lobby/Play");
+        game.WaitUntilShown("Ready", 10);
+    }
+
     // Each row: the offer, the answer, whether play goes on afterwards (else the results show).
     [Theory]
     [InlineData(Offer.GetBigger, Answer.Accept, true)]

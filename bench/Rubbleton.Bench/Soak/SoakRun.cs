@@ -1,0 +1,195 @@
+using Rubbleton.Game.Match;
+using Rubbleton.Game.State;
+using Rubbleton.Game.World;
+using Rubbleton.Testing;
+
+namespace Rubbleton.Bench.Soak;
+
+/// <summary>
+/// Many short matches in one process, one restless player, and restarts over the same data folder now and then. It
+/// counts what went wrong: errors in the log, states that nothing leads out of, and progress that went back.
+/// </summary>
+internal sealed class SoakRun(string folder, int matches, int restartEvery, int seed)
+{
+    /// <summary>
+    /// Game time without a match set up or a result after which the game counts as stuck: a lobby whose Play does
+    /// nothing is as stuck as a screen with no way out.
+    /// </summary>
+    public const double StuckSeconds = 240;
+
+    /// <summary>The match after which the heap is first measured; the last match gives the second measure.</summary>
+    public const int HeapFrom = 20;
+
+    /// <summary>How long after the results appear the rewards are taken as paid and the best score as raised.</summary>
+    private const double PaidAfterSeconds = 1.5;
+
+    private static readonly DateTimeOffset ClockStart = new(2026, 12, 30, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly Random random = new(seed);
+    private readonly List<string> problems = [];
+    private DateTimeOffset clock = ClockStart;
+    private Progress? last;
+    private long? heapFrom;
+
+    public int Completed { get; private set; }
+    public int Exceptions { get; private set; }
+    public int StuckStates { get; private set; }
+    public int LostProgress { get; private set; }
+    public int Restarts { get; private set; }
+    public double HeapGrowthMb { get; private set; }
+
+    /// <summary>Game time played, in seconds, over every start.</summary>
+    public double GameSeconds { get; private set; }
+
+    /// <summary>What went wrong, one line each, for whoever mends it.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    public void Run()
+    {
+        var session = 0;
+        while (Completed < matches)
+        {
+            using var game = Start(session++);
+            PlaySession(game);
+            clock = game.Clock.GetUtcNow();
+            Stop(game);
+        }
+    }
+
+    private SoakGame Start(int session)
+    {
+        var game = new SoakGame(folder, (ulong)(seed * 1000 + session), clock);
+        game.Boot();
+        game.WaitUntil(() => game.InLobby, 30, "the lobby after a start");
+        var loaded = Progress.Current();
+        if (last is not null && !loaded.SameAs(last))
+            Lost($"a restart loaded {loaded}, though the game before it closed with {last}");
+        last = loaded;
+        return game;
+    }
+
+    private void Stop(SoakGame game)
+    {
+        last = Progress.Current();
+        GameSeconds += game.Runtime.Time.UnscaledElapsed;
+        Exceptions += game.Errors.Count;
+        foreach (var error in game.Errors.Distinct())
+            problems.Add("error: " + FirstLine(error));
+        foreach (var warning in game.Warnings.Distinct())
+            problems.Add("warning: " + FirstLine(warning));
+        game.Errors.Clear();
+        Restarts++;
+    }
+
+    private void PlaySession(SoakGame game)
+    {
+        var player = new SoakPlayer(game, new Random(random.Next()));
+        var sinceMilestone = 0.0;
+        var resultsSeenAt = -1.0;
+        var played = 0;
+        var steps = 0;
+        var plays = Progress.Current().Plays;
+        while (true)
+        {
+            var before = game.Runtime.Time.UnscaledElapsed;
+            player.GoHomeNext = Completed == HeapFrom || Completed == matches;
+            player.Step();
+            var now = game.Runtime.Time.UnscaledElapsed;
+            sinceMilestone += now - before;
+
+            // Looking costs a walk of the interface, so look a few times a second.
+            if (++steps % 10 != 0)
+                continue;
+            var results = game.Results is not null;
+            if (results && resultsSeenAt < 0)
+                resultsSeenAt = now;
+            if (results && resultsSeenAt >= 0 && now - resultsSeenAt >= PaidAfterSeconds && resultsSeenAt != double.MaxValue)
+            {
+                MatchEnded();
+                played++;
+                resultsSeenAt = double.MaxValue;
+                sinceMilestone = 0;
+                if (played % restartEvery == 0 && Completed < matches)
+                    return;
+            }
+            if (!results)
+                resultsSeenAt = -1;
+            if (LocalUserManager.Instance!.LocalUserData.NumberOfTimePlay != plays)
+            {
+                plays = LocalUserManager.Instance.LocalUserData.NumberOfTimePlay;
+                sinceMilestone = 0;
+            }
+            if (game.InLobby)
+            {
+                // Both measures are taken in the lobby, with no town standing.
+                if (Completed == HeapFrom && heapFrom is null)
+                    heapFrom = Heap();
+                if (Completed == matches)
+                {
+                    if (heapFrom is { } from)
+                        HeapGrowthMb = (Heap() - from) / (1024.0 * 1024.0);
+                    return;
+                }
+            }
+            if (sinceMilestone > StuckSeconds)
+            {
+                StuckStates++;
+                problems.Add($"stuck after match {Completed} ({Flags(game)}): {ShownScreens(game)}");
+                return;
+            }
+        }
+    }
+
+    private void MatchEnded()
+    {
+        Completed++;
+        var now = Progress.Current();
+        if (last is not null && now.LossSince(last) is { } loss)
+            Lost($"match {Completed}: {loss}");
+        else if (last is not null && (now.Level, now.Exp).CompareTo((last.Level, last.Exp)) <= 0 && now.Level < GameData.MaxPlayerLevel)
+            Lost($"match {Completed} paid no experience: {now}");
+        last = now;
+    }
+
+    private void Lost(string what)
+    {
+        LostProgress++;
+        problems.Add("lost progress: " + what);
+    }
+
+    private static long Heap()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static string Flags(SoakGame game) =>
+        $"lobby {GameManager.instance?.isLobby}, playing {MatchFlags.IsPlayGame}, replay {MatchFlags.IsReplay}, "
+        + $"online {game.Device.IsNetworkReachable}, Play reachable {game.InLobby}";
+
+    /// <summary>The interface's shown top-level screens, to say where the game was stuck.</summary>
+    private static string ShownScreens(GameHarness game)
+    {
+        var names = new List<string>();
+        foreach (var scene in game.Runtime.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy)
+                    continue;
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    if (root.GetChild(i).ActiveSelf)
+                        names.Add(root.Name + "/" + root.GetChild(i).Name);
+                }
+            }
+        }
+        return string.Join(", ", names);
+    }
+
+    private static string FirstLine(string text) => text.Split('\n', 2)[0].Trim();
+}
