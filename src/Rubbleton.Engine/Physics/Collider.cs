@@ -26,6 +26,9 @@ public abstract class Collider : Component
 
     internal int SeenLayer { get; set; }
 
+    /// <summary>Set while the collider waits to be fitted to its node again before the next step.</summary>
+    internal bool RefitQueued { get; set; }
+
     /// <summary>Where in the world's list of colliders this one sits, or -1 when it is not in it.</summary>
     internal int WorldIndex { get; set; } = -1;
 
@@ -90,7 +93,11 @@ public abstract class Collider : Component
     internal abstract void Describe(out Vector3 centre, out Vector3 halfExtents);
 
     /// <summary>Called when a figure of the shape changes, so the simulation refits it before the next step.</summary>
-    protected void Reshape() => SeenPoseVersion = -1;
+    protected void Reshape()
+    {
+        SeenPoseVersion = -1;
+        World?.QueueRefit(this);
+    }
 
     protected internal override void OnEnable() => Runtime.Physics.Add(this);
 
