@@ -35,6 +35,12 @@ public abstract class Collider : Component
     /// <summary>Whether the collider moved or changed since its trigger overlaps were last found.</summary>
     internal bool IsChanged { get; set; }
 
+    /// <summary>The contact hooks of the components on its node and its body's node, which hear about it.</summary>
+    internal ContactHooks Hooks { get; set; }
+
+    /// <summary>Where in the world's list of colliders that hear trigger continues this one sits, or -1.</summary>
+    internal int ListenerIndex { get; set; } = -1;
+
     /// <summary>The pairs this collider is in, so that its own can be found without a look through all.</summary>
     internal List<PhysicsWorld.PairKey> PairKeys { get; } = [];
 

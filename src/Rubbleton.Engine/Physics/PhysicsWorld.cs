@@ -115,11 +115,9 @@ public sealed partial class PhysicsWorld : IDisposable
         if (index < 0)
             return;
         Detach(collider);
-        var last = colliders[^1];
-        colliders[index] = last;
-        last.WorldIndex = index;
-        colliders.RemoveAt(colliders.Count - 1);
+        SwapOut(colliders, index).WorldIndex = index;
         collider.WorldIndex = -1;
+        UpdateHooks(collider);
         collider.Node.Unwatched();
         shapesById.Remove(collider.Shape.ShapeId);
         DropPairs(collider);
@@ -161,10 +159,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         world.Remove(link.Body);
         Sleep(link);
-        var last = bodies[^1];
-        bodies[link.WorldIndex] = last;
-        last.WorldIndex = link.WorldIndex;
-        bodies.RemoveAt(bodies.Count - 1);
+        SwapOut(bodies, link.WorldIndex).WorldIndex = link.WorldIndex;
         link.Node.Unwatched();
     }
 
@@ -214,7 +209,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         link.Colliders.Add(collider);
         collider.Link = link;
-        attachments++;
+        UpdateHooks(collider);
         Fit(collider, inWorld: false);
         link.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         MarkMassChanged(link);
@@ -227,7 +222,7 @@ public sealed partial class PhysicsWorld : IDisposable
         link.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Remove(collider);
         collider.Link = null;
-        attachments++;
+        UpdateHooks(collider);
         if (link.IsStatic)
             world.Remove(link.Body);
         else
@@ -289,11 +284,17 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (link.AwakeIndex < 0)
             return;
-        var last = awake[^1];
-        awake[link.AwakeIndex] = last;
-        last.AwakeIndex = link.AwakeIndex;
-        awake.RemoveAt(awake.Count - 1);
+        SwapOut(awake, link.AwakeIndex).AwakeIndex = link.AwakeIndex;
         link.AwakeIndex = -1;
+    }
+
+    /// <summary>Takes the item at <paramref name="index"/> out by moving the last into its place, and returns that one to be told.</summary>
+    private static T SwapOut<T>(List<T> list, int index)
+    {
+        var last = list[^1];
+        list[index] = last;
+        list.RemoveAt(list.Count - 1);
+        return last;
     }
 
     private void ApplyMotionSettings(BodyLink link)

@@ -289,7 +289,7 @@ public sealed class Node
             throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.Node.Path}'.");
         component.Attach(this);
         components.Add(component);
-        ComponentEdits++;
+        Physics?.ComponentsChanged(this);
         if (Scene is { IsLive: true } scene && ActiveInHierarchy)
             scene.Runtime.Lifecycle.Activate(this);
         return component;
@@ -298,11 +298,8 @@ public sealed class Node
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
-        ComponentEdits++;
+        Physics?.ComponentsChanged(this);
     }
-
-    /// <summary>Counts every component added or removed anywhere, so that what is worked out from them can tell it is stale.</summary>
-    internal static int ComponentEdits { get; private set; }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this node, or none.</summary>
     public T? GetComponent<T>() where T : class
