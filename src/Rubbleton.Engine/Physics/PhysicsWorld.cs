@@ -422,8 +422,11 @@ public sealed partial class PhysicsWorld : IDisposable
         link.SeenPoseVersion = node.PoseVersion;
         if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
         {
-            link.Body.Position = position.ToJ();
-            link.Body.Orientation = rotation.ToJ();
+            // Only what changed: each of the two refits the body in the simulation's tree, and a car mostly drives straight.
+            if (rotation != link.CurrentRotation)
+                link.Body.Orientation = rotation.ToJ();
+            if (position != link.CurrentPosition)
+                link.Body.Position = position.ToJ();
             link.Settle(position, rotation);
             link.HeldHeight = position.Y;
             Wake(link);
