@@ -28,12 +28,13 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
     /// <summary>Where in the world's list of moving bodies this one sits.</summary>
     public int WorldIndex { get; set; } = -1;
 
-    /// <summary>Where in the world's list of loose bodies this one sits, or -1 when it is kinematic or gone.</summary>
-    public int LooseIndex { get; set; } = -1;
+    /// <summary>Where in the world's list of awake bodies this one sits, or -1 while it is at rest or gone.</summary>
+    public int AwakeIndex { get; set; } = -1;
 
     public int SeenPoseVersion { get; set; } = -1;
 
-    public bool MassDirty { get; set; } = true;
+    /// <summary>Set while the mass and inertia wait to be worked out again before the next step.</summary>
+    public bool MassDirty { get; set; }
 
     public Vector3 PreviousPosition { get; set; }
 

@@ -26,11 +26,20 @@ public abstract class Collider : Component
 
     internal int SeenLayer { get; set; }
 
+    /// <summary>Set while the collider waits to be fitted to its node again before the next step.</summary>
+    internal bool RefitQueued { get; set; }
+
     /// <summary>Where in the world's list of colliders this one sits, or -1 when it is not in it.</summary>
     internal int WorldIndex { get; set; } = -1;
 
     /// <summary>Whether the collider moved or changed since its trigger overlaps were last found.</summary>
     internal bool IsChanged { get; set; }
+
+    /// <summary>The contact hooks of the components on its node and its body's node, which hear about it.</summary>
+    internal ContactHooks Hooks { get; set; }
+
+    /// <summary>Where in the world's list of colliders that hear trigger continues this one sits, or -1.</summary>
+    internal int ListenerIndex { get; set; } = -1;
 
     /// <summary>The pairs this collider is in, so that its own can be found without a look through all.</summary>
     internal List<PhysicsWorld.PairKey> PairKeys { get; } = [];
@@ -90,7 +99,11 @@ public abstract class Collider : Component
     internal abstract void Describe(out Vector3 centre, out Vector3 halfExtents);
 
     /// <summary>Called when a figure of the shape changes, so the simulation refits it before the next step.</summary>
-    protected void Reshape() => SeenPoseVersion = -1;
+    protected void Reshape()
+    {
+        SeenPoseVersion = -1;
+        World?.QueueRefit(this);
+    }
 
     protected internal override void OnEnable() => Runtime.Physics.Add(this);
 

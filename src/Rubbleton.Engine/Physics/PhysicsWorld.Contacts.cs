@@ -18,15 +18,16 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const float ContactSkin = 0.02f;
 
-    private readonly List<Pair> pairs = [];
-    private readonly Dictionary<PairKey, int> pairIndex = [];
+    // Solid pairs are listed afresh by the simulation every step. Trigger pairs carry over untouched until one side
+    // changes, so a step looks only at those in doubt and at those that a listener hears going on.
+    private readonly PairTable solidPairs = new();
+    private readonly PairTable triggerPairs = new();
+    private readonly List<PairKey> triggersInDoubt = [];
+    private readonly List<Collider> triggerListeners = [];
     private readonly List<PairEvent> events = [];
     private UInt128[] eventKeys = new UInt128[64];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<Collider> changed = [];
-
-    /// <summary>Counts colliders joining and leaving bodies, which changes whose hooks hear them.</summary>
-    private int attachments;
     private long stepCount;
 
     internal readonly record struct PairKey(int Low, int High, bool Trigger);
@@ -42,9 +43,47 @@ public sealed partial class PhysicsWorld
         public Vector3 Point;
         public Vector3 Normal;
 
-        /// <summary>The contact hooks of both sides, as of <see cref="HooksAsOf"/>.</summary>
-        public ContactHooks Hooks;
-        public int HooksAsOf;
+        /// <summary>The step in which this trigger pair was last in doubt, or told that it goes on.</summary>
+        public long DoubtedIn;
+        public long ToldIn;
+    }
+
+    /// <summary>Pairs of one kind, found by their key.</summary>
+    private sealed class PairTable
+    {
+        private readonly List<Pair> items = [];
+        private readonly Dictionary<PairKey, int> index = [];
+
+        public int Count => items.Count;
+
+        public Span<Pair> AsSpan() => CollectionsMarshal.AsSpan(items);
+
+        public ref Pair this[PairKey key] => ref CollectionsMarshal.AsSpan(items)[index[key]];
+
+        public bool Contains(PairKey key) => index.ContainsKey(key);
+
+        public void Add(in Pair pair)
+        {
+            index[pair.Key] = items.Count;
+            items.Add(pair);
+        }
+
+        public void RemoveAt(int at)
+        {
+            var key = items[at].Key;
+            items[at].A.PairKeys.Remove(key);
+            items[at].B.PairKeys.Remove(key);
+            index.Remove(key);
+            var last = items.Count - 1;
+            if (at != last)
+            {
+                items[at] = items[last];
+                index[items[at].Key] = at;
+            }
+            items.RemoveAt(last);
+        }
+
+        public void Remove(PairKey key) => RemoveAt(index[key]);
     }
 
     private enum EventKind
@@ -118,19 +157,19 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindTriggerPairs()
     {
-        var span = CollectionsMarshal.AsSpan(pairs);
-        for (var i = 0; i < span.Length; i++)
-        {
-            if (span[i].Key.Trigger)
-                span[i].LastSeen = stepCount;
-        }
         // What a changed collider overlapped is in doubt until it has looked again.
         foreach (var collider in changed)
         {
             foreach (var key in collider.PairKeys)
             {
-                if (key.Trigger)
-                    span[pairIndex[key]].LastSeen = stepCount - 1;
+                if (!key.Trigger)
+                    continue;
+                ref var pair = ref triggerPairs[key];
+                if (pair.DoubtedIn == stepCount)
+                    continue;
+                pair.DoubtedIn = stepCount;
+                pair.LastSeen = stepCount - 1;
+                triggersInDoubt.Add(key);
             }
         }
         foreach (var collider in changed)
@@ -164,7 +203,8 @@ public sealed partial class PhysicsWorld
             if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
                 continue;
             // A pair already found this step, from its other side, stands.
-            if (pairIndex.TryGetValue(Key(collider, other, true), out var known) && pairs[known].LastSeen == stepCount)
+            var key = Key(collider, other, true);
+            if (triggerPairs.Contains(key) && triggerPairs[key].LastSeen == stepCount)
                 continue;
             var orientationB = otherLink.Body.Orientation;
             var positionB = otherLink.Body.Position;
@@ -192,11 +232,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid pairs the simulation lost this step go on while the two are still within the skin of each other.</summary>
     private void KeepNearPairs()
     {
-        var span = CollectionsMarshal.AsSpan(pairs);
+        var span = solidPairs.AsSpan();
         for (var i = 0; i < span.Length; i++)
         {
             ref var pair = ref span[i];
-            if (pair.LastSeen == stepCount || pair.Key.Trigger)
+            if (pair.LastSeen == stepCount)
                 continue;
             var a = pair.A;
             var b = pair.B;
@@ -228,9 +268,10 @@ public sealed partial class PhysicsWorld
             normal = -normal;
         }
         var key = new PairKey(a.Id, b.Id, trigger);
-        if (pairIndex.TryGetValue(key, out var index))
+        var table = trigger ? triggerPairs : solidPairs;
+        if (table.Contains(key))
         {
-            ref var pair = ref CollectionsMarshal.AsSpan(pairs)[index];
+            ref var pair = ref table[key];
             pair.LastSeen = stepCount;
             if (!trigger)
             {
@@ -239,8 +280,10 @@ public sealed partial class PhysicsWorld
             }
             return;
         }
-        pairIndex[key] = pairs.Count;
-        pairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Point = point, Normal = normal, HooksAsOf = -1 });
+        table.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Point = point, Normal = normal, DoubtedIn = stepCount, ToldIn = -1 });
+        // A new trigger pair is told as it begins, along with those in doubt.
+        if (trigger)
+            triggersInDoubt.Add(key);
         a.PairKeys.Add(key);
         b.PairKeys.Add(key);
     }
@@ -249,22 +292,10 @@ public sealed partial class PhysicsWorld
     private void DropPairs(Collider collider)
     {
         while (collider.PairKeys.Count > 0)
-            RemovePairAt(pairIndex[collider.PairKeys[^1]]);
-    }
-
-    private void RemovePairAt(int index)
-    {
-        var key = pairs[index].Key;
-        pairs[index].A.PairKeys.Remove(key);
-        pairs[index].B.PairKeys.Remove(key);
-        pairIndex.Remove(key);
-        var last = pairs.Count - 1;
-        if (index != last)
         {
-            pairs[index] = pairs[last];
-            pairIndex[pairs[index].Key] = index;
+            var key = collider.PairKeys[^1];
+            (key.Trigger ? triggerPairs : solidPairs).Remove(key);
         }
-        pairs.RemoveAt(last);
     }
 
     // ---- telling the nodes ----
@@ -272,22 +303,36 @@ public sealed partial class PhysicsWorld
     private void DeliverPairs()
     {
         events.Clear();
-        var span = CollectionsMarshal.AsSpan(pairs);
-        for (var i = 0; i < span.Length; i++)
+        var solid = solidPairs.AsSpan();
+        for (var i = 0; i < solid.Length; i++)
+            Note(ref solid[i], ContactHooks.ContactContinue);
+        foreach (var key in triggersInDoubt)
+            Note(ref triggerPairs[key], ContactHooks.TriggerContinue);
+        // The rest go on quietly; only those that someone hears are told so.
+        foreach (var listener in triggerListeners)
         {
-            ref var pair = ref span[i];
-            var kind = pair.LastSeen != stepCount ? EventKind.End : pair.Begun ? EventKind.Continue : EventKind.Begin;
-            pair.Begun = true;
-            // Most pairs go on quietly, a prop on the ground: a step's worth of news that nobody hears is not sent.
-            if (kind == EventKind.Continue && !Hears(ref pair, pair.Key.Trigger ? ContactHooks.TriggerContinue : ContactHooks.ContactContinue))
-                continue;
-            events.Add(new PairEvent { Kind = kind, Key = pair.Key, A = pair.A, B = pair.B, Point = pair.Point, Normal = pair.Normal });
+            foreach (var key in listener.PairKeys)
+            {
+                if (!key.Trigger)
+                    continue;
+                ref var pair = ref triggerPairs[key];
+                if (pair.DoubtedIn == stepCount || pair.ToldIn == stepCount)
+                    continue;
+                pair.ToldIn = stepCount;
+                events.Add(new PairEvent { Kind = EventKind.Continue, Key = pair.Key, A = pair.A, B = pair.B });
+            }
         }
-        for (var i = pairs.Count - 1; i >= 0; i--)
+        for (var i = solidPairs.Count - 1; i >= 0; i--)
         {
-            if (pairs[i].LastSeen != stepCount)
-                RemovePairAt(i);
+            if (solidPairs.AsSpan()[i].LastSeen != stepCount)
+                solidPairs.RemoveAt(i);
         }
+        foreach (var key in triggersInDoubt)
+        {
+            if (triggerPairs[key].LastSeen != stepCount)
+                triggerPairs.Remove(key);
+        }
+        triggersInDoubt.Clear();
         if (events.Count == 0)
             return;
         SortEvents();
@@ -314,6 +359,17 @@ public sealed partial class PhysicsWorld
         events.Clear();
     }
 
+    /// <summary>Adds a pair's news of this step: it ended, began, or goes on, which is sent only when someone hears it.</summary>
+    private void Note(ref Pair pair, ContactHooks continueHook)
+    {
+        var kind = pair.LastSeen != stepCount ? EventKind.End : pair.Begun ? EventKind.Continue : EventKind.Begin;
+        pair.Begun = true;
+        if (kind == EventKind.Continue && ((pair.A.Hooks | pair.B.Hooks) & continueHook) == 0)
+            return;
+        pair.ToldIn = stepCount;
+        events.Add(new PairEvent { Kind = kind, Key = pair.Key, A = pair.A, B = pair.B, Point = pair.Point, Normal = pair.Normal });
+    }
+
     /// <summary>Ends first, then begins, then continues; each by the ids of the pair, so the order is the same every run.</summary>
     private void SortEvents()
     {
@@ -328,15 +384,38 @@ public sealed partial class PhysicsWorld
         keys.Sort(CollectionsMarshal.AsSpan(events));
     }
 
-    private bool Hears(ref Pair pair, ContactHooks hook)
+    /// <summary>Works out again which contact hooks hear a collider, and whether it is one that trigger continues are told to.</summary>
+    private void UpdateHooks(Collider collider)
     {
-        var asOf = Node.ComponentEdits + attachments;
-        if (pair.HooksAsOf != asOf)
+        var hooks = collider.Link is null ? ContactHooks.None : HooksOf(collider);
+        collider.Hooks = hooks;
+        var listens = collider.WorldIndex >= 0 && (hooks & ContactHooks.TriggerContinue) != 0;
+        if (listens == collider.ListenerIndex >= 0)
+            return;
+        if (listens)
         {
-            pair.Hooks = HooksOf(pair.A) | HooksOf(pair.B);
-            pair.HooksAsOf = asOf;
+            collider.ListenerIndex = triggerListeners.Count;
+            triggerListeners.Add(collider);
+            return;
         }
-        return (pair.Hooks & hook) != 0;
+        SwapOut(triggerListeners, collider.ListenerIndex).ListenerIndex = collider.ListenerIndex;
+        collider.ListenerIndex = -1;
+    }
+
+    /// <summary>A component came to or left a node of a body or collider: who hears its contacts may have changed.</summary>
+    internal void ComponentsChanged(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { WorldIndex: >= 0 } collider)
+                UpdateHooks(collider);
+            else if (components[i] is Rigidbody { Link: { } link })
+            {
+                foreach (var own in link.Colliders)
+                    UpdateHooks(own);
+            }
+        }
     }
 
     /// <summary>The contact hooks overridden on the collider's node and on its body's node, which are told about it.</summary>

@@ -11,9 +11,10 @@ namespace Rubbleton.Engine.Physics;
 
 /// <summary>
 /// The rigid bodies and colliders of a game, stepped at a fixed rate on one thread, the same way every time.
-/// The scene is the truth between steps: each step first takes the nodes' poses and sizes, then simulates,
-/// then writes the bodies' poses back and tells the nodes what touched: ends first, then begins, then continues,
-/// each in the order the colliders were made.
+/// The scene is the truth between steps: each step first takes the poses and sizes of the nodes that changed, then
+/// simulates, then writes the moving bodies' poses back and tells the nodes what touched: ends first, then begins, then
+/// continues, each in the order the colliders were made. Only what moves or changes costs anything in a step: a body
+/// at rest, a collider whose node stays where it is and a pair that goes on quietly are not looked at.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -43,8 +44,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<BodyLink> bodies = [];
 
-    // Only loose bodies are drawn between steps: these two keep the still city out of that work.
-    private readonly List<BodyLink> looseBodies = [];
+    // The bodies that move or may move in the next step; the rest are at rest, and the step passes them by.
+    private readonly List<BodyLink> awake = [];
+
+    // What the rules changed since the last step: nodes moved, scaled or put on another layer, colliders to fit again,
+    // bodies whose mass is to be worked out again.
+    private readonly List<Node> changedNodes = [];
+    private readonly List<Collider> refits = [];
+    private readonly List<BodyLink> massChanges = [];
+
     private readonly List<BodyLink> shownBetween = [];
     private readonly Dictionary<ulong, ColliderShape> shapesById = [];
     private readonly uint[] ignoredLayers = new uint[32];
@@ -95,7 +103,10 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.WorldIndex = colliders.Count;
         colliders.Add(collider);
         shapesById[collider.Shape.ShapeId] = collider.Shape;
+        collider.Node.WatchedBy(this);
         Attach(collider, OwnerOf(collider.Node));
+        // Its layer is taken at the next step.
+        QueueRefit(collider);
     }
 
     internal void Remove(Collider collider)
@@ -104,11 +115,10 @@ public sealed partial class PhysicsWorld : IDisposable
         if (index < 0)
             return;
         Detach(collider);
-        var last = colliders[^1];
-        colliders[index] = last;
-        last.WorldIndex = index;
-        colliders.RemoveAt(colliders.Count - 1);
+        SwapOut(colliders, index).WorldIndex = index;
         collider.WorldIndex = -1;
+        UpdateHooks(collider);
+        collider.Node.Unwatched();
         shapesById.Remove(collider.Shape.ShapeId);
         DropPairs(collider);
     }
@@ -124,10 +134,12 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         var link = new BodyLink(this, body, node, rigidbody) { WorldIndex = bodies.Count };
+        body.Tag = link;
         link.Settle(position, rotation);
         link.SeenPoseVersion = node.PoseVersion;
         rigidbody.Link = link;
         bodies.Add(link);
+        node.WatchedBy(this);
         ApplyMotionSettings(link);
         Adopt(node, link);
     }
@@ -146,11 +158,9 @@ public sealed partial class PhysicsWorld : IDisposable
                 Attach(collider, OwnerOf(collider.Node));
         }
         world.Remove(link.Body);
-        SetLoose(link, false);
-        var last = bodies[^1];
-        bodies[link.WorldIndex] = last;
-        last.WorldIndex = link.WorldIndex;
-        bodies.RemoveAt(bodies.Count - 1);
+        Sleep(link);
+        SwapOut(bodies, link.WorldIndex).WorldIndex = link.WorldIndex;
+        link.Node.Unwatched();
     }
 
     private static BodyLink? OwnerOf(Node node)
@@ -199,10 +209,10 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         link.Colliders.Add(collider);
         collider.Link = link;
-        attachments++;
+        UpdateHooks(collider);
         Fit(collider, inWorld: false);
         link.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
-        link.MassDirty = true;
+        MarkMassChanged(link);
     }
 
     private void Detach(Collider collider)
@@ -212,11 +222,11 @@ public sealed partial class PhysicsWorld : IDisposable
         link.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Remove(collider);
         collider.Link = null;
-        attachments++;
+        UpdateHooks(collider);
         if (link.IsStatic)
             world.Remove(link.Body);
         else
-            link.MassDirty = true;
+            MarkMassChanged(link);
     }
 
     // ---- changes the rules make ----
@@ -227,13 +237,65 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         // Drop the simulation's remembered contacts so the old kind ends at once.
         link.Body.ClearContactCache();
-        link.MassDirty = true;
+        MarkMassChanged(link);
         MarkChanged(collider);
     }
 
     internal void MotionChanged(BodyLink link) => ApplyMotionSettings(link);
 
-    internal void MassChanged(BodyLink link) => link.MassDirty = true;
+    internal void MassChanged(BodyLink link) => MarkMassChanged(link);
+
+    /// <summary>A node of a body or collider moved, was resized, re-parented or put on another layer.</summary>
+    internal void NodeChanged(Node node)
+    {
+        if (node.PhysicsQueued)
+            return;
+        node.PhysicsQueued = true;
+        changedNodes.Add(node);
+    }
+
+    /// <summary>A collider's own figures changed: it is fitted again before the next step.</summary>
+    internal void QueueRefit(Collider collider)
+    {
+        if (collider.WorldIndex < 0 || collider.RefitQueued)
+            return;
+        collider.RefitQueued = true;
+        refits.Add(collider);
+    }
+
+    private void MarkMassChanged(BodyLink link)
+    {
+        if (link.IsStatic || link.MassDirty)
+            return;
+        link.MassDirty = true;
+        massChanges.Add(link);
+    }
+
+    /// <summary>Has the next step look at a body: the rules gave it something to do, or the simulation woke it.</summary>
+    internal void Wake(BodyLink link)
+    {
+        if (link.AwakeIndex >= 0 || link.Rigidbody?.Link != link)
+            return;
+        link.AwakeIndex = awake.Count;
+        awake.Add(link);
+    }
+
+    private void Sleep(BodyLink link)
+    {
+        if (link.AwakeIndex < 0)
+            return;
+        SwapOut(awake, link.AwakeIndex).AwakeIndex = link.AwakeIndex;
+        link.AwakeIndex = -1;
+    }
+
+    /// <summary>Takes the item at <paramref name="index"/> out by moving the last into its place, and returns that one to be told.</summary>
+    private static T SwapOut<T>(List<T> list, int index)
+    {
+        var last = list[^1];
+        list[index] = last;
+        list.RemoveAt(list.Count - 1);
+        return last;
+    }
 
     private void ApplyMotionSettings(BodyLink link)
     {
@@ -254,25 +316,8 @@ public sealed partial class PhysicsWorld : IDisposable
         body.AffectedByGravity = rigidbody.UseGravity;
         body.AllowedMotion = AllowedMotion(rigidbody.Locks);
         link.HeldHeight = body.Position.Y;
-        link.MassDirty = true;
-        SetLoose(link, type == MotionType.Dynamic);
-    }
-
-    private void SetLoose(BodyLink link, bool loose)
-    {
-        if (loose == link.LooseIndex >= 0)
-            return;
-        if (loose)
-        {
-            link.LooseIndex = looseBodies.Count;
-            looseBodies.Add(link);
-            return;
-        }
-        var last = looseBodies[^1];
-        looseBodies[link.LooseIndex] = last;
-        last.LooseIndex = link.LooseIndex;
-        looseBodies.RemoveAt(looseBodies.Count - 1);
-        link.LooseIndex = -1;
+        MarkMassChanged(link);
+        Wake(link);
     }
 
     private static MotionAxes AllowedMotion(BodyLocks locks)
@@ -318,6 +363,7 @@ public sealed partial class PhysicsWorld : IDisposable
         TakeScene();
         ApplyMotion(Dt);
         world.Step(Dt, multiThread: false);
+        WakeWhatTheSimulationWoke();
         WriteBack();
         FindPairs();
         DeliverPairs();
@@ -325,54 +371,96 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void TakeScene()
     {
-        foreach (var link in bodies)
+        for (var i = 0; i < changedNodes.Count; i++)
         {
-            var node = link.Node;
-            if (node.PoseVersion == link.SeenPoseVersion)
-                continue;
-            var position = node.Position;
-            var rotation = node.Rotation;
-            link.SeenPoseVersion = node.PoseVersion;
-            if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
-            {
-                link.Body.Position = position.ToJ();
-                link.Body.Orientation = rotation.ToJ();
-                link.Settle(position, rotation);
-                link.HeldHeight = position.Y;
-            }
-            // The node may have been scaled: refit all its colliders.
-            foreach (var collider in link.Colliders)
-                collider.SeenPoseVersion = -1;
+            var node = changedNodes[i];
+            node.PhysicsQueued = false;
+            if (node.Physics == this)
+                TakeNode(node);
         }
-        for (var i = 0; i < colliders.Count; i++)
+        changedNodes.Clear();
+        for (var i = 0; i < refits.Count; i++)
         {
-            var collider = colliders[i];
-            if (collider.Link is not { } link)
-                continue;
-            if (collider.Node.Layer != collider.SeenLayer)
-            {
-                // Pairs the new layer may not have are dropped by the simulation at once.
-                collider.SeenLayer = collider.Node.Layer;
-                link.Body.ClearContactCache();
-                MarkChanged(collider);
-            }
-            if (collider.Node.PoseVersion == collider.SeenPoseVersion)
-                continue;
-            // A node moved under another parent may have changed bodies.
-            var owner = OwnerOf(collider.Node);
-            if (owner != (link.IsStatic ? null : link))
-            {
-                Detach(collider);
-                Attach(collider, owner);
-            }
-            else
-                Fit(collider, inWorld: true);
+            var collider = refits[i];
+            collider.RefitQueued = false;
+            if (collider.WorldIndex >= 0)
+                Refit(collider);
         }
-        foreach (var link in bodies)
+        refits.Clear();
+        foreach (var link in massChanges)
         {
-            if (link.MassDirty)
+            if (link.MassDirty && link.Rigidbody?.Link == link)
                 SetMass(link);
         }
+        massChanges.Clear();
+    }
+
+    /// <summary>Takes a changed node's pose into its body, and has its colliders fitted again.</summary>
+    private void TakeNode(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody { Link: { } link })
+                TakeBody(link);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { WorldIndex: >= 0 } collider
+                && (collider.Node.PoseVersion != collider.SeenPoseVersion || collider.Node.Layer != collider.SeenLayer))
+                QueueRefit(collider);
+        }
+    }
+
+    private void TakeBody(BodyLink link)
+    {
+        var node = link.Node;
+        if (node.PoseVersion == link.SeenPoseVersion)
+            return;
+        var position = node.Position;
+        var rotation = node.Rotation;
+        link.SeenPoseVersion = node.PoseVersion;
+        if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
+        {
+            // Only what changed: each of the two refits the body in the simulation's tree, and a car mostly drives straight.
+            if (rotation != link.CurrentRotation)
+                link.Body.Orientation = rotation.ToJ();
+            if (position != link.CurrentPosition)
+                link.Body.Position = position.ToJ();
+            link.Settle(position, rotation);
+            link.HeldHeight = position.Y;
+            Wake(link);
+        }
+        // The node may have been scaled: refit all its colliders.
+        foreach (var collider in link.Colliders)
+        {
+            collider.SeenPoseVersion = -1;
+            QueueRefit(collider);
+        }
+    }
+
+    private void Refit(Collider collider)
+    {
+        if (collider.Link is not { } link)
+            return;
+        if (collider.Node.Layer != collider.SeenLayer)
+        {
+            // Pairs the new layer may not have are dropped by the simulation at once.
+            collider.SeenLayer = collider.Node.Layer;
+            link.Body.ClearContactCache();
+            MarkChanged(collider);
+        }
+        if (collider.Node.PoseVersion == collider.SeenPoseVersion)
+            return;
+        // A node moved under another parent may have changed bodies.
+        var owner = OwnerOf(collider.Node);
+        if (owner != (link.IsStatic ? null : link))
+        {
+            Detach(collider);
+            Attach(collider, owner);
+        }
+        else
+            Fit(collider, inWorld: true);
     }
 
     /// <summary>
@@ -388,7 +476,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void ApplyMotion(float dt)
     {
-        foreach (var link in bodies)
+        foreach (var link in awake)
         {
             if (link.AwakeStepsLeft > 0)
             {
@@ -453,43 +541,84 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A loss per second as the loss per step the simulation wants.</summary>
     private static float PerStep(float perSecond, float dt) => 1f - MathF.Pow(1f - Math.Clamp(perSecond, 0f, 1f), dt);
 
+    /// <summary>Bodies the simulation woke in the step, such as a still prop that something ran into, are looked at from now on.</summary>
+    private void WakeWhatTheSimulationWoke()
+    {
+        foreach (var body in world.RigidBodies.Active)
+        {
+            if (body.Tag is BodyLink link)
+                Wake(link);
+        }
+    }
+
     private void WriteBack()
     {
-        foreach (var link in bodies)
+        // In order, keeping those still moving: a body leaves the list once a step has left it where it was.
+        var kept = 0;
+        for (var i = 0; i < awake.Count; i++)
         {
-            var body = link.Body;
-            if (link.MoveTarget is { } target && Vector3.DistanceSquared(body.Position.ToNumerics(), target) > SnapTolerance * SnapTolerance)
-                body.Position = target.ToJ();
-            if (link.TurnTarget is { } turn && Scenes.Rotation.Angle(body.Orientation.ToNumerics(), turn) > SnapDegrees)
-                body.Orientation = turn.ToJ();
-            // Written so that a height gone to NaN is put back too.
-            if ((link.Rigidbody!.Locks & BodyLocks.PositionY) != 0 && !(MathF.Abs(body.Position.Y - link.HeldHeight) <= SnapTolerance))
+            var link = awake[i];
+            WriteBack(link);
+            if (AtRest(link))
             {
-                var held = body.Position;
-                held.Y = link.HeldHeight;
-                body.Position = held;
-            }
-            if (link.Rigidbody.Confinement is { } confinement)
-                Confine(link, confinement);
-            if (link.EaseOutStepsLeft > 0)
-                EaseOut(link);
-            var position = body.Position.ToNumerics();
-            var rotation = body.Orientation.ToNumerics();
-            var wasMoving = link.PreviousPosition != link.CurrentPosition || link.PreviousRotation != link.CurrentRotation;
-            link.PreviousPosition = link.CurrentPosition;
-            link.PreviousRotation = link.CurrentRotation;
-            link.CurrentPosition = position;
-            link.CurrentRotation = rotation;
-            if (position != link.PreviousPosition || rotation != link.PreviousRotation)
-            {
-                foreach (var collider in link.Colliders)
-                    MarkChanged(collider);
-            }
-            if (!wasMoving && position == link.PreviousPosition && rotation == link.PreviousRotation)
+                link.AwakeIndex = -1;
                 continue;
-            link.Node.SetPositionAndRotation(position, rotation);
-            link.SeenPoseVersion = link.Node.PoseVersion;
+            }
+            link.AwakeIndex = kept;
+            awake[kept++] = link;
         }
+        awake.RemoveRange(kept, awake.Count - kept);
+    }
+
+    private void WriteBack(BodyLink link)
+    {
+        var body = link.Body;
+        if (link.MoveTarget is { } target && Vector3.DistanceSquared(body.Position.ToNumerics(), target) > SnapTolerance * SnapTolerance)
+            body.Position = target.ToJ();
+        if (link.TurnTarget is { } turn && Scenes.Rotation.Angle(body.Orientation.ToNumerics(), turn) > SnapDegrees)
+            body.Orientation = turn.ToJ();
+        // Written so that a height gone to NaN is put back too.
+        if ((link.Rigidbody!.Locks & BodyLocks.PositionY) != 0 && !(MathF.Abs(body.Position.Y - link.HeldHeight) <= SnapTolerance))
+        {
+            var held = body.Position;
+            held.Y = link.HeldHeight;
+            body.Position = held;
+        }
+        if (link.Rigidbody.Confinement is { } confinement)
+            Confine(link, confinement);
+        if (link.EaseOutStepsLeft > 0)
+            EaseOut(link);
+        var position = body.Position.ToNumerics();
+        var rotation = body.Orientation.ToNumerics();
+        var wasMoving = link.PreviousPosition != link.CurrentPosition || link.PreviousRotation != link.CurrentRotation;
+        link.PreviousPosition = link.CurrentPosition;
+        link.PreviousRotation = link.CurrentRotation;
+        link.CurrentPosition = position;
+        link.CurrentRotation = rotation;
+        if (position != link.PreviousPosition || rotation != link.PreviousRotation)
+        {
+            foreach (var collider in link.Colliders)
+                MarkChanged(collider);
+        }
+        if (!wasMoving && position == link.PreviousPosition && rotation == link.PreviousRotation)
+            return;
+        link.Node.SetPositionAndRotation(position, rotation);
+        link.SeenPoseVersion = link.Node.PoseVersion;
+    }
+
+    /// <summary>
+    /// Whether a body can be passed by until something wakes it: the simulation has nothing to move it with, the rules
+    /// have nothing pending, and the last step neither moved it nor changed its speed, so skipped steps would change nothing.
+    /// </summary>
+    private static bool AtRest(BodyLink link)
+    {
+        if (link.AwakeStepsLeft > 0 || link.EaseOutStepsLeft > 0 || link.MovedToTarget || link.MoveTarget is not null || link.TurnTarget is not null)
+            return false;
+        if (link.PreviousPosition != link.CurrentPosition || link.PreviousRotation != link.CurrentRotation)
+            return false;
+        var body = link.Body;
+        var still = link.IsDynamic ? !body.IsActive : body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
+        return still && link.Velocity == link.VelocityBeforeStep && link.AngularVelocity == link.AngularVelocityBeforeStep;
     }
 
     /// <summary>Puts a body whose origin has left its box back on the box's edge, without its speed outward.</summary>
@@ -590,8 +719,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (inWorld && !moved)
                 world.DynamicTree.Update(collider.Shape);
-            link.MassDirty = true;
+            MarkMassChanged(link);
             link.AwakeStepsLeft = AwakeAfterReshape;
+            Wake(link);
         }
         collider.SeenPoseVersion = node.PoseVersion;
         MarkChanged(collider);
@@ -675,9 +805,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Puts moving bodies' nodes at their pose between the last two steps, for drawing.</summary>
     internal void ShowBetweenSteps(float blend)
     {
-        foreach (var link in looseBodies)
+        // A body that moved in the last step is still awake; only loose ones are drawn between steps.
+        foreach (var link in awake)
         {
-            if (!link.Rigidbody!.Interpolate)
+            if (!link.IsDynamic || !link.Rigidbody!.Interpolate)
                 continue;
             if (link.PreviousPosition == link.CurrentPosition && link.PreviousRotation == link.CurrentRotation)
                 continue;

@@ -51,6 +51,8 @@ public sealed class Rigidbody : Component
     private bool spinFromContacts = true;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private float drag;
+    private float angularDrag = 0.05f;
 
     /// <summary>Moved by the rules alone. A body made dynamic while it overlaps another is eased out, not shot away.</summary>
     public bool IsKinematic
@@ -118,10 +120,26 @@ public sealed class Rigidbody : Component
     public bool Interpolate { get; set; } = true;
 
     /// <summary>Fraction of its velocity the body loses each second, from 0 up to 1.</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = value;
+            Wake();
+        }
+    }
 
     /// <summary>Fraction of its turning the body loses each second, from 0 up to 1.</summary>
-    public float AngularDrag { get; set; } = 0.05f;
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = value;
+            Wake();
+        }
+    }
 
     /// <summary>Metres per second. Setting it takes effect at the next step; blows given in the same step add to it.</summary>
     public Vector3 Velocity
@@ -131,6 +149,7 @@ public sealed class Rigidbody : Component
         {
             velocity = value;
             VelocityAssigned = true;
+            Wake();
         }
     }
 
@@ -142,6 +161,7 @@ public sealed class Rigidbody : Component
         {
             angularVelocity = value;
             AngularVelocityAssigned = true;
+            Wake();
         }
     }
 
@@ -152,7 +172,8 @@ public sealed class Rigidbody : Component
     public Quaternion Rotation => Link?.CurrentRotation ?? Node.Rotation;
 
     /// <summary>Adds a push or a blow, applied when the simulation steps on top of any velocity set meanwhile.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
         PendingVelocityChange += mode switch
         {
             ForceMode.Force => force * (GameTime.StepSeconds / mass),
@@ -160,12 +181,15 @@ public sealed class Rigidbody : Component
             ForceMode.Impulse => force / mass,
             _ => force,
         };
+        Wake();
+    }
 
     /// <summary>Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position)
     {
         MoveTarget = position;
         HasMoveTarget = true;
+        Wake();
     }
 
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step.</summary>
@@ -173,6 +197,7 @@ public sealed class Rigidbody : Component
     {
         TurnTarget = Quaternion.Normalize(rotation);
         HasTurnTarget = true;
+        Wake();
     }
 
     // ---- what waits for the next step ----
@@ -180,6 +205,13 @@ public sealed class Rigidbody : Component
     private const float MinimumMass = 1e-4f;
 
     internal BodyLink? Link { get; set; }
+
+    /// <summary>Has the next step look at the body, which it passes by while the body is at rest.</summary>
+    private void Wake()
+    {
+        if (Link is { } link)
+            link.World.Wake(link);
+    }
 
     internal bool VelocityAssigned { get; private set; }
 

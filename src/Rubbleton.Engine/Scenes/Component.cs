@@ -43,6 +43,12 @@ public abstract class Component
 
     internal int[] HookSlots { get; } = [-1, -1, -1];
 
+    /// <summary>The component's turn in a frame's pass: the order in which frame hooks were switched on.</summary>
+    internal long FrameTurn { get; set; }
+
+    /// <summary>Set while the frame hook of a component that runs on request waits for its turn.</summary>
+    internal bool FrameRequested { get; set; }
+
     /// <summary>The contact hooks this component's type overrides, so that a contact nobody hears costs nothing.</summary>
     internal ContactHooks ContactHooks => contactHooks ??= ContactHookTable.Of(GetType());
 
@@ -70,8 +76,25 @@ public abstract class Component
     /// <summary>Once, before the first frame or step hook, never inside the call that showed the node.</summary>
     protected internal virtual void OnStart() { }
 
-    /// <summary>Every frame.</summary>
+    /// <summary>Every frame; or, where <see cref="FramesOnRequest"/> says so, only in frames after <see cref="RequestFrame"/>.</summary>
     protected internal virtual void OnFrame() { }
+
+    /// <summary>
+    /// True for a component whose frame hook has work only after something happened to it. The hook then runs only in
+    /// a frame's pass after <see cref="RequestFrame"/> (and once after each enable), at the turn it would have had every
+    /// frame, so a city of such components costs nothing while nothing happens to it.
+    /// </summary>
+    protected internal virtual bool FramesOnRequest => false;
+
+    /// <summary>
+    /// Has the frame hook of a component that runs on request run once: in this frame's pass if its turn is still to come,
+    /// else in the next frame's.
+    /// </summary>
+    protected void RequestFrame()
+    {
+        if (IsOn && Node.Scene is { IsLive: true } scene)
+            scene.Runtime.Lifecycle.RequestFrame(this);
+    }
 
     /// <summary>Every physics step, before the simulation.</summary>
     protected internal virtual void OnStep() { }

@@ -14,6 +14,16 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Node> removals = [];
     private readonly List<Component> scratch = [];
 
+    // Frame hooks that run on request, in the order of their turns: those due in the coming or running pass, and those
+    // asked for once their turn in the running pass had gone by.
+    private readonly List<Component> frameRequests = [];
+    private readonly List<Component> laterFrameRequests = [];
+    private int frameRequestsRun;
+    private long nextFrameTurn;
+    private long frameTurnNow = -1;
+    private long lastTurnOfPass = -1;
+    private static readonly Comparison<Component> ByTurn = static (a, b) => a.FrameTurn.CompareTo(b.FrameTurn);
+
     /// <summary>Brings a node that has just become shown, and everything shown under it, to life.</summary>
     public void Activate(Node node)
     {
@@ -142,7 +152,63 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
-    public void RunFrame() => RunList(Frame, nameof(Component.OnFrame), static c => c.OnFrame());
+    public void RunFrame()
+    {
+        // Turns given after the pass began have to wait for the next, as components switched on during it do.
+        lastTurnOfPass = nextFrameTurn - 1;
+        var count = Frame.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Frame[i];
+            if (c is null)
+                continue;
+            RunFrameRequestsBefore(c.FrameTurn);
+            if (!c.IsStarted || !c.IsOn)
+                continue;
+            frameTurnNow = c.FrameTurn;
+            Call(c, nameof(Component.OnFrame), static c => c.OnFrame());
+        }
+        RunFrameRequestsBefore(lastTurnOfPass + 1);
+        frameRequests.Clear();
+        frameRequestsRun = 0;
+        frameTurnNow = lastTurnOfPass = -1;
+        frameRequests.AddRange(laterFrameRequests);
+        laterFrameRequests.Clear();
+        frameRequests.Sort(ByTurn);
+        Frame.Compact();
+    }
+
+    /// <summary>Asks for one run of a frame hook that runs on request, at its turn.</summary>
+    public void RequestFrame(Component c)
+    {
+        if (c.FrameRequested || !c.IsOn)
+            return;
+        c.FrameRequested = true;
+        if (c.FrameTurn <= frameTurnNow || (lastTurnOfPass >= 0 && c.FrameTurn > lastTurnOfPass))
+        {
+            laterFrameRequests.Add(c);
+            return;
+        }
+        // After the requests already run, in the order of turns.
+        var at = frameRequests.Count;
+        while (at > frameRequestsRun && frameRequests[at - 1].FrameTurn > c.FrameTurn)
+            at--;
+        frameRequests.Insert(at, c);
+    }
+
+    private void RunFrameRequestsBefore(long turn)
+    {
+        while (frameRequestsRun < frameRequests.Count && frameRequests[frameRequestsRun].FrameTurn < turn)
+        {
+            var c = frameRequests[frameRequestsRun++];
+            c.FrameRequested = false;
+            frameTurnNow = c.FrameTurn;
+            if (!c.IsStarted)
+                RequestFrame(c);
+            else
+                Call(c, nameof(Component.OnFrame), static c => c.OnFrame());
+        }
+    }
 
     public void RunStep() => RunList(Step, nameof(Component.OnStep), static c => c.OnStep());
 
@@ -166,7 +232,11 @@ internal sealed class Lifecycle(Runtime runtime)
         c.IsOn = true;
         var kinds = HookTable.Of(c.GetType());
         if ((kinds & HookKinds.Frame) != 0)
-            Frame.Add(c);
+        {
+            c.FrameTurn = nextFrameTurn++;
+            if (!c.FramesOnRequest)
+                Frame.Add(c);
+        }
         if ((kinds & HookKinds.Step) != 0)
             Step.Add(c);
         if ((kinds & HookKinds.LateFrame) != 0)
@@ -179,12 +249,21 @@ internal sealed class Lifecycle(Runtime runtime)
             startQueue.Add(c);
         }
         Call(c, nameof(Component.OnEnable), static c => c.OnEnable());
+        // Whatever happened while it was off, it has a look once it is back.
+        if ((kinds & HookKinds.Frame) != 0 && c.FramesOnRequest && c.IsOn)
+            RequestFrame(c);
     }
 
     private void TurnOff(Component c)
     {
         c.IsOn = false;
         Frame.Remove(c);
+        if (c.FrameRequested)
+        {
+            c.FrameRequested = false;
+            if (!laterFrameRequests.Remove(c))
+                frameRequests.Remove(c);
+        }
         Step.Remove(c);
         LateFrame.Remove(c);
         pauseListeners.Remove(c);

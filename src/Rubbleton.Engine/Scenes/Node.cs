@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Physics;
 
 namespace Rubbleton.Engine.Scenes;
 
@@ -18,6 +19,8 @@ public sealed class Node
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
     private bool activeSelf = true;
+    private int layer;
+    private int physicsParts;
 
     public Node(string name = "Node") => Name = name;
 
@@ -27,7 +30,17 @@ public sealed class Node
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The layer, from 0 to 31, that physics masks and layer pairs speak of.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+            Physics?.NodeChanged(this);
+        }
+    }
 
     /// <summary>The scene this node lives in, or none while it is being built or after it is gone.</summary>
     public Scene? Scene { get; private set; }
@@ -63,6 +76,29 @@ public sealed class Node
     internal bool Live => Scene is not null && IsAlive;
 
     internal bool Awake { get; set; }
+
+    /// <summary>
+    /// The physics that holds a body or collider of this node, told when the node moves, resizes or changes layer, so
+    /// that a still city costs it nothing.
+    /// </summary>
+    internal PhysicsWorld? Physics { get; private set; }
+
+    /// <summary>Set while the physics has this node among those to look at before its next step.</summary>
+    internal bool PhysicsQueued { get; set; }
+
+    /// <summary>Counts a body or collider of this node joining <paramref name="physics"/>.</summary>
+    internal void WatchedBy(PhysicsWorld physics)
+    {
+        physicsParts++;
+        Physics = physics;
+    }
+
+    /// <summary>Counts a body or collider of this node leaving the physics.</summary>
+    internal void Unwatched()
+    {
+        if (--physicsParts == 0)
+            Physics = null;
+    }
 
     // ---- the tree ----
 
@@ -253,7 +289,7 @@ public sealed class Node
             throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.Node.Path}'.");
         component.Attach(this);
         components.Add(component);
-        ComponentEdits++;
+        Physics?.ComponentsChanged(this);
         if (Scene is { IsLive: true } scene && ActiveInHierarchy)
             scene.Runtime.Lifecycle.Activate(this);
         return component;
@@ -262,11 +298,8 @@ public sealed class Node
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
-        ComponentEdits++;
+        Physics?.ComponentsChanged(this);
     }
-
-    /// <summary>Counts every component added or removed anywhere, so that what is worked out from them can tell it is stale.</summary>
-    internal static int ComponentEdits { get; private set; }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this node, or none.</summary>
     public T? GetComponent<T>() where T : class
@@ -471,6 +504,7 @@ public sealed class Node
     private void MarkWorldDirty()
     {
         PoseVersion++;
+        Physics?.NodeChanged(this);
         if (worldDirty)
             return;
         worldDirty = true;

@@ -11,7 +11,7 @@ namespace Rubbleton.Game.World;
 /// An animal's breakable body: a kinematic trigger that characters pass through until one strong enough touches it,
 /// then a physics body for good, which its mover goes on walking.
 /// </summary>
-public sealed class Animals : Component, ICameraOccluder
+public sealed class Animals : SeeThroughLatch
 {
     /// <summary>The renderer whose material turns see-through.</summary>
     public required MeshRenderer animalRenderer;
@@ -22,8 +22,6 @@ public sealed class Animals : Component, ICameraOccluder
     public Material mat = null!;
     public Color transColor;
     public Color opaqueColor;
-    public bool isTransparent;
-    public bool check;
 
     /// <summary>Its legs and whatever else is drawn apart from the body, which turn see-through with it.</summary>
     public SeeThroughParts parts = null!;
@@ -46,11 +44,7 @@ public sealed class Animals : Component, ICameraOccluder
         rb.IsKinematic = true;
     }
 
-    protected override void OnFrame()
-    {
-        if (SeeThrough.Latch(isTransparent, ref check) is { } transparent)
-            ChangeMatTransparency(transparent);
-    }
+    protected override void ApplySeeThrough(bool transparent) => ChangeMatTransparency(transparent);
 
     /// <summary>Makes the animal a solid physics body, for a character that has reached its level.</summary>
     public void ChangeRbAndColl()
@@ -68,8 +62,6 @@ public sealed class Animals : Component, ICameraOccluder
     public void ChangeTransparent() => ChangeMatTransparency(true);
 
     public void ChangeOpaque() => ChangeMatTransparency(false);
-
-    void ICameraOccluder.FlagSeeThrough(bool seeThrough) => isTransparent = seeThrough;
 
     private void SetTriggers(bool trigger)
     {

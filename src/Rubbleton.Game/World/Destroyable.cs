@@ -87,6 +87,9 @@ public sealed class DestroyableGetInfo : Component
     /// <summary>Raised by <see cref="Destroy"/>; a house listens to each of its storeys.</summary>
     public event Action? onDestroyCallback;
 
+    /// <summary>Raised when <see cref="hp"/> or <see cref="totalHp"/> changes; a house listens to each of its storeys.</summary>
+    public event Action? HpChanged;
+
     protected override void OnCreate() => rb = Node.GetComponent<Rigidbody>();
 
     protected override void OnStart()
@@ -106,6 +109,7 @@ public sealed class DestroyableGetInfo : Component
     {
         yield return Wait.Seconds(TotalHpCaptureDelay);
         totalHp = hp;
+        HpChanged?.Invoke();
     }
 
     /// <summary>Copies level, hit points and experience of one row; a row outside the table is logged and changes nothing.</summary>
@@ -131,7 +135,11 @@ public sealed class DestroyableGetInfo : Component
             Runtime.Log.Error($"'{Node.Path}': {problem}.");
     }
 
-    public void ChangeHp(float damage) => hp -= damage;
+    public void ChangeHp(float damage)
+    {
+        hp -= damage;
+        HpChanged?.Invoke();
+    }
 
     /// <summary>The collider's centre now, which moves with a fallen storey or a knocked car.</summary>
     public Vector3 GetCenter() => center = ColliderBounds().Center;

@@ -7,7 +7,8 @@ namespace Rubbleton.Game.World;
 /// <summary>
 /// A house, named with its storeys' row of the destroyables table, whose children are its storeys. It collapses as a whole
 /// as soon as one storey falls below half its hit points or leaves the house, and while it stands it turns see-through
-/// as a whole whenever the camera flags any storey.
+/// as a whole whenever the camera flags any storey. Its frame's work can change something only after a storey did, so
+/// the storeys ask for it: a street of houses that nobody touches costs nothing.
 /// </summary>
 public sealed class HouseManager : Component
 {
@@ -33,17 +34,24 @@ public sealed class HouseManager : Component
     public bool needUpdateRemoveFloor;
 
     private Action? needUpdateRemoveFloorHandler;
+    private Action? storeyChangedHandler;
+
+    protected override bool FramesOnRequest => true;
 
     protected override void OnCreate()
     {
         needUpdateRemoveFloorHandler = NeedUpdateRemoveFloor;
+        storeyChangedHandler = StoreyChanged;
         floors.AddRange(Node.Children);
         foreach (var storey in floors)
         {
             var info = storey.Require<DestroyableGetInfo>();
             info.onDestroyCallback += needUpdateRemoveFloorHandler;
+            info.HpChanged += storeyChangedHandler;
             desfloor.Add(info);
-            floorComponent.Add(storey.Require<Floor>());
+            var floor = storey.Require<Floor>();
+            floor.house = this;
+            floorComponent.Add(floor);
         }
     }
 
@@ -66,7 +74,14 @@ public sealed class HouseManager : Component
     }
 
     /// <summary>Notes that a storey broke, so the next frame drops the broken ones.</summary>
-    public void NeedUpdateRemoveFloor() => needUpdateRemoveFloor = true;
+    public void NeedUpdateRemoveFloor()
+    {
+        needUpdateRemoveFloor = true;
+        RequestFrame();
+    }
+
+    /// <summary>A storey was hit, took its whole hit points, was flagged by the camera or left: the house has a look.</summary>
+    internal void StoreyChanged() => RequestFrame();
 
     private void TestCollapse()
     {
@@ -147,6 +162,7 @@ public sealed class HouseManager : Component
             if (desfloor[i].hp > 0)
                 continue;
             desfloor[i].onDestroyCallback -= needUpdateRemoveFloorHandler;
+            desfloor[i].HpChanged -= storeyChangedHandler;
             floors.RemoveAt(i);
             desfloor.RemoveAt(i);
             floorComponent.RemoveAt(i);
@@ -179,6 +195,9 @@ public sealed class Floor : Component, ICameraOccluder
     public Color transColor;
     public Color opaqueColor;
 
+    /// <summary>The house this storey belongs to, told when the camera's flag changes and when the storey leaves.</summary>
+    internal HouseManager? house;
+
     protected override void OnCreate()
     {
         isOpaque = true;
@@ -207,9 +226,9 @@ public sealed class Floor : Component, ICameraOccluder
     /// <summary>Lets a character pass through, while it is too weak for the storey of a standing house.</summary>
     public void TurnOffCollider() => SetTriggers(true);
 
-    public void ChangeIsTransparent() => isOpaque = false;
+    public void ChangeIsTransparent() => SetOpaque(false);
 
-    public void ChangeIsOpaque() => isOpaque = true;
+    public void ChangeIsOpaque() => SetOpaque(true);
 
     public bool IsOpaque() => isOpaque;
 
@@ -227,7 +246,16 @@ public sealed class Floor : Component, ICameraOccluder
 
     public void ChangeOpaque() => ChangeMatTransparency(false);
 
-    void ICameraOccluder.FlagSeeThrough(bool seeThrough) => isOpaque = !seeThrough;
+    void ICameraOccluder.FlagSeeThrough(bool seeThrough) => SetOpaque(!seeThrough);
+
+    // Destroyed, the storey leaves the house at the end of the frame, which the house's child count then shows.
+    protected override void OnDestroy() => house?.StoreyChanged();
+
+    private void SetOpaque(bool opaque)
+    {
+        isOpaque = opaque;
+        house?.StoreyChanged();
+    }
 
     private void SetTriggers(bool trigger)
     {

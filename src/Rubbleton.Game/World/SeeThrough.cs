@@ -79,6 +79,42 @@ public sealed class SeeThroughParts
     }
 }
 
+/// <summary>
+/// An object that the camera's check wishes see-through and that switches itself by the per-frame latch: props,
+/// skyscrapers and animals. The latch can switch only after the wish has changed, so its frame hook runs only then.
+/// </summary>
+public abstract class SeeThroughLatch : Component, ICameraOccluder
+{
+    private bool wish;
+
+    /// <summary>See-through wished by the camera check.</summary>
+    public bool isTransparent
+    {
+        get => wish;
+        set
+        {
+            wish = value;
+            RequestFrame();
+        }
+    }
+
+    /// <summary>See-through last applied.</summary>
+    public bool check;
+
+    protected override bool FramesOnRequest => true;
+
+    protected override void OnFrame()
+    {
+        if (SeeThrough.Latch(isTransparent, ref check) is { } transparent)
+            ApplySeeThrough(transparent);
+    }
+
+    /// <summary>Switches the object's material, or its pieces', see-through or opaque.</summary>
+    protected abstract void ApplySeeThrough(bool transparent);
+
+    void ICameraOccluder.FlagSeeThrough(bool seeThrough) => isTransparent = seeThrough;
+}
+
 /// <summary>What the camera's sight-line check flags: an object that turns see-through while it hides the player.</summary>
 public interface ICameraOccluder
 {

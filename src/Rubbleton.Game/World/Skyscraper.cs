@@ -9,17 +9,10 @@ namespace Rubbleton.Game.World;
 /// A skyscraper: one breakable object with one collider and several visual pieces among its children. It stays kinematic;
 /// its collider turns pass-through only while a weaker character touches it.
 /// </summary>
-public sealed class Skycraper : Component, ICameraOccluder
+public sealed class Skycraper : SeeThroughLatch
 {
     public DestroyableGetInfo skycraperDesInfor = null!;
     public SkycraperComponent[] skycaperComponents = [];
-
-    /// <summary>See-through wished by the camera check.</summary>
-    public bool isTransparent;
-
-    /// <summary>See-through last applied to the pieces.</summary>
-    public bool check;
-
     public Collider coll = null!;
 
     protected override void OnCreate()
@@ -36,10 +29,9 @@ public sealed class Skycraper : Component, ICameraOccluder
         isTransparent = check = false;
     }
 
-    protected override void OnFrame()
+    // All pieces at once.
+    protected override void ApplySeeThrough(bool transparent)
     {
-        if (SeeThrough.Latch(isTransparent, ref check) is not { } transparent)
-            return;
         foreach (var piece in skycaperComponents)
         {
             // A piece already removed from the scene is skipped; the others still switch.
@@ -60,8 +52,6 @@ public sealed class Skycraper : Component, ICameraOccluder
         if (coll.IsTrigger)
             coll.IsTrigger = false;
     }
-
-    void ICameraOccluder.FlagSeeThrough(bool seeThrough) => isTransparent = seeThrough;
 }
 
 /// <summary>One visual piece of a skyscraper; each bursts into its own particles when the skyscraper breaks.</summary>
@@ -110,7 +100,7 @@ public sealed class SkycraperComponent : Component
 /// <summary>
 /// A small street prop: a trigger that characters drive through until one strong enough touches it, then a loose body for good.
 /// </summary>
-public sealed class DestroyableLowLevel : Component, ICameraOccluder
+public sealed class DestroyableLowLevel : SeeThroughLatch
 {
     public Color transColor;
     public Color opaqueColor;
@@ -121,9 +111,6 @@ public sealed class DestroyableLowLevel : Component, ICameraOccluder
 
     /// <summary>The prop's row, from its parent's name.</summary>
     public int nameParent;
-
-    public bool isTransparent;
-    public bool check;
 
     protected override void OnCreate()
     {
@@ -143,11 +130,7 @@ public sealed class DestroyableLowLevel : Component, ICameraOccluder
         SetTriggers(true);
     }
 
-    protected override void OnFrame()
-    {
-        if (SeeThrough.Latch(isTransparent, ref check) is { } transparent)
-            ChangeMatTransparency(transparent);
-    }
+    protected override void ApplySeeThrough(bool transparent) => ChangeMatTransparency(transparent);
 
     /// <summary>Makes the prop a loose body, for a character that has reached its level.</summary>
     public void ChangeRB()
@@ -166,8 +149,6 @@ public sealed class DestroyableLowLevel : Component, ICameraOccluder
 
     /// <summary>Opaque at once, past the latch; the latch switches again only once the camera's wish changes.</summary>
     public void ChangeOpaque() => ChangeMatTransparency(false);
-
-    void ICameraOccluder.FlagSeeThrough(bool seeThrough) => isTransparent = seeThrough;
 
     private void SetTriggers(bool trigger)
     {

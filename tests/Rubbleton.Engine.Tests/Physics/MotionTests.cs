@@ -196,6 +196,61 @@ public class MotionTests
         Assert.Equal(2.5f, body.Position.X, 3);
     }
 
+    [Fact]
+    public void A_crate_gone_to_sleep_on_a_ledge_is_knocked_off_by_a_ball_and_falls_to_the_floor()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        stage.Box("Ledge", new Vector3(0, 2.5f, 0), new Vector3(2, 1, 2));
+        var crate = stage.Box("Crate", new Vector3(0, 3.5f, 0), Vector3.One, Motion.Dynamic);
+        var body = crate.Require<Rigidbody>();
+        stage.Step(300);
+        Assert.False(body.Link!.Body.IsActive, "the crate has settled and sleeps");
+        Assert.Equal(3.5f, crate.Position.Y, 2);
+
+        var ball = stage.Box("Ball", new Vector3(-4, 3.5f, 0), new Vector3(0.8f), Motion.Floating);
+        ball.Require<Rigidbody>().Velocity = new Vector3(10, 0, 0);
+        stage.Step(120);
+
+        Assert.Equal(0.5f, crate.Position.Y, 1);
+        Assert.True(Vector3.Distance(body.Position, crate.Position) < 0.2f, "the node shows where the body went");
+        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Ball"));
+    }
+
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("blow")]
+    [InlineData("moved node")]
+    public void The_rules_reach_a_body_at_rest(string change)
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        var crate = stage.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Dynamic);
+        var body = crate.Require<Rigidbody>();
+        stage.Step(300);
+        Assert.False(body.Link!.Body.IsActive, "the crate has settled and sleeps");
+
+        switch (change)
+        {
+            case "velocity":
+                body.Velocity = new Vector3(3, 0, 0);
+                break;
+            case "blow":
+                body.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+                break;
+            default:
+                crate.Position = new Vector3(0, 4, 0);
+                break;
+        }
+        stage.Step(10);
+
+        if (change == "moved node")
+            Assert.InRange(crate.Position.Y, 2.5f, 3.9f);
+        else
+            Assert.InRange(crate.Position.X, 0.3f, 0.7f);
+        Assert.True(Vector3.Distance(body.Position, crate.Position) < 0.1f, "the node shows where the body went");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 

@@ -181,4 +181,35 @@ public class TriggerAndLayerTests
         Assert.Equal(sensorLog.Entries, carLog.Entries);
         Assert.Equal(1, pickup.Require<ContactLog>().Count("TriggerBegin", "Sensor"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_that_comes_to_an_overlap_already_begun_hears_it_go_on_and_end_and_one_that_leaves_hears_no_more(bool onTheBody)
+    {
+        using var stage = new PhysicsStage();
+        // Neither side listens at first.
+        stage.Runtime.Persistent.Add(new Node("Zone")).AddComponent(new BoxCollider { Size = new Vector3(4, 4, 4), IsTrigger = true });
+        var car = stage.Runtime.Persistent.Add(new Node("Car"));
+        car.AddComponent(new Rigidbody { IsKinematic = true });
+        var sensor = car.AddChild("Sensor");
+        sensor.AddComponent(new BoxCollider { IsTrigger = true });
+        stage.Step(3);
+
+        var log = (onTheBody ? car : sensor).AddComponent(new ContactLog());
+        stage.Step(3);
+        Assert.Equal([3, 4, 5], log.StepsOf("TriggerContinue", "Zone"));
+        Assert.Equal(0, log.Count("TriggerBegin", "Zone"));
+
+        car.Position = new Vector3(9, 0, 0);
+        stage.Step();
+        Assert.Equal([6], log.StepsOf("TriggerEnd", "Zone"));
+
+        car.Position = Vector3.Zero;
+        stage.Step();
+        log.Destroy();
+        var heard = log.Entries.Count;
+        stage.Step(3);
+        Assert.Equal(heard, log.Entries.Count);
+    }
 }

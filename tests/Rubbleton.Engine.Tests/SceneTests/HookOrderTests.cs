@@ -67,6 +67,64 @@ public sealed class HookOrderTests
         Assert.Equal(["h.create", "h.enable", "h.start", "h.step", "h.frame", "h.late"], log);
     }
 
+    private sealed class OnRequest(List<string> log) : Component
+    {
+        protected internal override bool FramesOnRequest => true;
+
+        protected internal override void OnFrame() => log.Add("b");
+
+        public void Ask() => RequestFrame();
+    }
+
+    private sealed class FrameProbe(Action onFrame) : Component
+    {
+        protected internal override void OnFrame() => onFrame();
+    }
+
+    [Fact]
+    public void A_frame_hook_on_request_runs_once_per_request_at_its_own_turn_or_in_the_next_frame_once_its_turn_has_gone()
+    {
+        var log = new List<string>();
+        Action? duringA = null;
+        Action? duringC = null;
+        OnRequest? b = null;
+        using var runtime = WithScene(scene =>
+        {
+            scene.Add("A").AddComponent(new FrameProbe(() => { log.Add("a"); duringA?.Invoke(); }));
+            b = scene.Add("B").AddComponent(new OnRequest(log));
+            scene.Add("C").AddComponent(new FrameProbe(() => { log.Add("c"); duringC?.Invoke(); }));
+        });
+        string Frame()
+        {
+            log.Clear();
+            runtime.Tick(0.016);
+            return string.Join(" ", log);
+        }
+
+        Assert.Equal("a b c", Frame());
+        Assert.Equal("a c", Frame());
+
+        duringA = () => { b!.Ask(); b.Ask(); };
+        Assert.Equal("a b c", Frame());
+        duringA = null;
+
+        duringC = b!.Ask;
+        Assert.Equal("a c", Frame());
+        duringC = null;
+        Assert.Equal("a b c", Frame());
+
+        b.Ask();
+        Assert.Equal("a b c", Frame());
+
+        b.Enabled = false;
+        b.Ask();
+        Assert.Equal("a c", Frame());
+        // Switched on again it has a look, and like any hook switched on it takes its turn after the others.
+        b.Enabled = true;
+        Assert.Equal("a c b", Frame());
+        Assert.Equal("a c", Frame());
+    }
+
     [Fact]
     public void A_component_disabled_before_it_started_starts_when_enabled()
     {
