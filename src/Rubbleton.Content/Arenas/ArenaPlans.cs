@@ -24,8 +24,8 @@ public static class ArenaPlans
     };
 
     /// <summary>
-    /// Toy Town, the first arena: suburbs round the edge, town blocks and downtown in the middle, a park in every corner,
-    /// a ring road with two cross routes, and the sea beyond the wall.
+    /// Toy Town, the first arena: suburbs round the edge with a downtown block on its north side, town blocks and downtown
+    /// in the middle, a park in every corner, a ring road with two cross routes, and the sea beyond the wall.
     /// </summary>
     public static readonly ArenaPlan ToyTown = new()
     {
@@ -37,7 +37,7 @@ public static class ArenaPlans
         RoadWidth = 8f,
         Districts =
         [
-            "PSSSP",
+            "PSTSP",
             "SHMHS",
             "STTTS",
             "SHMHS",
