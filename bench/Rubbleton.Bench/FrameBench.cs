@@ -100,7 +100,7 @@ internal static class FrameBench
         double AllocatedPerFrame, int Gen0, int Gen2);
 
     /// <summary>The whole game on in-memory services, with a given plan standing in for the first map's arena.</summary>
-    private sealed class BenchGame : GameHarness
+    private sealed class BenchGame : WholeGame
     {
         private readonly List<double> cpuTimes = new(capacity: 10_000);
         private readonly List<double> wallTimes = new(capacity: 10_000);
@@ -108,7 +108,6 @@ internal static class FrameBench
 
         public BenchGame(ArenaPlan plan) : base(Seed)
         {
-            ProcessState.ResetAll();
             var config = new MemoryRemoteConfig { Values = Config };
             GameServices.Install(Runtime, new MemoryPreferences(), new QuietDevice(), remoteConfig: config);
             GameContent.Register(Runtime);
@@ -140,18 +139,6 @@ internal static class FrameBench
             var cpu = cpuTimes.Order().ToArray();
             var wall = wallTimes.Order().ToArray();
             return new Result(cpu.Length, cpu.Average(), P99(cpu), cpu[^1], wall.Average(), P99(wall), (double)allocated / cpu.Length, gen0, gen2);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            try
-            {
-                base.Dispose(disposing);
-            }
-            finally
-            {
-                ProcessState.ResetAll();
-            }
         }
     }
 }

@@ -17,7 +17,7 @@ namespace Rubbleton.Bench.Soak;
 /// the local leaderboard), with an ad network and a network connection that the soak switches. Hook failures are logged
 /// and counted rather than thrown, so that one fault does not end a run that is looking for all of them.
 /// </summary>
-internal sealed class SoakGame : GameHarness
+internal sealed class SoakGame : WholeGame
 {
     /// <summary>Short matches with every offer on and interstitials often, so that each match can pass through every screen.</summary>
     public const string ShortMatch = """{"time_per_game":8,"show_more_time":true,"show_get_bigger":true,"more_time_amount":5,"inter_period":10,"first_inter_first_session_delay":10,"first_inter_second_session_delay":10}""";
@@ -30,9 +30,8 @@ internal sealed class SoakGame : GameHarness
     public SoakGame(string folder, ulong seed, DateTimeOffset clockStart) : base(seed)
     {
         Runtime.StrictHooks = false;
-        ProcessState.ResetAll();
         string? Environment(string name) => name == DataFolder.HomeVariable ? folder : null;
-        var clock = new GameClock(Runtime, clockStart);
+        var clock = new GameTimeClock(Runtime, clockStart);
         if (!DesktopServices.TryStart(allServicesLocal: true, out var started, out var refusal, Environment, clock))
             throw new InvalidOperationException(refusal);
         services = started;
@@ -98,32 +97,8 @@ internal sealed class SoakGame : GameHarness
     /// <summary>The results screen, while it is shown.</summary>
     public Node? Results => Hub?.uiEndGame is { ActiveInHierarchy: true } results ? results : null;
 
-    /// <summary>Starts from the boot scene, as the game does.</summary>
-    public void Boot()
-    {
-        Runtime.Scenes.Load(0);
-        Frame();
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        try
-        {
-            base.Dispose(disposing);
-        }
-        finally
-        {
-            // Writes the preferences and the rest, and lets go of the data folder, as the game does at exit.
-            services.Dispose();
-            ProcessState.ResetAll();
-        }
-    }
-
-    /// <summary>A wall clock that runs with the game's own time, so that ad pacing and day counts follow the matches played.</summary>
-    private sealed class GameClock(Runtime runtime, DateTimeOffset start) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => start.AddSeconds(runtime.Time.UnscaledElapsed);
-    }
+    // Writes the preferences and the rest, and lets go of the data folder, as the game does at exit.
+    protected override void ReleaseServices() => services.Dispose();
 
     /// <summary>The desktop's device, with a network the soak takes away and gives back.</summary>
     internal sealed class SwitchableDevice(IDevice device) : IDevice

@@ -182,14 +182,13 @@ public sealed class LobbyRoadTests : IDisposable
     }
 
     /// <summary>The game on the desktop's own services, kept in a home folder, with videos the test plays to their end.</summary>
-    private sealed class RoadGame : GameHarness
+    private sealed class RoadGame : WholeGame
     {
         private readonly DesktopServices services;
         private int watched;
 
         public RoadGame(string home) : base(seed: 5)
         {
-            ProcessState.ResetAll();
             if (!DesktopServices.TryStart(true, out var started, out var refusal, name => name == DataFolder.HomeVariable ? home : null))
                 throw new InvalidOperationException(refusal);
             services = started;
@@ -201,12 +200,6 @@ public sealed class LobbyRoadTests : IDisposable
         }
 
         public ScriptedAds Ads { get; } = new() { IsInterstitialReady = false };
-
-        public void Boot()
-        {
-            Runtime.Scenes.Load(0);
-            Frame();
-        }
 
         /// <summary>Taps a button and lets its press play out, after which it acts.</summary>
         public void Click(string path) => ClickAt(CentreOf(path));
@@ -251,17 +244,6 @@ public sealed class LobbyRoadTests : IDisposable
             WaitUntilShown(ScriptedDriver.PlayButton, 5);
         }
 
-        protected override void Dispose(bool disposing)
-        {
-            try
-            {
-                base.Dispose(disposing);
-            }
-            finally
-            {
-                services.Dispose();
-                ProcessState.ResetAll();
-            }
-        }
+        protected override void ReleaseServices() => services.Dispose();
     }
 }

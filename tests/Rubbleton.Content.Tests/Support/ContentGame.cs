@@ -9,13 +9,12 @@ using Rubbleton.Testing;
 namespace Rubbleton.Content.Tests.Support;
 
 /// <summary>The whole game, built from its real content, with no window and in-memory services.</summary>
-internal sealed class ContentGame : GameHarness
+internal sealed class ContentGame : WholeGame
 {
     /// <summary>A game that registers its scenes through <paramref name="scenes"/>, in build order; the game's own by default.</summary>
     public ContentGame(MemoryPreferences? preferences = null, ulong seed = 3, IRemoteConfigService? remoteConfig = null, Action<Engine.Runtime>? scenes = null,
         IAdService? ads = null) : base(seed)
     {
-        ProcessState.ResetAll();
         Preferences = preferences ?? new MemoryPreferences();
         Runtime.Log.AddSink((level, line) => Log.Add($"{level}: {line}"));
         GameServices.Install(Runtime, Preferences, Device, clock: Clock, analytics: Analytics, remoteConfig: remoteConfig ?? RemoteConfig, ads: ads);
@@ -42,24 +41,6 @@ internal sealed class ContentGame : GameHarness
 
     public List<string> Log { get; } = [];
 
-    /// <summary>Starts from the boot scene, as the game does.</summary>
-    public void Boot()
-    {
-        Runtime.Scenes.Load(0);
-        Frame();
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        try
-        {
-            base.Dispose(disposing);
-        }
-        finally
-        {
-            ProcessState.ResetAll();
-        }
-    }
 
     internal sealed class TestDevice : IDevice
     {
