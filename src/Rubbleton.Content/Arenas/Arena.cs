@@ -37,10 +37,6 @@ public sealed class Arena
 
     public List<Breakable> Breakables { get; } = [];
 
-    public List<Node> PlayerSpawns { get; } = [];
-
-    public List<Node> BotSpawns { get; } = [];
-
     public List<Node> GroundPieces { get; } = [];
 
     /// <summary>The holder of the ground pieces the power-ups drop onto: those under the roads.</summary>

@@ -77,12 +77,14 @@ public class ArenaBuilderTests
                 Assert.False(Overlap(grounds[i], grounds[j]), $"ground pieces {i} and {j} overlap");
         }
 
-        var standing = arena.PlayerSpawns.Concat(arena.BotSpawns).Concat(arena.Paths.SelectMany(p => p).Select(w => w.Node)).Concat(arena.Breakables.Select(b => b.Node));
+        var playerSpawns = arena.Root.GetComponentInChildren<RandomPosPlayerInStart>(includeHidden: true)!.Node.Children;
+        var botSpawns = arena.Root.GetComponentInChildren<EnemySpawnPoint>(includeHidden: true)!.enemyList;
+        var standing = playerSpawns.Concat(botSpawns).Concat(arena.Paths.SelectMany(p => p).Select(w => w.Node)).Concat(arena.Breakables.Select(b => b.Node));
         foreach (var node in standing)
             Assert.False(edges.Exists(e => Within(e.Bounds, node.Position)), $"'{node.Path}' stands on the water");
 
         // A vehicle starts facing up the screen: the first stretch ahead of the player is land.
-        foreach (var spawn in arena.PlayerSpawns)
+        foreach (var spawn in playerSpawns)
         {
             for (var ahead = 0f; ahead <= 20f; ahead += 0.5f)
                 Assert.False(edges.Exists(e => Within(e.Bounds, spawn.Position + new Vector3(0, 0, ahead))), $"the player starts {ahead} units short of the water");
