@@ -52,15 +52,9 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => parameters[name] = 1f;
 
-    public void ResetTrigger(string name) => parameters[name] = 0f;
-
     public void SetBool(string name, bool value) => parameters[name] = value ? 1f : 0f;
 
     public bool GetBool(string name) => parameters.GetValueOrDefault(name) != 0f;
-
-    public void SetFloat(string name, float value) => parameters[name] = value;
-
-    public float GetFloat(string name) => parameters.GetValueOrDefault(name);
 
     /// <summary>Jumps to a state at once, cutting any blend short.</summary>
     public void Play(string stateName, float normalisedTime = 0f)
@@ -213,8 +207,6 @@ public sealed class Animator : Component
         {
             AnimatorTransition.ConditionKind.Trigger or AnimatorTransition.ConditionKind.True => v != 0f,
             AnimatorTransition.ConditionKind.False => v == 0f,
-            AnimatorTransition.ConditionKind.Above => v > c.Threshold,
-            AnimatorTransition.ConditionKind.Below => v < c.Threshold,
             _ => false,
         };
     }
