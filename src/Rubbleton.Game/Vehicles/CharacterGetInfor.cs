@@ -389,9 +389,6 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
         cooldownRemainTime = picked.cooldownTime;
     }
 
-    /// <summary>Ready when the cooldown has run out.</summary>
-    public bool IsSkillReady => cooldownRemainTime <= 0f;
-
     private void EndRunningSkill()
     {
         skillEnd = null;
