@@ -1,4 +1,5 @@
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.World;
 
@@ -73,5 +74,33 @@ public sealed class NetworkLossTests
         Assert.Equal(moment == Moment.Lobby ? loads : loads + 1, game.Runtime.Scenes.LoadCount);
         game.WaitUntilShown("Lobby/Play", 3);
         Assert.False(MatchFlags.IsPlayGame);
+    }
+
+    [Fact]
+    public void OK_after_the_scene_behind_the_dialog_was_replaced_only_closes_the_dialog()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        screens.StartMatch();
+        game.WaitUntilShown("Results", 5);
+        game.Device.IsNetworkReachable = false;
+        // The buttons take taps once they have popped up.
+        game.Step(5);
+        game.Tap("Results/Replay");
+        game.Step(0.5);
+        Assert.Equal(["ReplayButton"], DialogTypes(screens));
+
+        // Something else reloads the main scene under the open dialog, whose OK was to reload the scene that has gone.
+        var loads = game.Runtime.Scenes.LoadCount;
+        game.Runtime.Scenes.Load(UIGamePlay.MainSceneName);
+        game.Step(1);
+        Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.Step(1);
+
+        Assert.Null(game.Find("NoNetworkDialog"));
+        Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
+        game.WaitUntilShown("Lobby/Play", 3);
     }
 }
