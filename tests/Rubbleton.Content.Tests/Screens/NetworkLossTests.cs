@@ -1,6 +1,7 @@
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Tests.Screens;
@@ -102,5 +103,31 @@ public sealed class NetworkLossTests
         Assert.Null(game.Find("NoNetworkDialog"));
         Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
         game.WaitUntilShown("Lobby/Play", 3);
+    }
+
+    [Fact]
+    public void A_replay_whose_reload_finds_the_network_gone_clears_its_clouds_off_the_lobby()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        screens.StartMatch();
+        game.WaitUntilShown("Results", 5);
+        game.Step(5);
+        game.Tap("Results/Replay");
+        game.WaitUntil(() => MatchingScreen.Instance is { goContainer.ActiveSelf: true }, 3, "the replay's clouds");
+
+        // The network goes under the clouds, so the reloaded lobby's own press of Play is refused.
+        game.Device.IsNetworkReachable = false;
+        var loads = game.Runtime.Scenes.LoadCount;
+        game.WaitUntil(() => game.Runtime.Scenes.LoadCount > loads, 5, "the replay's reload");
+        game.Step(3);
+        Assert.Contains("ReplayButton", DialogTypes(screens));
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.Step(3);
+
+        Assert.False(MatchingScreen.Instance!.goContainer.ActiveSelf);
+        game.Tap("Lobby/Play");
+        game.WaitUntilShown("Ready", 10);
     }
 }
