@@ -43,6 +43,9 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
     /// <summary>Where Replay or Home goes after the results; the soak sets it to make the player go home.</summary>
     public bool GoHomeNext { get; set; }
 
+    /// <summary>Whether Play is left alone in the lobby, where the soak takes its last measure.</summary>
+    public bool StayInLobby { get; set; }
+
     /// <summary>One step of play: one frame, or the few that a tap or key press takes.</summary>
     public void Step()
     {
@@ -190,6 +193,11 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
             Tap(ways[random.Next(ways.Count)]);
             return;
         }
+        if (game.InLobby && StayInLobby)
+        {
+            HoldOn();
+            return;
+        }
         if (game.InLobby)
         {
             var lobby = game.Hub!.uiLobby;
@@ -248,7 +256,7 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
     }
 
     /// <summary>The shown buttons of the interface whose names pass <paramref name="take"/>.</summary>
-    private List<Node> ShownButtons(Func<string, bool> take)
+    public List<Node> ShownButtons(Func<string, bool> take)
     {
         var found = new List<Node>();
         foreach (var scene in game.Runtime.LiveScenes())
