@@ -1,3 +1,5 @@
+using Rubbleton.Engine.Audio;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
@@ -129,5 +131,37 @@ public sealed class NetworkLossTests
         Assert.False(MatchingScreen.Instance!.goContainer.ActiveSelf);
         game.Tap("Lobby/Play");
         game.WaitUntilShown("Ready", 10);
+    }
+
+    [Fact]
+    public void An_arena_track_that_finishes_loading_after_the_match_was_left_leaves_the_lobby_music_playing()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 60), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        // A track rendered on first play can take longer than the player stays in the match.
+        var track = new AudioClip("Slow track", new float[64]);
+        var rendered = false;
+        game.Runtime.Assets.RegisterStaged<AudioClip>("SlowTrack", Render);
+        foreach (var map in game.Runtime.FindObjectOfType<MapController>()!.mapDatas)
+            map.mapSound = "SlowTrack";
+        screens.StartMatch();
+        game.Device.IsNetworkReachable = false;
+        game.Step(2);
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.WaitUntilShown("Lobby/Play", 3);
+        var lobbyMusic = AudioManager.Instance!.musicSource.Clip;
+
+        rendered = true;
+        game.Step(0.5);
+        Assert.NotSame(track, lobbyMusic);
+        Assert.Same(lobbyMusic, AudioManager.Instance.musicSource.Clip);
+
+        IEnumerator<Wait> Render(Action<AudioClip> done)
+        {
+            while (!rendered)
+                yield return Wait.Frame;
+            done(track);
+        }
     }
 }
