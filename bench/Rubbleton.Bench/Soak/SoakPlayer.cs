@@ -245,7 +245,7 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
     {
         LetGoOfKey();
         // The buttons take taps once they have popped up.
-        var name = GoHomeNext || random.Next(2) == 0 ? "Home" : random.Next(5) == 0 ? "Doublescore" : "Replay";
+        var name = GoHomeNext || random.Next(2) == 0 ? "Home" : random.Next(5) == 0 ? "X2Score" : "Replay";
         if (results.Find(name) is not { ActiveInHierarchy: true, LocalScale.X: >= 0.99f } button)
         {
             HoldOn();
