@@ -38,6 +38,7 @@ internal static class SoakBench
             Console.WriteLine($"matches_started_by_killed_games: {plays}");
             Console.WriteLine($"saves_broken_by_kills: {broken.Count}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game_seconds_per_match: {soak.GameSeconds / Math.Max(1, soak.Completed):F1}"));
+            Console.WriteLine($"screens_seen: {soak.ScreensSeen.Count} ({string.Join(", ", soak.ScreensSeen)})");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak_seconds: {soakSeconds:F0}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall_seconds: {wall.Elapsed.TotalSeconds:F0}"));
             foreach (var problem in soak.Problems.Concat(broken).Distinct())

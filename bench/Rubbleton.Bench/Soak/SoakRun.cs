@@ -1,3 +1,4 @@
+using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
 using Rubbleton.Game.World;
@@ -32,6 +33,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
 
     private readonly Random random = new(seed);
     private readonly List<string> problems = [];
+    private readonly SortedSet<string> screensSeen = new(StringComparer.Ordinal);
     private DateTimeOffset clock = ClockStart;
     private Progress? last;
     private long? heapFrom;
@@ -47,6 +49,9 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
 
     /// <summary>Game time played, in seconds, over every start.</summary>
     public double GameSeconds { get; private set; }
+
+    /// <summary>The interface's screens, panels and dialogs that were up at some look, by their paths.</summary>
+    public IReadOnlyCollection<string> ScreensSeen => screensSeen;
 
     /// <summary>What went wrong, one line each, for whoever mends it.</summary>
     public IReadOnlyList<string> Problems => problems;
@@ -109,6 +114,8 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             // Looking costs a walk of the interface, so look a few times a second.
             if (++steps % 10 != 0)
                 continue;
+            if (steps % 60 == 0)
+                NoteScreens(game);
             var results = game.Results is not null;
             if (results && resultsSeenAt < 0)
                 resultsSeenAt = now;
@@ -184,6 +191,24 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
     /// <summary>The shown buttons, each marked with whether a tap reaches it, to say what the player had to press.</summary>
     private static string Buttons(SoakGame game, SoakPlayer player) =>
         string.Join(", ", player.ShownButtons(_ => true).Select(b => $"{b.Path}{(game.CanTap(b) ? "" : " (covered)")}"));
+
+    // The interface's roots hold its screens, a panel or dialog each, so the shown children of a canvas say where the player went.
+    private void NoteScreens(GameHarness game)
+    {
+        foreach (var scene in game.Runtime.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() is null)
+                    continue;
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    if (root.GetChild(i).ActiveSelf)
+                        screensSeen.Add(root.Name + "/" + root.GetChild(i).Name);
+                }
+            }
+        }
+    }
 
     /// <summary>The interface's shown top-level screens, to say where the game was stuck.</summary>
     private static string ShownScreens(GameHarness game)
