@@ -66,6 +66,7 @@ internal static class Shaders
         uniform vec3 uCamera;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
+        uniform vec2 uNearFade;
         out vec4 fragColor;
 
         float sunlight(float facing)
@@ -98,7 +99,11 @@ internal static class Shaders
                 float f = clamp((distance(vWorld, uCamera) - uFog.x) / (uFog.y - uFog.x), 0.0, 1.0);
                 color = mix(color, uFogColor, f);
             }
-            fragColor = vec4(color, vColor.a);
+            float alpha = vColor.a;
+            // A see-through wall that reaches up to the lens would veil the whole view: it thins out toward the camera.
+            if (uNearFade.y > uNearFade.x)
+                alpha *= smoothstep(uNearFade.x, uNearFade.y, distance(vWorld, uCamera));
+            fragColor = vec4(color, alpha);
         }
         """;
 
