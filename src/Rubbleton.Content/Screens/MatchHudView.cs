@@ -83,7 +83,7 @@ public static class MatchHudView
             scores.Add(score);
         }
 
-        var danger = UiKit.Label(panel, "", 170, new Vector2(0.5f, 0.74f), new Vector2(700, 220), color: Danger, name: "Danger");
+        var danger = UiKit.Label(panel, "", 170, new Vector2(0.5f, 0.68f), new Vector2(700, 190), color: Danger, name: "Danger");
         danger.Node.SetActive(false);
 
         var skill = Skill(panel);
