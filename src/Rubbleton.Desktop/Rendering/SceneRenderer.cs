@@ -30,6 +30,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private const float SeeThroughDepthBias = 2e-5f;
 
+    /// <summary>
+    /// Where a see-through surface starts and ends thinning out toward the camera, as shares of the distance to the ground
+    /// in the middle of the view, where the player is: the part that hides the player stays a ghost of the wall, the part
+    /// that towers up to the lens is all but gone.
+    /// </summary>
+    private const float NearFadeStart = 0.3f, NearFadeEnd = 0.85f;
+
+    /// <summary>A camera looking less steeply down than this has no ground in the middle of its view to fade toward.</summary>
+    private const float NearFadeMinimumPitch = 0.2f;
+
     /// <summary>Keeps the reach of shadows finite when the sun stands at the horizon.</summary>
     private const float MinimumSunHeight = 0.2f;
 
@@ -144,7 +154,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(at.Unlit, 0f);
         Rlgl.EnableBackfaceCulling();
 
-        DrawBlended(ref stats);
+        DrawBlended(NearFade(camera), ref stats);
 
         Restore();
         Stats = stats;
@@ -272,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// house, first lays down its depth alone, so that only its nearest surface is blended: the whole object fades evenly,
     /// without its back and inner faces showing through as panes.
     /// </summary>
-    private void DrawBlended(ref FrameStats stats)
+    private void DrawBlended(Vector2 nearFade, ref FrameStats stats)
     {
         var i = 0;
         while (i < blendedCount)
@@ -295,9 +305,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 Rlgl.ColorMask(true, true, true, true);
             }
+            if (blend == EngineBlend.Alpha)
+                SetVector2(at.NearFade, nearFade);
             Draw(gpu, blendedFirst + i, j - i, ref stats);
+            SetVector2(at.NearFade, Vector2.Zero);
             i = j;
         }
+    }
+
+    private static Vector2 NearFade(Camera camera)
+    {
+        var down = -camera.Node.Forward.Y;
+        if (down < NearFadeMinimumPitch || camera.Node.Position.Y <= 0f)
+            return Vector2.Zero;
+        var focus = camera.Node.Position.Y / down;
+        return new Vector2(NearFadeStart * focus, NearFadeEnd * focus);
     }
 
     /// <summary>Changing the blend flushes the library's own batch, which unbinds the program: bind it again after.</summary>
@@ -336,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(at.ShadowStrength, light.ShadowStrength);
         SetFloat(at.Unlit, 0f);
         SetFloat(at.DepthBias, 0f);
+        SetVector2(at.NearFade, Vector2.Zero);
         SetVector(at.Camera, camera.Node.Position);
         SetColor(at.FogColor, light.FogColor);
         var fog = light.Fog;
@@ -350,6 +373,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
 
     private static void SetVector(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static void SetVector2(int location, Vector2 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
 
     private static void SetColor(int location, EngineColor c) => SetVector(location, new Vector3(c.R, c.G, c.B));
 
@@ -470,6 +495,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Camera = Raylib.GetShaderLocation(s, "uCamera");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
         public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
+        public readonly int NearFade = Raylib.GetShaderLocation(s, "uNearFade");
     }
 }
 
