@@ -1,8 +1,16 @@
+using System.Numerics;
 using Rubbleton.Content.Models;
 using Rubbleton.Content.Tables;
+using Rubbleton.Content.Tests.Support;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Timing;
+using Rubbleton.Game.Match;
+using Rubbleton.Game.State;
 using Rubbleton.Game.Vehicles;
+using Rubbleton.Platform.Preferences;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Vehicles;
 
@@ -52,5 +60,31 @@ public sealed class PlayerVehicleTests
         Assert.Equal(Enum.GetValues<SfxSoundPlayer>().Length, clips.Length);
         Assert.Equal(clips.Length, clips.Distinct().Count());
         Assert.All(clips, clip => Assert.True(clip.Length > 0f));
+    }
+
+    [Fact]
+    public void A_dash_from_a_standstill_lunges_farther_in_its_active_time_than_the_vehicle_drives_in_that_time()
+    {
+        var dasher = GameTables.Skins.skinDataList.First(s => s.skillType == SkillType.Dash);
+        var preferences = new MemoryPreferences();
+        preferences.SetString(LocalUserManager.KEY, $$"""{"CurrentSkinId":"{{dasher.skinId}}","ListSkinUnlocked":["0","{{dasher.skinId}}"]}""");
+        using var game = new ContentGame(preferences);
+        game.RemoteConfig.Values = """{"time_per_game":60,"show_more_time":false,"show_get_bigger":false,"total_enemy":0}""";
+        game.Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => GameManager.isPlayGame, 60, "play");
+        var player = game.Runtime.FindObjectOfType<Player>()!;
+        // Past the start's glide, on the open road the first spawn point faces.
+        game.Step(2);
+        var skill = player.skillsManager.pickedSkillData!;
+        Assert.Equal(SkillType.Dash, skill.skillType);
+        var from = player.Node.Position;
+
+        game.Press(Key.Space);
+        game.Step(skill.activeTime);
+
+        var lunge = Vector3.Distance(from, player.Node.Position);
+        var drive = player.Speed * GameTime.StepSeconds * skill.activeTime;
+        Assert.True(lunge > drive, $"the dash went {lunge} where driving goes {drive}");
     }
 }
