@@ -24,6 +24,10 @@ public sealed partial class PhysicsWorld
     private readonly PairTable triggerPairs = new();
     private readonly List<PairKey> triggersInDoubt = [];
     private readonly List<Collider> triggerListeners = [];
+
+    // The colliders that hear of trigger pairs: a pair that neither side hears changes nothing, so a collider that hears
+    // nothing looks only among these. Moving traffic in a city of props costs a few box tests, not a search of the city.
+    private readonly List<Collider> triggerHearers = [];
     private readonly List<PairEvent> events = [];
     private UInt128[] eventKeys = new UInt128[64];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -185,32 +189,82 @@ public sealed partial class PhysicsWorld
 
     private void FindTriggerPairsOf(Collider collider)
     {
-        var link = collider.Link!;
+        var box = collider.Shape.WorldBoundingBox;
+        if (collider.HearerIndex < 0)
+        {
+            foreach (var hearer in triggerHearers)
+            {
+                var other = hearer.Shape.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(in box, in other))
+                    TouchIfOverlapping(collider, hearer);
+            }
+            return;
+        }
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, in box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is ColliderShape shape)
+                TouchIfOverlapping(collider, shape.Collider);
+        }
+    }
+
+    /// <summary>
+    /// A collider that comes to hear trigger news finds the overlaps it was in at the last step, which went unrecorded while
+    /// nobody heard them: they began then, and go on from here. One that has not been through a step yet finds its own in it.
+    /// </summary>
+    private void FindOverlapsAlreadyBegun(Collider collider)
+    {
+        if (collider.Link is not { } link || !Stepped(collider))
+            return;
         var box = collider.Shape.WorldBoundingBox;
         candidates.Clear();
         var sink = new ProxySink(candidates);
         world.DynamicTree.Query(ref sink, in box);
-        var shapeA = collider.Shape;
-        var orientationA = link.Body.Orientation;
-        var positionA = link.Body.Position;
         foreach (var proxy in candidates)
         {
-            if (proxy is not ColliderShape shapeB)
-                continue;
-            var other = shapeB.Collider;
-            if (!collider.IsTrigger && !other.IsTrigger)
+            if (proxy is not ColliderShape { Collider: var other } || !Stepped(other) || (!collider.IsTrigger && !other.IsTrigger))
                 continue;
             if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
                 continue;
-            // A pair already found this step, from its other side, stands.
             var key = Key(collider, other, true);
-            if (triggerPairs.Contains(key) && triggerPairs[key].LastSeen == stepCount)
+            if (triggerPairs.Contains(key) || !Overlap(collider, other))
                 continue;
-            var orientationB = otherLink.Body.Orientation;
-            var positionB = otherLink.Body.Position;
-            if (NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB))
-                Touch(collider, other, trigger: true, Vector3.Zero, Vector3.Zero);
+            var (a, b) = collider.Id < other.Id ? (collider, other) : (other, collider);
+            triggerPairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Begun = true, DoubtedIn = stepCount, ToldIn = -1 });
+            a.PairKeys.Add(key);
+            b.PairKeys.Add(key);
         }
+        candidates.Clear();
+    }
+
+    private bool Stepped(Collider collider) => stepCount > collider.JoinedAtStep;
+
+    private static bool Overlap(Collider a, Collider b)
+    {
+        var shapeA = a.Shape;
+        var shapeB = b.Shape;
+        var orientationA = a.Link!.Body.Orientation;
+        var positionA = a.Link.Body.Position;
+        var orientationB = b.Link!.Body.Orientation;
+        var positionB = b.Link.Body.Position;
+        return NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    private void TouchIfOverlapping(Collider collider, Collider other)
+    {
+        if (!collider.IsTrigger && !other.IsTrigger)
+            return;
+        var link = collider.Link!;
+        if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
+            return;
+        // A pair already found this step, from its other side, stands.
+        var key = Key(collider, other, true);
+        if (triggerPairs.Contains(key) && triggerPairs[key].LastSeen == stepCount)
+            return;
+        if (Overlap(collider, other))
+            Touch(collider, other, trigger: true, Vector3.Zero, Vector3.Zero);
     }
 
     /// <summary>Marks a collider to look for its trigger overlaps afresh at the next step: it moved, resized or changed kind.</summary>
@@ -384,11 +438,28 @@ public sealed partial class PhysicsWorld
         keys.Sort(CollectionsMarshal.AsSpan(events));
     }
 
+    private const ContactHooks TriggerNews = ContactHooks.TriggerBegin | ContactHooks.TriggerContinue | ContactHooks.TriggerEnd;
+
     /// <summary>Works out again which contact hooks hear a collider, and whether it is one that trigger continues are told to.</summary>
     private void UpdateHooks(Collider collider)
     {
         var hooks = collider.Link is null ? ContactHooks.None : HooksOf(collider);
         collider.Hooks = hooks;
+        var hears = collider.WorldIndex >= 0 && (hooks & TriggerNews) != 0;
+        if (hears != collider.HearerIndex >= 0)
+        {
+            if (hears)
+            {
+                collider.HearerIndex = triggerHearers.Count;
+                triggerHearers.Add(collider);
+                FindOverlapsAlreadyBegun(collider);
+            }
+            else
+            {
+                SwapOut(triggerHearers, collider.HearerIndex).HearerIndex = collider.HearerIndex;
+                collider.HearerIndex = -1;
+            }
+        }
         var listens = collider.WorldIndex >= 0 && (hooks & ContactHooks.TriggerContinue) != 0;
         if (listens == collider.ListenerIndex >= 0)
             return;
