@@ -131,27 +131,59 @@ public sealed partial class PhysicsWorld
             if (a.IsTrigger || b.IsTrigger || a.Link is null || b.Link is null)
                 continue;
             var body1 = a.Link.Body.Position.ToNumerics();
-            var point = Vector3.Zero;
-            var normal = Vector3.Zero;
-            var count = 0;
-            AddContact(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, ref point, ref normal, ref count);
-            AddContact(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, ref point, ref normal, ref count);
-            AddContact(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, ref point, ref normal, ref count);
-            AddContact(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1, ref point, ref normal, ref count);
-            if (count == 0)
+            var sum = default(ContactSum);
+            sum.Add(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1);
+            sum.Add(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1);
+            sum.Add(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1);
+            sum.Add(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1);
+            if (sum.Count == 0)
                 continue;
             // The simulation's normal points from the first shape to the second; ours from the second to the first.
-            Touch(a, b, trigger: false, point / count, -Vector3.Normalize(normal));
+            Touch(a, b, trigger: false, sum.Point, -sum.Normal);
         }
     }
 
-    private static void AddContact(ref ContactData.Contact contact, uint used, Vector3 body1, ref Vector3 point, ref Vector3 normal, ref int count)
+    /// <summary>The points of one touch added up into its middle and one direction.</summary>
+    internal struct ContactSum
     {
-        if (used == 0)
-            return;
-        point += body1 + contact.RelativePosition1.ToNumerics();
-        normal += contact.Normal.ToNumerics();
-        count++;
+        private Vector3 points;
+        private Vector3 normals;
+        private Vector3 first;
+
+        public int Count { get; private set; }
+
+        public readonly Vector3 Point => points / Count;
+
+        /// <summary>
+        /// The points' directions averaged. Two that cancel out, as across a thin wedge, or one gone to NaN, leave no
+        /// direction to speak of: the first point's own is taken instead, and a touch always has a unit normal.
+        /// </summary>
+        public readonly Vector3 Normal
+        {
+            get
+            {
+                var length = normals.Length();
+                if (length > 1e-4f && float.IsFinite(length))
+                    return normals / length;
+                var firstLength = first.Length();
+                return firstLength > 1e-4f && float.IsFinite(firstLength) ? first / firstLength : Vector3.UnitY;
+            }
+        }
+
+        public void Add(ref ContactData.Contact contact, uint used, Vector3 body1)
+        {
+            if (used != 0)
+                Add(body1 + contact.RelativePosition1.ToNumerics(), contact.Normal.ToNumerics());
+        }
+
+        public void Add(Vector3 point, Vector3 normal)
+        {
+            if (Count == 0)
+                first = normal;
+            points += point;
+            normals += normal;
+            Count++;
+        }
     }
 
     /// <summary>
