@@ -93,6 +93,9 @@ public sealed class AnimalController : Component
     public bool isHorse;
     public bool isSpider;
 
+    /// <summary>The height it first walked at, which it keeps to.</summary>
+    private float roadHeight = float.NaN;
+
     protected override void OnStart()
     {
         // In this order, a later preset overriding an earlier one.
@@ -112,7 +115,9 @@ public sealed class AnimalController : Component
     {
         if (!allowMove)
             return;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta);
+        if (float.IsNaN(roadHeight))
+            roadHeight = Node.Position.Y;
+        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Time.Delta);
         if (reachedDestination)
             allowMove = false;
     }

@@ -82,11 +82,14 @@ public sealed class Car : Component
     {
         if (timeCountStop >= 0f)
             timeCountStop -= Time.Delta;
-        else
+        else if (!IsRunning)
             SetRun();
         if (isStopping)
             HoldUpTheCarBehind();
     }
+
+    /// <summary>Whether <see cref="SetRun"/> would change nothing: once the timer has run out it is due only after a stop or a knock.</summary>
+    private bool IsRunning => !isStopping && (isParking || (rb.IsKinematic && carController!.Enabled && waypointNavigator!.Enabled));
 
     private void HoldUpTheCarBehind()
     {

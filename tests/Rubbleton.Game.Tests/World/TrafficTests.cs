@@ -44,6 +44,28 @@ public sealed class TrafficTests
         Assert.Equal(here, node.Position);
     }
 
+    [Theory]
+    [InlineData(60f, 0f)]
+    [InlineData(-60f, 0f)]
+    [InlineData(0f, -0.4f)]
+    [InlineData(170f, 1.2f)]
+    public void A_car_a_knock_left_tipped_sunk_or_lifted_drives_on_along_its_road(float pitch, float height)
+    {
+        using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
+        game.Scene.Add(path);
+        var car = CityKit.Car(Group(), Vector3.Zero, points[0], CityKit.Table());
+        game.Scene.Add(car.Node.Parent!);
+        game.Run(0.05f);
+
+        car.Node.SetPositionAndRotation(new Vector3(0, height, 2), Rotation.Euler(pitch, 0, 0));
+        game.Run(3f);
+
+        Assert.Equal(0f, car.Node.Position.Y, 3);
+        Assert.Equal(0f, Rotation.Angle(Quaternion.Identity, car.Node.Rotation), 1);
+        Assert.InRange(car.Node.Position.Z, 15f, 32.5f);
+    }
+
     [Fact]
     public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path()
     {
