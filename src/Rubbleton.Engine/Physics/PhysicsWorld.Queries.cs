@@ -20,10 +20,8 @@ public static class Layers
 
 public sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> colliderScratch = [];
-    private int queryMask;
 
     private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
     {
@@ -33,18 +31,43 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<Collider> OldestFirst = static (x, y) => x.Id.CompareTo(y.Id);
 
-    /// <summary>The nearest collider, trigger or solid, that a ray meets within <paramref name="maxDistance"/>.</summary>
+    /// <summary>
+    /// The nearest collider, trigger or solid, that a ray meets within <paramref name="maxDistance"/>; of two as near, the
+    /// older. A ray that starts inside several colliders meets them all at once, and the tree's own order, which is not the
+    /// same from one run to the next, must not choose among them.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
         hit = default;
         if (!TryNormalize(direction, out var unit))
             return false;
-        queryMask = layerMask;
-        if (!world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda)
-            || proxy is not ColliderShape shape)
-            return false;
-        hit = new RaycastHit(shape.Collider, origin + unit * lambda, normal.ToNumerics(), lambda);
-        return true;
+        var jOrigin = origin.ToJ();
+        var jDirection = unit.ToJ();
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        if (float.IsFinite(maxDistance))
+        {
+            // A short ray asks only for what lies about its length, not for everything along the line.
+            var end = origin + unit * maxDistance;
+            var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
+            world.DynamicTree.Query(ref sink, in box);
+        }
+        else
+            world.DynamicTree.Query(ref sink, in jOrigin, in jDirection);
+        var found = false;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not ColliderShape shape || !InMask(shape.Collider, layerMask))
+                continue;
+            if (!shape.RayCast(in jOrigin, in jDirection, out var normal, out var lambda) || lambda > maxDistance)
+                continue;
+            var candidate = new RaycastHit(shape.Collider, origin + unit * lambda, normal.ToNumerics(), lambda);
+            if (!found || NearestFirst(candidate, hit) < 0)
+                hit = candidate;
+            found = true;
+        }
+        candidates.Clear();
+        return found;
     }
 
     /// <summary>Every collider a ray meets within <paramref name="maxDistance"/>, nearest first, as many as <paramref name="hits"/> holds; returns the count.</summary>
@@ -125,8 +148,6 @@ public sealed partial class PhysicsWorld
         colliderScratch.Clear();
         return count;
     }
-
-    private bool PassesQueryMask(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && InMask(shape.Collider, queryMask);
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.Node.Layer & 31))) != 0;
 

@@ -66,7 +66,6 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new SolidPairFilter(this),
             SolveMode = SolveMode.Deterministic,
         };
-        rayFilter = PassesQueryMask;
     }
 
     // ---- layers ----

@@ -127,10 +127,16 @@ public static class ToolUtils
     /// <summary>A new list with the first occurrence of each element, in order.</summary>
     public static List<T> RemoveDuplicates<T>(List<T> arr) => [.. arr.Distinct()];
 
-    /// <summary>The elements ordered by a random key drawn for each from a generator made for this call.</summary>
+    /// <summary>The elements in a random order, drawn from the game's own generator so that a seed replays it.</summary>
     public static List<T> Shuffle<T>(IEnumerable<T> source)
     {
-        var random = new Random();
-        return [.. source.OrderBy(_ => random.Next())];
+        var random = GameServices.Runtime.Random;
+        List<T> list = [.. source];
+        for (var i = list.Count - 1; i > 0; i--)
+        {
+            var j = random.Range(0, i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+        return list;
     }
 }

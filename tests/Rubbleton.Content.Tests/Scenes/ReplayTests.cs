@@ -12,7 +12,10 @@ public sealed class ReplayTests
 {
     private const string ShortMatch = """{"time_per_game":25,"show_get_bigger":false,"show_more_time":false}""";
 
-    /// <summary>Plays a short match on <paramref name="arena"/> with the driver at the stick and sums up where it ended.</summary>
+    /// <summary>
+    /// Plays a short match on <paramref name="arena"/> with the driver at the stick and sums up where it ended, with a
+    /// fingerprint of where every character stood in every frame: two matches can end alike and still have gone apart.
+    /// </summary>
     private static string Play(string arena, ulong seed)
     {
         using var game = new ContentGame(seed: seed);
@@ -22,12 +25,18 @@ public sealed class ReplayTests
         game.Boot();
         var driver = new ScriptedDriver(game);
         driver.PressPlay();
+        var fingerprint = new HashCode();
         game.WaitUntil(() =>
         {
             driver.Drive();
+            foreach (var character in GameManager.instance?.chartsList ?? [])
+            {
+                fingerprint.Add(character.Node.Position);
+                fingerprint.Add(character.Hp);
+            }
             return game.Find(ScriptedDriver.ResultsPath) is not null;
         }, timeoutSeconds: 120, what: "the results");
-        return string.Join(" | ", GameManager.instance!.chartsList.Select(c => string.Create(CultureInfo.InvariantCulture,
+        return fingerprint.ToHashCode().ToString(CultureInfo.InvariantCulture) + " | " + string.Join(" | ", GameManager.instance!.chartsList.Select(c => string.Create(CultureInfo.InvariantCulture,
             $"{c.Node.Name} L{c.Level} S{c.GetScore()} at {c.Node.Position.X:0.###},{c.Node.Position.Z:0.###}")));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Engine.Physics;
+using Rubbleton.Engine.Scenes;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Engine.Tests.Physics;
@@ -74,5 +75,32 @@ public class QueryTests
             }
         });
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Cars in a queue overlap, and the one checking behind its tail casts from inside itself and the next. Which of the
+    /// two a ray meets first must not hang on how the broad phase happens to hold them, or a seeded match plays out
+    /// differently from one run to the next.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_ray_that_starts_inside_several_colliders_meets_the_oldest_of_them(float reach)
+    {
+        using var stage = new PhysicsStage();
+        var cars = new List<Node>();
+        for (var i = 0; i < 16; i++)
+            cars.Add(stage.Box($"Car{i}", new Vector3(0.02f * i, 0, 0.01f * (i % 5)), new Vector3(3, 1, 1.5f), Motion.Kinematic, trigger: true));
+        stage.Step();
+        // Moved about, the broad phase regroups them in an order of its own.
+        for (var i = cars.Count - 1; i >= 0; i--)
+        {
+            cars[i].Position += new Vector3(0, 0, 0.05f * (i % 3));
+            stage.Step();
+        }
+
+        Assert.True(stage.World.Raycast(new Vector3(0.1f, 0, 0.05f), -Vector3.UnitX, out var hit, reach));
+        Assert.Equal("Car0", hit.Node.Name);
+        Assert.Equal(0f, hit.Distance);
     }
 }
