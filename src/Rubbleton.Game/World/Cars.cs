@@ -21,6 +21,7 @@ public sealed class Car : Component
     private const float RearRayRise = 1f;
     private const float RearRayBack = 2.5f;
     private const float RearRayLength = 3f;
+    private readonly RaycastHit[] rearHits = new RaycastHit[4];
 
     public CarController? carController;
     public WaypointNavigator? waypointNavigator;
@@ -95,10 +96,19 @@ public sealed class Car : Component
     {
         var back = -Node.Forward;
         var origin = Node.Position + Vector3.UnitY * RearRayRise + back * RearRayBack;
-        if (!Runtime.Physics.Raycast(origin, back, out var hit, RearRayLength))
-            return;
-        var other = hit.Rigidbody?.Node ?? hit.Node;
-        if (other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
+        // The ray may start inside this car's own body: the first thing it meets that is not this car is what stands behind.
+        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
+        Car? behind = null;
+        for (var i = 0; i < count && behind is null; i++)
+        {
+            var other = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
+            if (other.GetComponentInParent<Car>() == this)
+                continue;
+            if (other.Tag != CarTag || other.GetComponent<Car>() is not { } car)
+                return;
+            behind = car;
+        }
+        if (behind is null)
             return;
         behind.SetStop();
         behind.timeCountStop = StopSeconds;
