@@ -44,6 +44,21 @@ internal static class Rides
         return skins;
     }
 
+    /// <summary>Leaves a vehicle's box this far over the ground, per unit of scale, so that it never drags on it.</summary>
+    public const float GroundClearance = 0.05f;
+
+    /// <summary>
+    /// The ride's box, reaching down to just over the ground under its wheels. The body's own box floats by the ride's
+    /// clearance, and grown with the vehicle it passed over items and low props without touching them.
+    /// </summary>
+    public static Bounds BodyBox(Ride ride)
+    {
+        var box = ride.Body.Box;
+        var bottom = Math.Min(box.Min.Y, GroundClearance);
+        var size = new Vector3(box.Size.X, box.Max.Y - bottom, box.Size.Z);
+        return new Bounds(new Vector3(box.Center.X, bottom + size.Y / 2f, box.Center.Z), size / 2f);
+    }
+
     private static (Node Model, Node Weapon) Model(int index, Rigidbody body)
     {
         var ride = RideModels.For(index);
@@ -68,8 +83,8 @@ internal static class Rides
             mmTakeDamage = hurt,
             mmTakeExp = cheer,
             skinColor = paint,
-            colliderSize = ride.Size,
-            center = ride.Body.Box.Center,
+            colliderSize = BodyBox(ride).Size,
+            center = BodyBox(ride).Center,
         });
         return (model, weapon);
     }
