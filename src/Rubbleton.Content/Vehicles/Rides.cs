@@ -44,19 +44,17 @@ internal static class Rides
         return skins;
     }
 
-    /// <summary>Leaves a vehicle's box this far over the ground, per unit of scale, so that it never drags on it.</summary>
-    public const float GroundClearance = 0.05f;
+    /// <summary>How far above the road the body's box stops, per unit of vehicle scale.</summary>
+    private const float GroundGap = 0.04f;
 
     /// <summary>
-    /// The ride's box, reaching down to just over the ground under its wheels. The body's own box floats by the ride's
-    /// clearance, and grown with the vehicle it passed over items and low props without touching them.
+    /// The body's box taken down to just above the road, as the wheels reach: the body itself rides high, and whatever lies
+    /// low under it, a fence or a bench knocked flat, would otherwise be out of every vehicle's reach for good.
     /// </summary>
-    public static Bounds BodyBox(Ride ride)
+    private static Bounds Reach(Bounds body)
     {
-        var box = ride.Body.Box;
-        var bottom = Math.Min(box.Min.Y, GroundClearance);
-        var size = new Vector3(box.Size.X, box.Max.Y - bottom, box.Size.Z);
-        return new Bounds(new Vector3(box.Center.X, bottom + size.Y / 2f, box.Center.Z), size / 2f);
+        var min = body.Min with { Y = MathF.Min(body.Min.Y, GroundGap) };
+        return Bounds.FromMinMax(min, body.Max);
     }
 
     private static (Node Model, Node Weapon) Model(int index, Rigidbody body)
@@ -83,8 +81,8 @@ internal static class Rides
             mmTakeDamage = hurt,
             mmTakeExp = cheer,
             skinColor = paint,
-            colliderSize = BodyBox(ride).Size,
-            center = BodyBox(ride).Center,
+            colliderSize = Reach(ride.Body.Box).Size,
+            center = Reach(ride.Body.Box).Center,
         });
         return (model, weapon);
     }

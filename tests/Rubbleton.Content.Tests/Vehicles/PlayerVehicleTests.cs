@@ -5,10 +5,12 @@ using Rubbleton.Content.Tests.Support;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
 using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
 using Rubbleton.Platform.Preferences;
 using Rubbleton.Testing;
 
@@ -86,5 +88,32 @@ public sealed class PlayerVehicleTests
         var lunge = Vector3.Distance(from, player.Node.Position);
         var drive = player.Speed * GameTime.StepSeconds * skill.activeTime;
         Assert.True(lunge > drive, $"the dash went {lunge} where driving goes {drive}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_vehicle_breaks_a_fence_knocked_flat_in_its_way_at_any_size(int level)
+    {
+        using var game = new ContentGame(scenes: DriveScene.Register);
+        game.Runtime.Scenes.Load(DriveScene.Name);
+        game.Frame();
+        var player = game.Runtime.FindObjectOfType<Player>()!;
+        game.WaitUntil(() => game.Runtime.FindObjectOfType<ItemManager>() is not null, 30, "the arena");
+        while (player.Level < level)
+            player.GetBiggerUpdateLevel();
+        game.Step(2.5);
+        var fence = game.Runtime.FindObjectsOfType<DestroyableLowLevel>().First(p => p.Node.Name == PropModels.Fence.Name && p.desInfor.level <= level);
+        var hp = fence.desInfor.hp;
+        // Loose, solid and lying on its face a few units ahead: lower than the body of the vehicle that drives at it.
+        fence.ChangeRB();
+        fence.TurnOffCollider();
+        fence.Node.Position = player.Node.Position + new Vector3(0, 0.08f, 3f + 2f * player.size);
+        fence.Node.Rotation = Rotation.Euler(90f, 0f, 0f);
+        game.Step(0.5);
+        Assert.True(fence.Node.Require<Engine.Physics.Collider>().Bounds.Max.Y < 0.3f * player.size, "the fence lies flat");
+
+        game.Hold(Key.W);
+        game.WaitUntil(() => fence.desInfor.hp < hp, 4, "the vehicle to strike the fence");
     }
 }
