@@ -131,6 +131,34 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void The_HUD_panels_are_solid_and_drawn_over_the_plates_that_pass_under_them()
+    {
+        using var game = Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => MatchFlags.IsPlayGame, 15, "play to start");
+        game.Step(1.5);
+
+        var draws = game.Runtime.Ui.DrawList;
+        var lastPlate = -1;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (RootOf(draws[i].Graphic.Node).Name == "Plates")
+                lastPlate = i;
+        }
+        Assert.True(lastPlate >= 0, "no plate is drawn");
+        string[] panels = ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/List/Row1", "Standings/List/Row5"];
+        foreach (var path in panels)
+        {
+            var node = game.Require(path);
+            var index = Enumerable.Range(0, draws.Count).Single(i => draws[i].Graphic.Node == node);
+            Assert.True(index > lastPlate, $"'{path}' is drawn before a plate");
+            Assert.True(draws[index].Graphic.Color.A * draws[index].Alpha > 0.99f, $"'{path}' lets what is under it show through");
+        }
+
+        static Engine.Scenes.Node RootOf(Engine.Scenes.Node node) => node.Parent is { } parent ? RootOf(parent) : node;
+    }
+
+    [Fact]
     public void On_a_slow_machine_the_match_still_starts_with_every_bot_and_the_player_on_its_spawn()
     {
         using var game = Boot();
