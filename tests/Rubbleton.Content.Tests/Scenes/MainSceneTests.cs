@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Game.Bots;
@@ -90,7 +91,11 @@ public sealed class MainSceneTests
     [Fact]
     public void Losing_the_network_during_the_opponent_search_leaves_a_lobby_that_starts_the_next_match()
     {
-        using var game = Boot();
+        // On an arena with a track of its own, which is rendered while the arena loads.
+        var preferences = new MemoryPreferences();
+        preferences.SetString(MapController.SAVE_MAP_DATA, new MapSave { maps = [new Map { mapId = "HarbourBay", isUnlock = true, isSelect = true }] }.ToJson());
+        using var game = Boot(preferences);
+        var clipsHeld = GameSounds.MadeCount;
         var driver = new ScriptedDriver(game);
         driver.PressPlay();
         game.WaitUntil(() => MatchingScreen.Instance!.goContainer.ActiveSelf, 1, "the opponent search");
@@ -104,6 +109,7 @@ public sealed class MainSceneTests
         game.Step(1);
         Assert.Null(game.Find("Ready"));
         Assert.Equal(0, LocalUserManager.Instance!.LocalUserData.NumberOfTimePlay);
+        Assert.Equal(clipsHeld, GameSounds.MadeCount);
         driver.PressPlay();
         driver.DriveToResults();
         game.Step(1);
