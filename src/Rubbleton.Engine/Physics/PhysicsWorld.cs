@@ -485,9 +485,9 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Whether a kinematic body that pushes nothing, its colliders all triggers, and stood still in the last step is best
-    /// just put where its node now is. It pushes nothing awake, and traffic far from everyone moves like that, a step
-    /// now and then: carrying it at a speed would keep it awake in the simulation between the steps.
+    /// Whether a kinematic body that pushes nothing, its colliders all triggers, is best just put where its node now is:
+    /// there is nothing for it to push awake on the way, and traffic far from everyone moves a step now and then, which
+    /// carried at a speed would keep it awake in the simulation between the steps.
     /// </summary>
     private static bool MovesQuietly(BodyLink link)
     {
@@ -495,7 +495,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return false;
         if (rigidbody.HasMoveTarget || rigidbody.HasTurnTarget || rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
             return false;
-        if (link.PreviousPosition != link.CurrentPosition || link.PreviousRotation != link.CurrentRotation || link.Colliders.Count == 0)
+        if (link.Colliders.Count == 0)
             return false;
         foreach (var collider in link.Colliders)
         {

@@ -14,7 +14,7 @@ namespace Rubbleton.Game.World;
 public sealed class TrafficSight
 {
     /// <summary>Frames between the moves of traffic out of sight.</summary>
-    public const int FarInterval = 8;
+    public const int FarInterval = 16;
 
     /// <summary>
     /// How far beyond a vehicle's own size traffic moves every frame: what it moves between two far steps, and room for a
