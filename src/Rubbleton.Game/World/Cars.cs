@@ -21,7 +21,6 @@ public sealed class Car : Component
     private const float RearRayRise = 1f;
     private const float RearRayBack = 2.5f;
     private const float RearRayLength = 3f;
-    private readonly RaycastHit[] rearHits = new RaycastHit[4];
 
     public CarController? carController;
     public WaypointNavigator? waypointNavigator;
@@ -45,6 +44,9 @@ public sealed class Car : Component
 
     /// <summary>A walker's limbs, a car's wheels: whatever is drawn apart from <see cref="mat"/>, which turns see-through with it.</summary>
     public SeeThroughParts parts = null!;
+
+    // Its own colliders and the next car's: the few a rear ray can meet.
+    private readonly RaycastHit[] rearHits = new RaycastHit[4];
 
     protected override void OnCreate()
     {
@@ -96,25 +98,29 @@ public sealed class Car : Component
     {
         var back = -Node.Forward;
         var origin = Node.Position + Vector3.UnitY * RearRayRise + back * RearRayBack;
-        // The ray may start inside this car's own body: the first thing it meets that is not this car is what stands behind.
-        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
-        Car? behind = null;
-        for (var i = 0; i < count && behind is null; i++)
-        {
-            var other = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
-            if (other.GetComponentInParent<Car>() == this)
-                continue;
-            if (other.Tag != CarTag || other.GetComponent<Car>() is not { } car)
-                return;
-            behind = car;
-        }
-        if (behind is null)
+        if (NearestBehind(origin, back) is not { } other || other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
             return;
         behind.SetStop();
         behind.timeCountStop = StopSeconds;
         // A broken car no longer blocks the road.
         if (desinfor.hp <= 0f)
             behind.SetRun();
+    }
+
+    /// <summary>
+    /// What the rear ray meets first, other than the car itself: a lorry longer than the ray's start behind its middle
+    /// would otherwise see its own tail and hold itself up for good.
+    /// </summary>
+    private Node? NearestBehind(Vector3 origin, Vector3 back)
+    {
+        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
+        for (var i = 0; i < count; i++)
+        {
+            var other = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
+            if (other != Node)
+                return other;
+        }
+        return null;
     }
 
     /// <summary>Stands; a driving car also stops its mover and its path.</summary>
