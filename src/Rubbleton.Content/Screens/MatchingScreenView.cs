@@ -16,7 +16,7 @@ public static class MatchingScreenView
     private static readonly Color Sky = Color.Hex("#7CC8F5");
     private static readonly Color Cloud = Color.Hex("#FFFFFF");
 
-    /// <summary>Every other band, a shade bluer, so that the bands' puffy edges show against each other.</summary>
+    /// <summary>Every other band, the top and bottom ones among them, a shade bluer, so that the puffy edges show against each other.</summary>
     private static readonly Color CloudSoft = Color.Hex("#CFE7FA");
     private static readonly Color Ink = Color.Hex("#17324D");
 
@@ -78,7 +78,7 @@ public static class MatchingScreenView
     /// <summary>One band of cloud: a soft base with a row of puffs along its top edge.</summary>
     private static void Band(Node clouds, Vector2 at, int index)
     {
-        var colour = index % 2 == 0 ? Cloud : CloudSoft;
+        var colour = index % 2 == 0 ? CloudSoft : Cloud;
         var band = clouds.AddElement("Cloud", Anchor.Centre, new Vector2(BandWidth, BandHeight), at);
         band.Paint(colour, radius: BandHeight / 2);
         var shift = index * 97 % 180;

@@ -100,22 +100,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame++;
         if (frame % ForgetAfterFrames == 0)
             ForgetStaleMeshes();
-        Draw(camera, graphics.Renderers, graphics.Particles, light, width, height);
+        Draw(camera, graphics.Renderers, graphics.Particles, light, NearFade(camera), width, height);
     }
 
     /// <summary>
     /// Draws some of a snapshot's renderers into the current framebuffer, which is the size the snapshot is rendered at, over
-    /// what is there: no shadows, no haze, no particles.
+    /// what is there: no shadows, no haze, no particles, and see-through things not thinned toward the lens.
     /// </summary>
     public void Draw(SnapshotJob job, IReadOnlyList<MeshRenderer> slice)
     {
         var view = job.View;
         var light = new Lighting(view.Light.SunDirection, view.Light.Sun, view.Light.Sky, view.Light.Ground, 0f, 0f, default, default);
         var (width, height) = view.RenderSize;
-        Draw(job.Camera, slice, [], light, width, height);
+        Draw(job.Camera, slice, [], light, Vector2.Zero, width, height);
     }
 
-    private void Draw(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleSystem> systems, in Lighting light, int width, int height)
+    private void Draw(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleSystem> systems, in Lighting light, Vector2 nearFade, int width, int height)
     {
         var aspect = width / (float)height;
         var viewProjection = camera.ViewProjection(aspect);
@@ -166,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(at.Unlit, 0f);
         Rlgl.EnableBackfaceCulling();
 
-        DrawBlended(NearFade(camera), ref stats);
+        DrawBlended(nearFade, ref stats);
 
         Restore();
         Stats = stats;
