@@ -32,6 +32,9 @@ public sealed class TrafficSight
 
     private readonly Runtime runtime;
     private readonly List<Node> vehicles = [];
+
+    // Where each vehicle is this frame and how near it traffic counts as near, on the ground plane.
+    private readonly List<(Vector2 At, float ReachSquared)> near = [];
     private long seenFrame = -1;
     private Frustum view;
     private bool hasView;
@@ -56,24 +59,30 @@ public sealed class TrafficSight
         Look();
         if (!hasView)
             return true;
-        foreach (var vehicle in vehicles)
+        var at = new Vector2(position.X, position.Z);
+        foreach (var (vehicle, reachSquared) in near)
         {
-            var scale = vehicle.LossyScale;
-            var reach = NearReach + VehicleSize * MathF.Max(scale.X, scale.Z);
-            var offset = vehicle.Position - position;
-            if (offset.X * offset.X + offset.Z * offset.Z <= reach * reach)
+            if (Vector2.DistanceSquared(vehicle, at) <= reachSquared)
                 return true;
         }
         return view.Intersects(new Bounds(position, new Vector3(ViewMargin)));
     }
 
-    // The camera's view once a frame. With no camera there is no telling what is seen, and all of it is.
+    // The vehicles and the camera's view once a frame. With no camera there is no telling what is seen, and all of it is.
     private void Look()
     {
         var frame = runtime.Time.Frame;
         if (frame == seenFrame)
             return;
         seenFrame = frame;
+        near.Clear();
+        foreach (var vehicle in vehicles)
+        {
+            var scale = vehicle.LossyScale;
+            var reach = NearReach + VehicleSize * MathF.Max(scale.X, scale.Z);
+            var p = vehicle.Position;
+            near.Add((new Vector2(p.X, p.Z), reach * reach));
+        }
         hasView = runtime.Graphics.Camera is not null;
         if (!hasView)
             return;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Game.World;
@@ -41,7 +43,11 @@ public static class WaypointMover
     /// along the ground whichever way a knock has tipped it, and back to <paramref name="roadHeight"/> if a knock has
     /// left it above or in the ground, no faster than it drives.
     /// </summary>
-    public static bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, float deltaTime)
+    /// <remarks>
+    /// It keeps inside <paramref name="keepIn"/>, the box its body may not be thrown out of, if it has one: a thing knocked
+    /// against the wall that turns round there does not drive through it on the turn.
+    /// </remarks>
+    public static bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, Bounds? keepIn, float deltaTime)
     {
         var offset = destination - node.Position;
         offset.Y = 0f;
@@ -60,6 +66,11 @@ public static class WaypointMover
         var position = node.Position + heading * reach;
         if (position.Y != roadHeight)
             position.Y = MathF.Abs(position.Y - roadHeight) <= reach ? roadHeight : position.Y + MathF.CopySign(reach, roadHeight - position.Y);
+        if (keepIn is { } box)
+        {
+            position.X = Math.Clamp(position.X, box.Min.X, box.Max.X);
+            position.Z = Math.Clamp(position.Z, box.Min.Z, box.Max.Z);
+        }
         node.Position = position;
         return false;
     }
@@ -121,7 +132,7 @@ public class CarController : Component
             return;
         if (float.IsNaN(roadHeight))
             roadHeight = Node.Position.Y;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, time);
+        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Node.GetComponent<Rigidbody>()?.Confinement, time);
         if (reachedDestination)
             allowMove = false;
     }
