@@ -14,7 +14,7 @@ namespace Rubbleton.Game.World;
 public sealed class TrafficSight
 {
     /// <summary>Frames between the moves of traffic out of sight.</summary>
-    public const int FarInterval = 16;
+    public const int FarInterval = 32;
 
     /// <summary>
     /// How far beyond a vehicle's own size traffic moves every frame: what it moves between two far steps, and room for a
@@ -25,8 +25,8 @@ public sealed class TrafficSight
     /// <summary>A vehicle's size, in units, at a scale of 1.</summary>
     private const float VehicleSize = 3f;
 
-    /// <summary>Room around the camera's view for what moves between two looks, and for traffic's own size.</summary>
-    private const float ViewMargin = 5f;
+    /// <summary>Room around the camera's view for a far step caught up on entering it, and for traffic's own size.</summary>
+    private const float ViewMargin = 8f;
 
     private static readonly ConditionalWeakTable<Runtime, TrafficSight> Sights = [];
 

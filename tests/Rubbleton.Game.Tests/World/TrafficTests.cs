@@ -124,10 +124,15 @@ public sealed class TrafficTests
         Assert.True(car.Node.Position.X < 5f, $"the car is still at x = {car.Node.Position.X}");
     }
 
-    [Fact]
-    public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path(bool outOfSight)
     {
         using var game = new TestGame();
+        // Out of sight, it moves in steps many frames apart.
+        if (outOfSight)
+            game.Scene.Add(new Node("Camera") { LocalPosition = new Vector3(0, 0, 100) }).AddComponent(new Camera());
         var (path, points) = CityKit.Loop(new(-20, 0, -20), new(-20, 0, 20), new(20, 0, 20), new(20, 0, -20));
         game.Scene.Add(path);
         var group = Group();
