@@ -16,6 +16,9 @@ public sealed class TrafficSight
     /// <summary>Frames between the moves of traffic out of sight.</summary>
     public const int FarInterval = 32;
 
+    /// <summary>Frames between two looks of traffic out of sight at whether it has come into sight.</summary>
+    public const int LookInterval = 4;
+
     /// <summary>
     /// How far beyond a vehicle's own size traffic moves every frame: what it moves between two far steps, and room for a
     /// vehicle driving at it meanwhile.
@@ -99,6 +102,8 @@ public struct MoverPace
 {
     private float pending;
     private int waited;
+    private int lookIn;
+    private bool seen;
     private bool placed;
 
     /// <summary>Whether to move now, and by how much time; the time of the frames it waited adds up.</summary>
@@ -110,8 +115,15 @@ public struct MoverPace
             placed = true;
             var p = node.Position;
             waited = (int)MathF.Abs(MathF.Round(p.X * 7f + p.Z * 13f)) % TrafficSight.FarInterval;
+            lookIn = waited % TrafficSight.LookInterval;
         }
-        if (++waited < TrafficSight.FarInterval && !TrafficSight.Of(node.Runtime!).InSight(node.Position))
+        // Whether it is in sight is asked every few frames: the margins hold for what moves meanwhile.
+        if (--lookIn <= 0)
+        {
+            lookIn = TrafficSight.LookInterval;
+            seen = TrafficSight.Of(node.Runtime!).InSight(node.Position);
+        }
+        if (!seen && ++waited < TrafficSight.FarInterval)
         {
             time = 0f;
             return false;
