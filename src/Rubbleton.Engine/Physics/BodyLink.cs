@@ -33,6 +33,9 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
 
     public int SeenPoseVersion { get; set; } = -1;
 
+    /// <summary>The node's scale when its colliders were last fitted to it.</summary>
+    public Vector3 SeenScale { get; set; }
+
     /// <summary>Set while the mass and inertia wait to be worked out again before the next step.</summary>
     public bool MassDirty { get; set; }
 

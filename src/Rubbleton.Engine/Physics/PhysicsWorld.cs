@@ -457,9 +457,19 @@ public sealed partial class PhysicsWorld : IDisposable
             link.HeldHeight = position.Y;
             Wake(link);
         }
-        // The node may have been scaled: refit all its colliders.
+        // The node may have been scaled: then all its colliders are fitted again. Otherwise those on the node itself sit
+        // in the body as they did, and only look again for what they overlap.
+        var scale = node.LossyScale;
+        var rescaled = scale != link.SeenScale;
+        link.SeenScale = scale;
         foreach (var collider in link.Colliders)
         {
+            if (!rescaled && collider.Node == node && !collider.RefitQueued)
+            {
+                collider.SeenPoseVersion = node.PoseVersion;
+                MarkChanged(collider);
+                continue;
+            }
             collider.SeenPoseVersion = -1;
             QueueRefit(collider);
         }

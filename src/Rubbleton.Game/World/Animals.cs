@@ -122,7 +122,7 @@ public sealed class AnimalController : Component
             return;
         if (float.IsNaN(roadHeight))
             roadHeight = Node.Position.Y;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, time);
+        reachedDestination = WaypointMover.Drive(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Node.GetComponent<Rigidbody>()?.Confinement, time);
         if (reachedDestination)
             allowMove = false;
     }

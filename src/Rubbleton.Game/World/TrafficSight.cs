@@ -14,7 +14,10 @@ namespace Rubbleton.Game.World;
 public sealed class TrafficSight
 {
     /// <summary>Frames between the moves of traffic out of sight.</summary>
-    public const int FarInterval = 16;
+    public const int FarInterval = 32;
+
+    /// <summary>Frames between two looks of traffic out of sight at whether it has come into sight.</summary>
+    public const int LookInterval = 4;
 
     /// <summary>
     /// How far beyond a vehicle's own size traffic moves every frame: what it moves between two far steps, and room for a
@@ -25,13 +28,16 @@ public sealed class TrafficSight
     /// <summary>A vehicle's size, in units, at a scale of 1.</summary>
     private const float VehicleSize = 3f;
 
-    /// <summary>Room around the camera's view for what moves between two looks, and for traffic's own size.</summary>
-    private const float ViewMargin = 5f;
+    /// <summary>Room around the camera's view for a far step caught up on entering it, and for traffic's own size.</summary>
+    private const float ViewMargin = 8f;
 
     private static readonly ConditionalWeakTable<Runtime, TrafficSight> Sights = [];
 
     private readonly Runtime runtime;
     private readonly List<Node> vehicles = [];
+
+    // Where each vehicle is this frame and how near it traffic counts as near, on the ground plane.
+    private readonly List<(Vector2 At, float ReachSquared)> near = [];
     private long seenFrame = -1;
     private Frustum view;
     private bool hasView;
@@ -56,24 +62,30 @@ public sealed class TrafficSight
         Look();
         if (!hasView)
             return true;
-        foreach (var vehicle in vehicles)
+        var at = new Vector2(position.X, position.Z);
+        foreach (var (vehicle, reachSquared) in near)
         {
-            var scale = vehicle.LossyScale;
-            var reach = NearReach + VehicleSize * MathF.Max(scale.X, scale.Z);
-            var offset = vehicle.Position - position;
-            if (offset.X * offset.X + offset.Z * offset.Z <= reach * reach)
+            if (Vector2.DistanceSquared(vehicle, at) <= reachSquared)
                 return true;
         }
         return view.Intersects(new Bounds(position, new Vector3(ViewMargin)));
     }
 
-    // The camera's view once a frame. With no camera there is no telling what is seen, and all of it is.
+    // The vehicles and the camera's view once a frame. With no camera there is no telling what is seen, and all of it is.
     private void Look()
     {
         var frame = runtime.Time.Frame;
         if (frame == seenFrame)
             return;
         seenFrame = frame;
+        near.Clear();
+        foreach (var vehicle in vehicles)
+        {
+            var scale = vehicle.LossyScale;
+            var reach = NearReach + VehicleSize * MathF.Max(scale.X, scale.Z);
+            var p = vehicle.Position;
+            near.Add((new Vector2(p.X, p.Z), reach * reach));
+        }
         hasView = runtime.Graphics.Camera is not null;
         if (!hasView)
             return;
@@ -90,6 +102,8 @@ public struct MoverPace
 {
     private float pending;
     private int waited;
+    private int lookIn;
+    private bool seen;
     private bool placed;
 
     /// <summary>Whether to move now, and by how much time; the time of the frames it waited adds up.</summary>
@@ -101,8 +115,15 @@ public struct MoverPace
             placed = true;
             var p = node.Position;
             waited = (int)MathF.Abs(MathF.Round(p.X * 7f + p.Z * 13f)) % TrafficSight.FarInterval;
+            lookIn = waited % TrafficSight.LookInterval;
         }
-        if (++waited < TrafficSight.FarInterval && !TrafficSight.Of(node.Runtime!).InSight(node.Position))
+        // Whether it is in sight is asked every few frames: the margins hold for what moves meanwhile.
+        if (--lookIn <= 0)
+        {
+            lookIn = TrafficSight.LookInterval;
+            seen = TrafficSight.Of(node.Runtime!).InSight(node.Position);
+        }
+        if (!seen && ++waited < TrafficSight.FarInterval)
         {
             time = 0f;
             return false;

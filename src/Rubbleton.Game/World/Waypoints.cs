@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
+using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Game.World;
@@ -36,31 +38,66 @@ public sealed class Waypoint : Component
 /// </summary>
 public static class WaypointMover
 {
+    /// <summary>The longest stride of one move: well inside the stop distance, so no stride steps over a destination.</summary>
+    public const float MaxStride = 1.25f;
+
     /// <summary>
-    /// Moves <paramref name="node"/> one frame toward <paramref name="destination"/>; true once it has arrived. It drives
-    /// along the ground whichever way a knock has tipped it, and back to <paramref name="roadHeight"/> if a knock has
-    /// left it above or in the ground, no faster than it drives.
+    /// Moves over <paramref name="time"/>, in as many strides as keep each within <see cref="MaxStride"/>: traffic that
+    /// moves a step now and then out of sight drives the path it would have driven frame by frame. True once it has
+    /// arrived, which ends the move.
     /// </summary>
-    public static bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, float deltaTime)
+    public static bool Drive(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, Bounds? keepIn, float time)
     {
-        var offset = destination - node.Position;
+        var strides = Math.Max(1, (int)MathF.Ceiling(movementSpeed * time / MaxStride));
+        var stride = time / strides;
+        var position = node.Position;
+        var rotation = node.Rotation;
+        var arrived = false;
+        var moved = false;
+        for (var i = 0; i < strides && !arrived; i++)
+        {
+            arrived = Stride(ref position, ref rotation, destination, movementSpeed * stride, rotationSpeed * stride, sqrStopDistance, roadHeight, keepIn);
+            moved |= !arrived;
+        }
+        // The node is put once, however many strides it took.
+        if (moved)
+            node.SetPositionAndRotation(position, rotation);
+        return arrived;
+    }
+
+    /// <summary>
+    /// One stride toward <paramref name="destination"/>, turning by at most <paramref name="turn"/> degrees and moving
+    /// <paramref name="reach"/>; true, without moving, once it has arrived. It drives along the ground whichever way a
+    /// knock has tipped it, and back to <paramref name="roadHeight"/> if a knock has left it above or in the ground, no
+    /// faster than it drives.
+    /// </summary>
+    /// <remarks>
+    /// It keeps inside <paramref name="keepIn"/>, the box its body may not be thrown out of, if it has one: a thing knocked
+    /// against the wall that turns round there does not drive through it on the turn.
+    /// </remarks>
+    private static bool Stride(ref Vector3 position, ref Quaternion rotation, Vector3 destination, float reach, float turn, float sqrStopDistance, float roadHeight, Bounds? keepIn)
+    {
+        var offset = destination - position;
         offset.Y = 0f;
         if (offset.LengthSquared() <= sqrStopDistance)
             return true;
         var facing = Rotation.LookRotation(offset, Vector3.UnitY);
-        node.Rotation = Rotation.RotateTowards(node.Rotation, facing, rotationSpeed * deltaTime);
-        var reach = movementSpeed * deltaTime;
-        var heading = node.Forward;
+        rotation = Rotation.RotateTowards(rotation, facing, turn);
+        var heading = Vector3.Transform(Vector3.UnitZ, rotation);
         if (heading.Y != 0f)
         {
             // Tipped nose down or up: along its forward axis it would drive into the ground or off it.
             heading.Y = 0f;
             heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.Zero;
         }
-        var position = node.Position + heading * reach;
+        position += heading * reach;
         if (position.Y != roadHeight)
             position.Y = MathF.Abs(position.Y - roadHeight) <= reach ? roadHeight : position.Y + MathF.CopySign(reach, roadHeight - position.Y);
-        node.Position = position;
+        if (keepIn is { } box)
+        {
+            position.X = Math.Clamp(position.X, box.Min.X, box.Max.X);
+            position.Z = Math.Clamp(position.Z, box.Min.Z, box.Max.Z);
+        }
         return false;
     }
 }
@@ -121,7 +158,7 @@ public class CarController : Component
             return;
         if (float.IsNaN(roadHeight))
             roadHeight = Node.Position.Y;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, time);
+        reachedDestination = WaypointMover.Drive(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Node.GetComponent<Rigidbody>()?.Confinement, time);
         if (reachedDestination)
             allowMove = false;
     }

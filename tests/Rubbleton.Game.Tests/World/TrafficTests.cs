@@ -103,9 +103,36 @@ public sealed class TrafficTests
     }
 
     [Fact]
-    public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path()
+    public void A_car_knocked_against_the_wall_facing_out_turns_back_without_leaving_its_box()
     {
         using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(-20, 0, 0), new(-40, 0, 0));
+        game.Scene.Add(path);
+        var car = CityKit.Car(Group(), new Vector3(9, 0, 0), points[0], CityKit.Table());
+        car.Node.Require<Rigidbody>().Confinement = new Bounds(Vector3.Zero, new Vector3(10, 50, 10));
+        car.Node.Rotation = Rotation.Euler(0, 90, 0);
+        game.Scene.Add(car.Node.Parent!);
+
+        var farthest = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Runtime.Tick(1 / 60.0);
+            farthest = MathF.Max(farthest, car.Node.Position.X);
+        }
+
+        Assert.True(farthest <= 10f, $"the car drove out to x = {farthest}");
+        Assert.True(car.Node.Position.X < 5f, $"the car is still at x = {car.Node.Position.X}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path(bool outOfSight)
+    {
+        using var game = new TestGame();
+        // Out of sight, it moves in steps many frames apart.
+        if (outOfSight)
+            game.Scene.Add(new Node("Camera") { LocalPosition = new Vector3(0, 0, 100) }).AddComponent(new Camera());
         var (path, points) = CityKit.Loop(new(-20, 0, -20), new(-20, 0, 20), new(20, 0, 20), new(20, 0, -20));
         game.Scene.Add(path);
         var group = Group();
