@@ -14,10 +14,18 @@ namespace Rubbleton.Content;
 public static class GameContent
 {
     /// <summary>
-    /// Starts synthesising the sounds and readying the picture reader in the background, so that both are ready when the boot
-    /// scene asks.
+    /// Starts synthesising the sounds and reading the interface's pictures in the background, so that they are ready when the
+    /// boot and main scenes ask. The returned task is the sounds'; a picture not yet read when it is wanted is read then.
     /// </summary>
-    public static Task WarmUp() => Task.WhenAll(Task.Run(GameSounds.Prepare), Task.Run(SpriteAtlas.WarmUp));
+    public static Task WarmUp()
+    {
+        _ = Task.Run(() => SpriteAtlas.WarmUp(InterfaceArt));
+        return Task.Run(GameSounds.Prepare);
+    }
+
+    /// <summary>The vector art of every screen, as the atlas is given it.</summary>
+    private static IEnumerable<string> InterfaceArt =>
+        Icons.All.Select(Icons.Svg).Concat(ServiceIcons.All.Select(ServiceIcons.Svg)).Concat(LeaderboardArt.All.Select(LeaderboardArt.Svg)).Concat(Flags.Codes.Select(Flags.Svg));
 
     /// <summary>Checks the tables, registers the effects, arenas and pictures loaded by key and the scenes; the boot scene is build index 0.</summary>
     public static void Register(Runtime runtime)

@@ -24,6 +24,7 @@ internal static partial class GameHost
     public static int Run()
     {
         var sounds = GameContent.WarmUp();
+        var icon = Task.Run(() => WindowIcon.Draw(AppIcon.Svg));
         var allLocal = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RUBBLETON_CONFIG_URL"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LeaderboardConnection.AddressVariable));
         if (!DesktopServices.TryStart(allLocal, out var services, out var refusal))
@@ -52,15 +53,16 @@ internal static partial class GameHost
                 ads: services.Ads, notifications: services.Notifications, store: services.Store);
             GameServices.InstallLeaderboard(services.Leaderboard, services.Credentials);
             GameServices.Vibrate = Rumble;
-            GameContent.Register(runtime);
-
+            // Opening the window is mostly the graphics driver loading itself, which the content's setting-up need not wait for.
+            var registered = Task.Run(() => GameContent.Register(runtime));
             var window = GameWindow.TryOpen(runtime, out var problem);
+            registered.GetAwaiter().GetResult();
             if (window is null)
             {
                 Console.Error.WriteLine(problem);
                 return StartupGuard.ExitCode;
             }
-            WindowIcon.Apply(AppIcon.Svg);
+            WindowIcon.Apply(icon.GetAwaiter().GetResult());
             using (window)
             using (var ui = new UiRenderer())
             using (DeviceAudio.Open(runtime.Audio, runtime.Log))

@@ -77,7 +77,10 @@ public static class LeaderboardArt
     public static IEnumerable<string> All => Documents.Keys;
 
     /// <summary>The sprite in <paramref name="atlas"/>, rasterised on first use.</summary>
-    public static Sprite Get(SpriteAtlas atlas, string name) => atlas.Get(name) ?? atlas.AddSvg(name, Documents[name]);
+    public static Sprite Get(SpriteAtlas atlas, string name) => atlas.Get(name) ?? atlas.AddSvg(name, Svg(name));
+
+    /// <summary>The SVG text of a picture.</summary>
+    public static string Svg(string name) => Documents[name];
 
     private static string Tab(string face, string lip, string shine) => $"""
         <svg xmlns="http://www.w3.org/2000/svg" width="280" height="112" viewBox="0 0 280 112">

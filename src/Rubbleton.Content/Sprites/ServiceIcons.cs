@@ -65,8 +65,10 @@ public static class ServiceIcons
     };
 
     /// <summary>The picture's sprite in <paramref name="atlas"/>, rasterised on first use.</summary>
-    public static Sprite Get(SpriteAtlas atlas, string name) =>
-        atlas.Get(name) ?? atlas.AddSvg(name, Documents.TryGetValue(name, out var svg) ? svg : throw new KeyNotFoundException($"No picture is called '{name}'."));
+    public static Sprite Get(SpriteAtlas atlas, string name) => atlas.Get(name) ?? atlas.AddSvg(name, Svg(name));
+
+    /// <summary>The SVG text of a picture.</summary>
+    public static string Svg(string name) => Documents.TryGetValue(name, out var svg) ? svg : throw new KeyNotFoundException($"No picture is called '{name}'.");
 
     /// <summary>Every picture's name.</summary>
     public static IEnumerable<string> All => Documents.Keys;

@@ -2,12 +2,17 @@ using SkiaSharp;
 
 namespace Rubbleton.Desktop.Ui;
 
-/// <summary>A glyph's pixels in the atlas and where they sit against the pen position, in device pixels.</summary>
-internal readonly record struct GlyphImage(int Page, SKRect Pixels, float Left, float Top);
+/// <summary>
+/// A glyph's pixels in the atlas and where they sit against the pen position, in device pixels as rasterised; drawn
+/// <paramref name="Scale"/> times that size.
+/// </summary>
+internal readonly record struct GlyphImage(int Page, SKRect Pixels, float Left, float Top, float Scale = 1f);
 
 /// <summary>
 /// Glyphs rasterised by Skia at the pixel size they are drawn at, filled or as a true stroked outline, kept in
-/// atlas pages. A glyph is rasterised once per face, size and outline width.
+/// atlas pages. A glyph is rasterised once per face, size and outline width. Large text is rasterised at the nearest of
+/// sizes a few per cent apart and stretched the rest of the way: a title that pulses would otherwise fill a page with
+/// copies of itself half a pixel apart.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
@@ -15,6 +20,12 @@ internal sealed class GlyphAtlas : IDisposable
     private const int PageSize = 1024;
     private const int Pad = 2;
     private const float SizeStep = 0.5f;
+
+    /// <summary>Text up to this many pixels is rasterised at its own size, to the half pixel.</summary>
+    private const float ExactUpTo = 32f;
+
+    /// <summary>Above that, the ratio between one rasterised size and the next: stretched at most half of this, which does not show.</summary>
+    private const float LargeStep = 1.04f;
 
     private readonly Dictionary<(SKTypeface Face, ushort Glyph, int Size, int Outline, bool Embolden), GlyphImage> known = [];
     private readonly List<SKBitmap> pages = [];
@@ -29,14 +40,25 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>The glyph at <paramref name="pixelSize"/>; <paramref name="outlinePixels"/> above 0 gives its outline ring instead.</summary>
     public GlyphImage Get(SKTypeface face, ushort glyph, float pixelSize, float outlinePixels, bool embolden)
     {
-        var size = (int)MathF.Round(pixelSize / SizeStep);
-        var outline = (int)MathF.Round(outlinePixels / SizeStep);
+        var rasterSize = RasterSize(pixelSize);
+        var scale = pixelSize / rasterSize;
+        var size = (int)MathF.Round(rasterSize / SizeStep);
+        var outline = (int)MathF.Round(outlinePixels / scale / SizeStep);
         var key = (face, glyph, size, outline, embolden);
-        if (known.TryGetValue(key, out var image))
-            return image;
-        image = Rasterise(face, glyph, size * SizeStep, outline * SizeStep, embolden);
-        known[key] = image;
-        return image;
+        if (!known.TryGetValue(key, out var image))
+        {
+            image = Rasterise(face, glyph, size * SizeStep, outline * SizeStep, embolden);
+            known[key] = image;
+        }
+        return scale == 1f ? image : image with { Scale = scale };
+    }
+
+    private static float RasterSize(float pixelSize)
+    {
+        if (pixelSize <= ExactUpTo)
+            return pixelSize;
+        var steps = MathF.Round(MathF.Log(pixelSize / ExactUpTo) / MathF.Log(LargeStep));
+        return ExactUpTo * MathF.Pow(LargeStep, steps);
     }
 
     private GlyphImage Rasterise(SKTypeface face, ushort glyph, float size, float outline, bool embolden)

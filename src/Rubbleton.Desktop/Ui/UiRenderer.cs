@@ -207,7 +207,8 @@ public sealed class UiRenderer : IDisposable
             var pen = origin + g.Position * per;
             var penX = MathF.Round(pen.X * pixelRatio) / pixelRatio;
             var penY = MathF.Round(pen.Y * pixelRatio) / pixelRatio;
-            var dest = new ScreenRect(penX + image.Left / pixelRatio, penY + image.Top / pixelRatio, image.Pixels.Width / pixelRatio, image.Pixels.Height / pixelRatio);
+            var k = image.Scale / pixelRatio;
+            var dest = new ScreenRect(penX + image.Left * k, penY + image.Top * k, image.Pixels.Width * k, image.Pixels.Height * k);
             var page = glyphs.Pages[image.Page];
             var colour = useGlyphColour && g.Color is { } own ? own.WithAlpha(own.A * tint.A) : tint;
             batch.Quad(glyphPages[image.Page], dest, UvRect.Of(image.Pixels, page.Width, page.Height), colour, clip);

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
-using Svg.Skia;
+using SpriteAtlas = Rubbleton.Engine.Ui.SpriteAtlas;
 
 namespace Rubbleton.Desktop.Window;
 
@@ -11,10 +11,12 @@ internal static class WindowIcon
     /// <summary>The task bar's, the title bar's and the switcher's sizes, in pixels.</summary>
     private static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
 
-    /// <summary>Gives the open window the icon drawn by <paramref name="svg"/>.</summary>
-    public static unsafe void Apply(string svg)
+    /// <summary>The icon drawn by <paramref name="svg"/> at every size, which needs no window and so can be drawn beside its opening.</summary>
+    public static byte[][] Draw(string svg) => [.. Sizes.Select(size => Rasterise(svg, size))];
+
+    /// <summary>Gives the open window the icon <paramref name="pixels"/> that <see cref="Draw"/> made.</summary>
+    public static unsafe void Apply(byte[][] pixels)
     {
-        var pixels = Sizes.Select(size => Rasterise(svg, size)).ToArray();
         var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
         try
         {
@@ -32,7 +34,7 @@ internal static class WindowIcon
             }
             // The desktop takes its own copy of the pixels.
             fixed (Image* first = images)
-                Raylib.SetWindowIcons(first, images.Length);
+                Raylib.SetWindowIcons((Raylib_cs.Image*)first, images.Length);
         }
         finally
         {
@@ -44,8 +46,8 @@ internal static class WindowIcon
     /// <summary>The picture at <paramref name="size"/> pixels square, as straight (not premultiplied) RGBA rows from the top.</summary>
     public static byte[] Rasterise(string svg, int size)
     {
-        using var document = new SKSvg();
-        var picture = document.FromSvg(svg) ?? throw new FormatException("The window icon is not a readable SVG.");
+        using var document = SpriteAtlas.Read(svg);
+        var picture = document.Picture ?? throw new FormatException("The window icon is not a readable SVG.");
         var bounds = picture.CullRect;
         var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SkiaSharp;
 using Svg.Skia;
@@ -59,6 +60,9 @@ public sealed class SpriteAtlas : IDisposable
     // Pictures are read one at a time, so that a warm-up on another thread never reads beside the frame thread.
     private static readonly Lock Reading = new();
 
+    // Documents read before they were asked for, by their text; the first atlas to add one takes it.
+    private static readonly ConcurrentDictionary<string, SKSvg> ReadAhead = new(StringComparer.Ordinal);
+
     private readonly List<SKBitmap> pages = [];
     private readonly List<int> pageVersions = [];
     private readonly Dictionary<string, Sprite> byName = [];
@@ -102,16 +106,27 @@ public sealed class SpriteAtlas : IDisposable
     public Sprite Require(string name) => Get(name) ?? throw new KeyNotFoundException($"No sprite is called '{name}'.");
 
     /// <summary>
-    /// Pays the picture reader's first-use costs on the calling thread, so that a thread beside start-up can take them off
-    /// the frame thread's way; a picture added meanwhile waits for it.
+    /// Pays the picture reader's first-use costs on the calling thread, then reads <paramref name="documents"/> ahead, so that a
+    /// thread beside start-up takes that work off the frame thread's way; a picture added meanwhile waits for the one being read.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp(IEnumerable<string> documents)
     {
-        lock (Reading)
+        Read(FirstPicture).Dispose();
+        foreach (var text in documents)
         {
-            using var svg = new SKSvg();
-            svg.FromSvg(FirstPicture);
+            var svg = Read(text);
+            if (!ReadAhead.TryAdd(text, svg))
+                svg.Dispose();
         }
+    }
+
+    /// <summary>Reads an SVG document, one at a time with every other reading; the caller disposes it.</summary>
+    public static SKSvg Read(string svgText)
+    {
+        var svg = new SKSvg();
+        lock (Reading)
+            svg.FromSvg(svgText);
+        return svg;
     }
 
     /// <summary>Rasterises an SVG document under a name; its natural size is the document's own size.</summary>
@@ -119,11 +134,8 @@ public sealed class SpriteAtlas : IDisposable
     {
         if (byName.TryGetValue(name, out var known))
             return known;
-        using var svg = new SKSvg();
-        SKPicture? read;
-        lock (Reading)
-            read = svg.FromSvg(svgText);
-        var picture = read ?? throw new FormatException($"Sprite '{name}' is not a readable SVG.");
+        using var svg = ReadAhead.TryRemove(svgText, out var ready) ? ready : Read(svgText);
+        var picture = svg.Picture ?? throw new FormatException($"Sprite '{name}' is not a readable SVG.");
         var bounds = picture.CullRect;
         var size = new Vector2(bounds.Width, bounds.Height);
         var w = Math.Max(1, (int)MathF.Ceiling(size.X * RasterScale));

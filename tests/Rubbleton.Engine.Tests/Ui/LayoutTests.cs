@@ -136,6 +136,24 @@ public sealed class SpriteTests
         Assert.Equal(before + 1, atlas.Version);
         Assert.Throws<KeyNotFoundException>(() => atlas.Require("missing"));
     }
+
+    [Fact]
+    public void A_document_read_ahead_is_drawn_as_if_read_when_asked_and_in_every_atlas()
+    {
+        // Its own colour, so that no other test takes what this one read ahead.
+        const string ahead = """<svg xmlns="http://www.w3.org/2000/svg" width="48" height="32"><rect width="48" height="32" fill="#00FF00"/></svg>""";
+        SpriteAtlas.WarmUp([ahead, ahead]);
+        using var first = new SpriteAtlas();
+        using var second = new SpriteAtlas();
+
+        foreach (var atlas in new[] { first, second })
+        {
+            var sprite = atlas.AddSvg("ahead", ahead);
+            Assert.Equal(new Vector2(48, 32), sprite.Size);
+            var middle = atlas.Pages[sprite.Page].GetPixel(sprite.Pixels.MidX, sprite.Pixels.MidY);
+            Assert.Equal((0, 255, 0, 255), (middle.Red, middle.Green, middle.Blue, middle.Alpha));
+        }
+    }
 }
 
 public sealed class LayoutCostTests
