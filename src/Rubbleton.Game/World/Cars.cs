@@ -22,6 +22,8 @@ public sealed class Car : Component
     private const float RearRayBack = 2.5f;
     private const float RearRayLength = 3f;
 
+    private readonly RaycastHit[] rearHits = new RaycastHit[4];
+
     public CarController? carController;
     public WaypointNavigator? waypointNavigator;
     public DestroyableGetInfo desinfor = null!;
@@ -92,10 +94,17 @@ public sealed class Car : Component
     {
         var back = -Node.Forward;
         var origin = Node.Position + Vector3.UnitY * RearRayRise + back * RearRayBack;
-        if (!Runtime.Physics.Raycast(origin, back, out var hit, RearRayLength))
-            return;
-        var other = hit.Rigidbody?.Node ?? hit.Node;
-        if (other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
+        // A long car's tail reaches past where the ray starts: it meets its own box first, and must look past it.
+        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
+        Node? other = null;
+        for (var i = 0; i < count && other is null; i++)
+        {
+            var node = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
+            if (node != Node)
+                other = node;
+        }
+        Array.Clear(rearHits, 0, count);
+        if (other is null || other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
             return;
         behind.SetStop();
         behind.timeCountStop = StopSeconds;
