@@ -34,7 +34,9 @@ internal sealed class MatchWatch(Runtime runtime)
 
     private readonly HashSet<Skycraper> skyscrapers = [];
     private readonly List<BotWatch> bots = [];
-    private readonly Dictionary<Node, string> outOfBounds = [];
+    private readonly HashSet<Node> outOfBounds = [];
+    // In the order seen: a report of the same seed reads the same every run.
+    private readonly List<string> outOfBoundsLines = [];
     private readonly List<double> levelUps = [];
     private Player? player;
     private Bounds area;
@@ -60,7 +62,7 @@ internal sealed class MatchWatch(Runtime runtime)
     public string? LongestBotStall { get; private set; }
 
     /// <summary>Each vehicle out of the arena and each body under the ground, once, with where it was first seen.</summary>
-    public IReadOnlyCollection<string> OutOfBounds => outOfBounds.Values;
+    public IReadOnlyCollection<string> OutOfBounds => outOfBoundsLines;
 
     /// <summary>The bots standing now.</summary>
     public int BotsAlive => bots.Count(b => b.Bot.Node.ActiveInHierarchy);
@@ -145,8 +147,8 @@ internal sealed class MatchWatch(Runtime runtime)
 
     private void Note(Node node, string what)
     {
-        if (!outOfBounds.ContainsKey(node))
-            outOfBounds[node] = string.Create(CultureInfo.InvariantCulture, $"{node.Path} {what} at {Show(node.Position)} after {PlaySeconds:0.0} s");
+        if (outOfBounds.Add(node))
+            outOfBoundsLines.Add(string.Create(CultureInfo.InvariantCulture, $"{node.Path} {what} at {Show(node.Position)} after {PlaySeconds:0.0} s"));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
