@@ -72,7 +72,8 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
     {
         var game = new SoakGame(folder, (ulong)(seed * 1000 + session), clock);
         game.Boot();
-        game.WaitUntil(() => game.InLobby, 30, "the lobby after a start");
+        // The update prompt may be up over it; the player sees to that.
+        game.WaitUntil(() => game.LobbyUp, 30, "the lobby after a start");
         var loaded = Progress.Current();
         if (last is not null && !loaded.SameAs(last))
             Lost($"a restart loaded {loaded}, though the game before it closed with {last}");
@@ -114,8 +115,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             // Looking costs a walk of the interface, so look a few times a second.
             if (++steps % 10 != 0)
                 continue;
-            if (steps % 60 == 0)
-                NoteScreens(game);
+            NoteScreens(game);
             var results = game.Results is not null;
             if (results && resultsSeenAt < 0)
                 resultsSeenAt = now;
@@ -192,7 +192,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
     private static string Buttons(SoakGame game, SoakPlayer player) =>
         string.Join(", ", player.ShownButtons(_ => true).Select(b => $"{b.Path}{(game.CanTap(b) ? "" : " (covered)")}"));
 
-    // The interface's roots hold its screens, a panel or dialog each, so the shown children of a canvas say where the player went.
+    // A canvas named as a screen is one screen; any other holds a screen, panel or dialog in each child.
     private void NoteScreens(GameHarness game)
     {
         foreach (var scene in game.Runtime.LiveScenes())
@@ -201,6 +201,12 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             {
                 if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() is null)
                     continue;
+                if (root.Name.EndsWith("Screen", StringComparison.Ordinal))
+                {
+                    if (Enumerable.Range(0, root.ChildCount).Any(i => root.GetChild(i).ActiveSelf))
+                        screensSeen.Add(root.Name);
+                    continue;
+                }
                 for (var i = 0; i < root.ChildCount; i++)
                 {
                     if (root.GetChild(i).ActiveSelf)

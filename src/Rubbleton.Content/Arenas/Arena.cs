@@ -1,3 +1,4 @@
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Content.Arenas;
@@ -41,6 +42,9 @@ public sealed class Arena
 
     /// <summary>The holder of the ground pieces the power-ups drop onto: those under the roads.</summary>
     public Node? ItemGround { get; internal set; }
+
+    /// <summary>The box that keeps whatever a vehicle knocks loose on the ground and inside the wall; set once the arena is built.</summary>
+    public Bounds? LooseBounds { get; internal set; }
 
     /// <summary>The wall round the arena, and the quay edges.</summary>
     public List<Node> Walls { get; } = [];

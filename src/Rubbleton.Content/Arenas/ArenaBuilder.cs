@@ -222,6 +222,7 @@ public sealed partial class ArenaBuilder
     {
         var h = plan.HalfSize - WallMargin;
         var box = new Bounds(new Vector3(0, (LooseHeight - LooseDepth) / 2f, 0), new Vector3(h, (LooseHeight + LooseDepth) / 2f, h));
+        arena.LooseBounds = box;
         foreach (var thing in arena.Breakables)
         {
             if (thing.Node.GetComponent<Rigidbody>() is { } body)

@@ -61,6 +61,13 @@ public static class GameSounds
             ahead = (track, Task.Run(() => Sequencer.Render(track)));
     }
 
+    /// <summary>Lets go of an arena track rendered ahead and not taken, as when the arena that asked for it has gone.</summary>
+    public static void ForgetAhead()
+    {
+        lock (aheadLock)
+            ahead = null;
+    }
+
     /// <summary>Clips held: the effects and table tracks made so far, and an arena track rendered ahead and not yet taken.</summary>
     public static int MadeCount
     {

@@ -38,15 +38,26 @@ public static class PowerUpItems
 
     public static Node Random() => Item(WheelTags.Random, ItemModels.Random);
 
-    /// <summary>The arena's item spawner, its five templates in place; it collects its ground from <paramref name="groundHolder"/> when created.</summary>
-    public static ItemManager Spawner(Node groundHolder) => new()
+    /// <summary>
+    /// The arena's item spawner, its five templates in place; it collects its ground from <paramref name="groundHolder"/> when
+    /// created. Its items are held in <paramref name="confinement"/> as the arena's loose things are: a light item a vehicle
+    /// presses into the ground would otherwise go through it.
+    /// </summary>
+    public static ItemManager Spawner(Node groundHolder, Bounds? confinement = null) => new()
     {
-        x2Speed = X2Speed,
-        x2Exp = X2Exp,
-        zoomOut = ZoomOut,
-        health = Health,
-        random = Random,
+        x2Speed = Kept(X2Speed, confinement),
+        x2Exp = Kept(X2Exp, confinement),
+        zoomOut = Kept(ZoomOut, confinement),
+        health = Kept(Health, confinement),
+        random = Kept(Random, confinement),
         groundColliderHolder = groundHolder,
+    };
+
+    private static Func<Node> Kept(Func<Node> make, Bounds? confinement) => confinement is not { } box ? make : () =>
+    {
+        var item = make();
+        item.Require<Rigidbody>().Confinement = box;
+        return item;
     };
 
     private static Node Item(string tag, Model model, bool ownShow = false)

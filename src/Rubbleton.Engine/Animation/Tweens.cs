@@ -152,12 +152,6 @@ public sealed class Tweens
         Compact();
     }
 
-    // A hidden node keeps its tweens: a panel fading out while it hides still arrives.
-    internal void NodeHidden(Node node) { }
-
-    // Destroyed nodes are noticed by the next pass, which costs one check a tween rather than a search a node.
-    internal void NodeDestroyed(Node node) { }
-
     internal TweenCore NewCallback(Action? action)
     {
         var c = Rent(TweenKind.Callback, 0f);

@@ -424,7 +424,21 @@ public sealed partial class PhysicsWorld : IDisposable
         link.SeenPoseVersion = node.PoseVersion;
         if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
         {
-            if (Glides(link, position, rotation))
+            if (MovesQuietly(link))
+            {
+                // Only the tree is told, once; the simulation has nothing to do with a trigger at rest.
+                link.Glides = false;
+                ref var data = ref link.Body.Data;
+                data.Position = position.ToJ();
+                data.Orientation = rotation.ToJ();
+                foreach (var collider in link.Colliders)
+                {
+                    ((IUpdatableBoundingBox)collider.Shape).UpdateWorldBoundingBox(0f);
+                    world.DynamicTree.Update(collider.Shape);
+                }
+                link.Settle(position, rotation);
+            }
+            else if (Glides(link, position, rotation))
             {
                 link.Glides = true;
                 link.GlidePosition = position;
@@ -467,6 +481,27 @@ public sealed partial class PhysicsWorld : IDisposable
             return false;
         return Vector3.DistanceSquared(position, link.CurrentPosition) <= GlideReach * GlideReach
             && Scenes.Rotation.Angle(link.CurrentRotation, rotation) <= GlideDegrees;
+    }
+
+    /// <summary>
+    /// Whether a kinematic body that pushes nothing, its colliders all triggers, is best just put where its node now is:
+    /// there is nothing for it to push awake on the way, and traffic far from everyone moves a step now and then, which
+    /// carried at a speed would keep it awake in the simulation between the steps.
+    /// </summary>
+    private static bool MovesQuietly(BodyLink link)
+    {
+        if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic || link.Glides)
+            return false;
+        if (rigidbody.HasMoveTarget || rigidbody.HasTurnTarget || rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
+            return false;
+        if (link.Colliders.Count == 0)
+            return false;
+        foreach (var collider in link.Colliders)
+        {
+            if (!collider.IsTrigger)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The longest move and turn in one step that a kinematic body is carried through rather than put at its end.</summary>
@@ -549,6 +584,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link.MoveTarget = null;
             link.TurnTarget = null;
             link.GlideSpeed = true;
+            body.SetActivationState(true);
             return;
         }
         link.GlideSpeed = false;

@@ -45,6 +45,9 @@ public sealed class Car : Component
     /// <summary>A walker's limbs, a car's wheels: whatever is drawn apart from <see cref="mat"/>, which turns see-through with it.</summary>
     public SeeThroughParts parts = null!;
 
+    // Its own colliders and the next car's: the few a rear ray can meet.
+    private readonly RaycastHit[] rearHits = new RaycastHit[4];
+
     protected override void OnCreate()
     {
         if (!isParking)
@@ -95,16 +98,29 @@ public sealed class Car : Component
     {
         var back = -Node.Forward;
         var origin = Node.Position + Vector3.UnitY * RearRayRise + back * RearRayBack;
-        if (!Runtime.Physics.Raycast(origin, back, out var hit, RearRayLength))
-            return;
-        var other = hit.Rigidbody?.Node ?? hit.Node;
-        if (other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
+        if (NearestBehind(origin, back) is not { } other || other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
             return;
         behind.SetStop();
         behind.timeCountStop = StopSeconds;
         // A broken car no longer blocks the road.
         if (desinfor.hp <= 0f)
             behind.SetRun();
+    }
+
+    /// <summary>
+    /// What the rear ray meets first, other than the car itself: a lorry longer than the ray's start behind its middle
+    /// would otherwise see its own tail and hold itself up for good.
+    /// </summary>
+    private Node? NearestBehind(Vector3 origin, Vector3 back)
+    {
+        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
+        for (var i = 0; i < count; i++)
+        {
+            var other = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
+            if (other != Node)
+                return other;
+        }
+        return null;
     }
 
     /// <summary>Stands; a driving car also stops its mover and its path.</summary>

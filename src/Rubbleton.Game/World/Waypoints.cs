@@ -97,6 +97,11 @@ public class CarController : Component
     /// <summary>The height it first drove at, which it keeps to.</summary>
     private float roadHeight = float.NaN;
 
+    private MoverPace pace;
+
+    // Time it stood is not time it drives.
+    protected override void OnEnable() => pace.Reset();
+
     protected override void OnStart()
     {
         if (uiCar)
@@ -112,11 +117,11 @@ public class CarController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove)
+        if (!allowMove || !pace.Due(Node, Time.Delta, out var time))
             return;
         if (float.IsNaN(roadHeight))
             roadHeight = Node.Position.Y;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Time.Delta);
+        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, time);
         if (reachedDestination)
             allowMove = false;
     }

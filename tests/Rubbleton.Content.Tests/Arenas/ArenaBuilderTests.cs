@@ -42,6 +42,26 @@ public class ArenaBuilderTests
         Assert.All(Enum.GetValues<BreakableKind>(), kind => Assert.Contains(arena.Breakables, b => b.Kind == kind));
     }
 
+    /// <summary>Wider than any prop, so only what the town stands on counts.</summary>
+    private const float GroundPieceWidth = 4f;
+
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void No_ground_piece_has_an_underside_to_fill_the_shadow_map(string mapId)
+    {
+        var arena = mapId == ArenaPlans.ToyTown.Id ? Town.Value : ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == mapId), null);
+        var grounds = arena.Root.Find("Scenery")!.Children.Select(n => n.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
+            .Where(r => r.Mesh.LocalBounds.Size.X >= GroundPieceWidth && r.Mesh.LocalBounds.Size.Z >= GroundPieceWidth)
+            .ToList();
+
+        Assert.NotEmpty(grounds);
+        foreach (var ground in grounds)
+        {
+            var normals = ground.Mesh.Normals;
+            Assert.True(!normals.ToArray().Any(n => n.Y < -0.99f), $"'{ground.Node.Name}' ({ground.Mesh.Name}) has faces turned to the ground");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Catalogue))]
     public void Water_in_town_is_walled_off_and_nothing_starts_patrols_or_stands_on_it(string mapId)

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
+using Rubbleton.Game.Vehicles;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Vehicles;
@@ -37,5 +39,28 @@ public sealed class BotVehicleTests
         ];
         Assert.All(effects, Assert.NotNull);
         Assert.Equal(effects.Length - 1, effects.Take(4).Distinct().Count());
+    }
+
+    /// <summary>
+    /// A vehicle takes its shown ride's box. A box that floated by the ride's clearance rose with every level, until the
+    /// grown vehicle passed over the items without touching them: a bot then stood on one, in reach and following it, for
+    /// the rest of the match, and the player could not collect it either.
+    /// </summary>
+    [Fact]
+    public void Every_ride_s_box_still_meets_an_item_on_the_ground_at_the_largest_size()
+    {
+        var largest = GameTables.Characters.Character[^1].size;
+        var item = PowerUpItems.Health().Require<BoxCollider>();
+        var itemTop = item.Centre.Y + item.Size.Y / 2f;
+        var rides = BotVehicle.Build().Find("Skins")!.Children.Select(ride => (ride.Name, Box: ride.Require<GetFeedbacks>())).ToList();
+
+        Assert.Equal(GameTables.Skins.skinDataList.Length, rides.Count);
+        Assert.All(rides, ride =>
+        {
+            var bottom = (ride.Box.center.Y - ride.Box.colliderSize.Y / 2f) * largest;
+            // Half the item's height: one knocked about settles a little into the ground.
+            Assert.True(bottom < itemTop / 2f, $"{ride.Name}: the box's bottom is {bottom:0.00} over the ground");
+            Assert.True(bottom >= 0f, $"{ride.Name}: the box reaches under the ground");
+        });
     }
 }

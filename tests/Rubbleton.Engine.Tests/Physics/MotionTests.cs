@@ -204,9 +204,14 @@ public class MotionTests
         car.Require<ContactLog>().Destroy();
         var body = car.Require<Rigidbody>();
         var probe = new Collider[4];
+        // Long enough at rest for the simulation to stop looking at it.
+        stage.Step(600);
+        Assert.False(body.Link!.Body.IsActive);
         for (var i = 1; i <= 40; i++)
         {
-            // Along a curve, as traffic drives: a small move and a small turn every frame.
+            // Along a curve, as traffic drives: a small move and a small turn every frame, and now and then a pause.
+            if (i % 10 == 0)
+                stage.Step(3);
             car.SetPositionAndRotation(new Vector3(i * 0.2f, 0.5f, MathF.Sin(i * 0.1f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.05f));
             var (position, rotation) = (car.Position, car.Rotation);
             stage.Step();

@@ -67,6 +67,42 @@ public sealed class TrafficTests
     }
 
     [Fact]
+    public void A_car_out_of_view_and_far_from_vehicles_drives_as_far_in_steps_a_few_frames_apart_and_one_near_a_vehicle_every_frame()
+    {
+        using var game = new TestGame();
+        // The camera looks away from both roads.
+        game.Scene.Add(new Node("Camera") { LocalPosition = new Vector3(0, 0, 100) }).AddComponent(new Camera());
+        var (farPath, farPoints) = CityKit.Loop(new(0, 0, -200), new(0, 0, -400));
+        var (nearPath, nearPoints) = CityKit.Loop(new(60, 0, -200), new(60, 0, -400));
+        game.Scene.Add(farPath);
+        game.Scene.Add(nearPath);
+        var far = CityKit.Car(Group(), Vector3.Zero, farPoints[0], CityKit.Table()).Node;
+        var near = CityKit.Car(Group(), new Vector3(60, 0, 0), nearPoints[0], CityKit.Table()).Node;
+        far.Rotation = near.Rotation = Rotation.Euler(0, 180, 0);
+        game.Scene.Add(far.Parent!);
+        game.Scene.Add(near.Parent!);
+        var vehicle = game.Scene.Add(new Node("Vehicle") { LocalPosition = new Vector3(60, 0, -5) });
+        TrafficSight.Of(game.Runtime).Watch(vehicle);
+        game.Run(0.1f);
+
+        var (farStart, nearStart) = (far.Position, near.Position);
+        var (farMoves, nearMoves) = (0, 0);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var (farWas, nearWas) = (far.Position, near.Position);
+            game.Runtime.Tick(1 / 60.0);
+            farMoves += far.Position != farWas ? 1 : 0;
+            nearMoves += near.Position != nearWas ? 1 : 0;
+        }
+
+        Assert.Equal(60, nearMoves);
+        Assert.InRange(farMoves, 60 / TrafficSight.FarInterval, 60 / TrafficSight.FarInterval + 1);
+        Assert.Equal(10f, Vector3.Distance(nearStart, near.Position), 2);
+        // The time of the frames it waits is driven at the next step, so it is never more than one step behind or ahead.
+        Assert.InRange(Vector3.Distance(farStart, far.Position), 10f - 10f * TrafficSight.FarInterval / 60f, 10f + 10f * TrafficSight.FarInterval / 60f);
+    }
+
+    [Fact]
     public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path()
     {
         using var game = new TestGame();
@@ -118,6 +154,24 @@ public sealed class TrafficTests
         Assert.True(behind.isStopping);
         game.Run(2.6f);
         Assert.False(behind.isStopping);
+    }
+
+    [Fact]
+    public void A_lorry_longer_than_the_rear_check_reaches_behind_it_drives_on_after_a_stop()
+    {
+        using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
+        game.Scene.Add(path);
+        var lorry = CityKit.Car(Group(), Vector3.Zero, points[0], CityKit.Table());
+        lorry.Node.Require<BoxCollider>().Size = new Vector3(2.5f, 3f, 9f);
+        game.Scene.Add(lorry.Node.Parent!);
+        game.Run(0.05f);
+
+        lorry.SetStop();
+        lorry.ChangeTimeCountStop();
+        game.Run(3f);
+
+        Assert.False(lorry.isStopping);
     }
 
     [Fact]
