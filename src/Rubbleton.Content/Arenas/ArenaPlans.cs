@@ -158,8 +158,8 @@ public static class ArenaPlans
 
     /// <summary>
     /// Hollow Hill, opened at level 7: a haunted town round a great graveyard, its gothic tower in the middle, chapels and
-    /// bell towers in the churchyards about it, gothic towers on each side of town, crooked manors on the edge and a
-    /// pumpkin patch in every corner.
+    /// bell towers in the churchyards about it, gothic towers north and south of town, crooked manors east, west and on
+    /// the edge, and a pumpkin patch in every corner.
     /// </summary>
     public static readonly ArenaPlan Hollow = new()
     {
@@ -173,7 +173,7 @@ public static class ArenaPlans
         [
             "KSTSK",
             "SHCHS",
-            "TCGCT",
+            "HCGCH",
             "SHCHS",
             "KSTSK",
         ],

@@ -1,6 +1,7 @@
 using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Sounds.Music;
 using Rubbleton.Content.Tables;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.State;
 
 namespace Rubbleton.Content.Tests.Tables;
@@ -47,5 +48,18 @@ public sealed class TableFileTests
         // Each map is a place of its own: its own music and its own colours.
         Assert.Equal(GameTables.Maps.Count, GameTables.Maps.Select(m => m.mapSound).Distinct().Count());
         Assert.Equal(ArenaPlans.All.Count, ArenaPlans.All.Select(p => p.Palette).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_first_upgrade_is_paid_by_one_good_match_and_the_first_vehicle_by_about_five()
+    {
+        static int Pays(int place) => Math.Max(0, UIEndGame.PlayerCoinBase - UIEndGame.CoinStep * place);
+        var steps = GameTables.Upgrades.Stats;
+        var firstVehicle = GameTables.Skins.skinDataList.Where(s => s.coinPrice > 0).Min(s => s.coinPrice);
+
+        // A good match ends on the podium.
+        Assert.True(steps[0].priceCoin <= Pays(3), $"the first upgrade costs {steps[0].priceCoin}, a third place pays {Pays(3)}");
+        Assert.InRange(firstVehicle, 4 * Pays(3), 6 * Pays(3));
+        Assert.All(steps.Zip(steps.Skip(1)), pair => Assert.True(pair.Second.priceCoin > pair.First.priceCoin));
     }
 }
