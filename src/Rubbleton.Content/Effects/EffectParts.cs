@@ -22,6 +22,15 @@ public sealed class ShowWhilePlaying : Component
     /// <summary>Units a second the part rises while shown.</summary>
     public float Rise { get; init; }
 
+    /// <summary>
+    /// The most of the view's height the part may span when it pops in, or 0 for no limit. An effect scaled up for a big
+    /// vehicle far from the camera would otherwise fill the screen when it next plays over a small one close to it.
+    /// </summary>
+    public float MaxViewShare { get; init; }
+
+    /// <summary>The part's radius in its own units, which <see cref="MaxViewShare"/> is measured by.</summary>
+    public float PartRadius { get; init; }
+
     private bool shown;
     private Vector3 restPosition;
     private Vector3 restScale;
@@ -51,7 +60,17 @@ public sealed class ShowWhilePlaying : Component
         Part.SetActive(true);
         Part.LocalPosition = restPosition;
         Part.LocalScale = Vector3.Zero;
-        Part.TweenScale(restScale, PopSeconds).SetEase(Ease.OutBack);
+        Part.TweenScale(ShownScale(), PopSeconds).SetEase(Ease.OutBack);
+    }
+
+    private Vector3 ShownScale()
+    {
+        if (MaxViewShare <= 0f || Runtime.Graphics.Camera is not { } camera || camera.Orthographic)
+            return restScale;
+        var radius = PartRadius * restScale.Y * (Part.Parent?.LossyScale.Y ?? 1f);
+        var halfView = Vector3.Distance(camera.Node.Position, Part.Position) * MathF.Tan(camera.FieldOfView * 0.5f * Rotation.Deg2Rad);
+        var share = halfView > 0f ? radius / halfView : float.PositiveInfinity;
+        return share > MaxViewShare ? restScale * (MaxViewShare / share) : restScale;
     }
 
     private void Hide()

@@ -20,6 +20,9 @@ public static class EmojiEffects
     /// <summary>The face sits this far over the point it is played at, so it clears the vehicle's roof.</summary>
     private const float FaceLift = 0.9f;
 
+    /// <summary>The most of the view's height a face spans: an emoji over the car, whatever size the last one was played at.</summary>
+    public const float MaxViewShare = 0.1f;
+
     private static readonly Color Light = new(0.22f, 0.22f, 0.22f);
 
     /// <summary>The player node with its seven effects, in the order of <see cref="EffectType"/>. Add it before the characters, who look it up when they are created.</summary>
@@ -56,7 +59,7 @@ public static class EmojiEffects
         face.LocalPosition = new Vector3(0, FaceLift, 0);
         face.AddComponent(new MeshRenderer { Mesh = EmojiModels.For(type).Mesh, Material = new Material(Color.White) { Emission = Light }, CastShadows = false, ReceiveShadows = false });
         face.AddComponent(new FaceCamera());
-        node.AddComponent(new ShowWhilePlaying { Source = sparks, Part = face, Rise = 0.35f });
+        node.AddComponent(new ShowWhilePlaying { Source = sparks, Part = face, Rise = 0.35f, MaxViewShare = MaxViewShare, PartRadius = EmojiModels.Radius });
         if (type == EffectType.Angry)
             Steam(face);
         return sparks;

@@ -171,7 +171,7 @@ public static class FarmModels
             .Blob(new(1f, 0.7f, 1f), Leaf, centre: new(-0.3f, 2.8f, 0.2f), sides: 6, rings: 3);
         foreach (var (x, y, z) in new[] { (1.2f, 2f, 0.4f), (-0.9f, 1.9f, -0.9f), (0.3f, 2.4f, -1.25f), (-1.1f, 2.3f, 0.8f), (0.6f, 3.1f, 0.5f), (0.9f, 1.7f, -0.8f) })
             b.Ball(radius: 0.14f, SignalRed, at: new(x, y, z), sides: 5, rings: 2);
-        return b.Build(name).WithBox(new(new(0, 1.7f, 0), new(1.2f, 1.7f, 1.2f)));
+        return b.Build(name).WithBox(new(new(0, 1.75f, 0), new(1.5f, 1.75f, 1.5f)));
     });
 
     /// <summary>A two-wheeled farm cart piled high with hay, its shafts resting on the ground.</summary>

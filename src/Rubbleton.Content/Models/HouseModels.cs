@@ -79,7 +79,17 @@ public static class HouseModels
 
     /// <summary>The one shared model of this kind's storey at that place in the house.</summary>
     public static Model Storey(HouseKind kind, StoreyPart part) =>
-        ModelCache.Get($"House.{kind}.{part}", name => BuildStorey(name, kind, part));
+        ModelCache.Get($"House.{kind}.{part}", name => RoofInBox(BuildStorey(name, kind, part), part));
+
+    // The camera fades a house only where its ray meets a storey's collider, so the top storey's box reaches up to the
+    // roof's peak: a roof between the camera and the player then fades with its house. Walls keep their own width.
+    private static Model RoofInBox(Model storey, StoreyPart part)
+    {
+        if (part is not (StoreyPart.Top or StoreyPart.Only))
+            return storey;
+        var box = storey.Box;
+        return storey.WithBox(Bounds.FromMinMax(box.Min, box.Max with { Y = MathF.Max(box.Max.Y, storey.Mesh.LocalBounds.Max.Y) }));
+    }
 
     private static Model BuildStorey(string name, HouseKind kind, StoreyPart part)
     {

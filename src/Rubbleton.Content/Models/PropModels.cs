@@ -59,12 +59,14 @@ public static class PropModels
         .Cone(radius: 0.1f, height: 0.3f, Tangerine, at: new(0, 0.47f, 0))
         .Build(name));
 
+    // A tree's box spans its crown, not just its trunk: the camera fades what hides the player only where its ray meets
+    // a collider, and the box also keeps the crown off the road when a garden is laid out.
     public static Model Tree => ModelCache.Get(nameof(Tree), static name => new ModelBuilder()
         .Tapered(0.28f, 0.2f, 1.6f, Bark, sides: 6)
         .Blob(new(1.4f, 1.2f, 1.4f), Leaf, centre: new(0, 2.5f, 0), sides: 7, rings: 3)
         .Blob(new(0.9f, 0.8f, 0.9f), Moss, centre: new(0.5f, 3.3f, -0.3f), sides: 6, rings: 3)
         .Build(name)
-        .WithBox(new(new(0, 1.9f, 0), new(1.1f, 1.9f, 1.1f))));
+        .WithBox(new(new(0, 2.05f, 0), new(1.25f, 2.05f, 1.25f))));
 
     public static Model Pine => ModelCache.Get(nameof(Pine), static name => new ModelBuilder()
         .Cylinder(radius: 0.2f, height: 0.8f, Bark, sides: 6)

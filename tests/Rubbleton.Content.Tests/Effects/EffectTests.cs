@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Effects;
+using Rubbleton.Content.Models;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Content.Vehicles;
@@ -92,5 +93,37 @@ public sealed class EffectTests
 
         game.Step(EmojiEffects.ShowSeconds + 1.2);
         Assert.False(cool.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_emoji_over_a_small_vehicle_near_the_camera_stays_a_badge_after_one_played_big_for_a_grown_vehicle()
+    {
+        using var game = new ContentGame();
+        game.Load("Emojis", s =>
+        {
+            s.Add(EmojiEffects.Build());
+            var camera = s.Add("Camera");
+            camera.Position = new Vector3(0, 6, -3.5f);
+            camera.AddComponent(new Camera { FieldOfView = Rubbleton.Game.World.CameraFollow.MatchFieldOfView });
+        });
+        var manager = game.Runtime.FindObjectOfType<EffectManager>()!;
+        var camera = game.Runtime.Graphics.Camera!;
+
+        float Share(EffectType type)
+        {
+            var face = manager.listEffect[(int)type]!.Node.Find("Face")!;
+            var halfView = Vector3.Distance(camera.Node.Position, face.Position) * MathF.Tan(camera.FieldOfView * 0.5f * Rotation.Deg2Rad);
+            return EmojiModels.Radius * face.LossyScale.Y / halfView;
+        }
+
+        // Far off, for a grown vehicle: the rule's scale is left as it is.
+        manager.PlayEffect(EffectType.Cool, new Vector3(0, 0, 40), level: 9);
+        game.Step(0.5);
+        Assert.Equal(3f, manager.listEffect[(int)EffectType.Cool]!.Node.Find("Face")!.LossyScale.Y, 2);
+
+        // Right under the camera, for a level-one vehicle, while the scale is still 3; it rises a little once shown.
+        manager.PlayEffect(EffectType.Angry, Vector3.Zero, level: 1);
+        game.Step(0.5);
+        Assert.InRange(Share(EffectType.Angry), EmojiEffects.MaxViewShare * 0.5f, EmojiEffects.MaxViewShare * 1.1f);
     }
 }

@@ -50,16 +50,30 @@ public class ModelBuilderTests
     }
 
     [Fact]
-    public void A_storey_collider_is_one_storey_tall_whatever_its_roof()
+    public void A_storey_collider_is_one_storey_tall_and_the_top_one_reaches_its_roof_peak()
     {
         foreach (var kind in Enum.GetValues<HouseKind>())
         {
             foreach (var part in Enum.GetValues<StoreyPart>())
             {
-                var box = HouseModels.Storey(kind, part).Box;
-                Assert.Equal(0f, box.Min.Y, 3);
-                Assert.Equal(HouseModels.StoreyHeight, box.Max.Y, 3);
+                var model = HouseModels.Storey(kind, part);
+                var roofed = part is StoreyPart.Top or StoreyPart.Only;
+                Assert.Equal(0f, model.Box.Min.Y, 3);
+                Assert.Equal(roofed ? model.Mesh.LocalBounds.Max.Y : HouseModels.StoreyHeight, model.Box.Max.Y, 3);
+                if (roofed)
+                    Assert.True(model.Box.Max.Y > HouseModels.StoreyHeight + 0.3f, $"{kind} {part}: no roof above the walls");
             }
+        }
+    }
+
+    [Fact]
+    public void A_leafy_crown_lies_within_its_collider_so_the_camera_can_fade_it()
+    {
+        foreach (var tree in new[] { PropModels.Tree, FarmModels.AppleTree })
+        {
+            var crown = tree.Mesh.LocalBounds;
+            Assert.True(tree.Box.Extents.X >= crown.Extents.X - 0.2f && tree.Box.Extents.Z >= crown.Extents.Z - 0.2f, $"{tree.Name}: crown overhangs its box");
+            Assert.True(tree.Box.Max.Y >= crown.Max.Y - 0.05f, $"{tree.Name}: crown above its box");
         }
     }
 }
