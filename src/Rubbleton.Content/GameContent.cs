@@ -25,7 +25,12 @@ public static class GameContent
         GameTables.CheckAll();
         SkillEffects.Register(runtime.Assets);
         runtime.Scenes.Register(BootScene.Name, BootScene.Build);
-        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        runtime.Scenes.Register(MainScene.Name, scene =>
+        {
+            // A track rendered ahead for an arena of the last main scene went unplayed with it.
+            GameSounds.ForgetAhead();
+            MainScene.Build(scene);
+        });
         ArenaPlans.Register(runtime.Assets);
         GameSounds.Register(runtime.Assets);
         Pictures.Register(runtime);

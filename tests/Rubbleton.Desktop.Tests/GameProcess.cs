@@ -49,8 +49,6 @@ internal static class GameProcess
     /// <summary>A game that runs until it is asked to stop; its data folder goes with it.</summary>
     public sealed class Running(Process child, string home) : IDisposable
     {
-        private const int Terminate = 15;
-
         private readonly Task<string> output = child.StandardOutput.ReadToEndAsync();
         private readonly Task<string> errors = child.StandardError.ReadToEndAsync();
 

@@ -36,6 +36,10 @@ public sealed class WindowTests
             Assert.True(sunlit > shadow * 1.3f, $"sunlit ground {sunlit} against shadowed ground {shadow}");
             Assert.True(litFace > shadow * 1.5f, $"the red box's lit top {litFace} against the shadow {shadow}");
 
+            // A see-through thing right in front of the lens all but vanishes, rather than whitening what lies behind it.
+            var veiled = picture.Brightness(probes["veiled"]);
+            Assert.True(Math.Abs(veiled - sunlit) < sunlit * 0.05f, $"ground behind a see-through box by the lens {veiled} against open ground {sunlit}");
+
             // White letters outlined in black on a plum panel: strokes, not a block; an outline round them; sharp edges; centred.
             var (min, max) = (probes["label-min"], probes["label-max"]);
             var width = max.X - min.X;

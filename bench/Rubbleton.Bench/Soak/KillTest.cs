@@ -18,13 +18,23 @@ internal static class KillTest
     /// <summary>Data folders played and killed side by side.</summary>
     private const int Folders = 5;
 
+    /// <summary>The line a child prints each time its lobby is up after a start.</summary>
+    private const string ReadyLine = "ready";
+
+    /// <summary>One kill in this many lands while the child is still starting; the rest land in play.</summary>
+    private const int StartKillEvery = 5;
+
     private const int ShortestLifeMs = 300;
-    private const int LongestLifeMs = 9000;
+    private const int LongestStartKillMs = 4000;
+    private const int LongestPlayMs = 12000;
+
+    /// <summary>How long a child may take to start before it is killed anyway.</summary>
+    private static readonly TimeSpan LongestStart = TimeSpan.FromSeconds(90);
 
     /// <summary>The child: plays for ever on <paramref name="folder"/>, restarting often, until it is killed.</summary>
     public static int RunChild(string folder, int seed)
     {
-        new SoakRun(folder, matches: int.MaxValue, restartEvery: 2, seed).Run();
+        new SoakRun(folder, matches: int.MaxValue, restartEvery: 2, seed, started: () => Console.WriteLine(ReadyLine)).Run();
         return 0;
     }
 
@@ -40,9 +50,19 @@ internal static class KillTest
             var random = new Random(seed * 31 + f);
             for (var k = 0; k < share[f]; k++)
             {
-                using (var child = Launch(folder, random.Next()))
+                var ready = new TaskCompletionSource();
+                using (var child = Launch(folder, random.Next(), ready))
                 {
-                    Thread.Sleep(random.Next(ShortestLifeMs, LongestLifeMs));
+                    // A start is slow next to a match, so a kill at a random time from launch would mostly land in it.
+                    if (random.Next(StartKillEvery) == 0)
+                    {
+                        Thread.Sleep(random.Next(ShortestLifeMs, LongestStartKillMs));
+                    }
+                    else
+                    {
+                        ready.Task.Wait(LongestStart);
+                        Thread.Sleep(random.Next(0, LongestPlayMs));
+                    }
                     child.Kill(entireProcessTree: true);
                     child.WaitForExit();
                 }
@@ -57,7 +77,7 @@ internal static class KillTest
         return (broken, plays);
     }
 
-    private static Process Launch(string folder, int seed)
+    private static Process Launch(string folder, int seed, TaskCompletionSource ready)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -68,7 +88,11 @@ internal static class KillTest
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var child = Process.Start(start)!;
-        child.OutputDataReceived += (_, _) => { };
+        child.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data == ReadyLine)
+                ready.TrySetResult();
+        };
         child.ErrorDataReceived += (_, _) => { };
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();

@@ -33,18 +33,19 @@ internal static class SoakBench
             Console.WriteLine($"exceptions: {soak.Exceptions}");
             Console.WriteLine($"stuck_states: {soak.StuckStates}");
             Console.WriteLine($"lost_progress: {soak.LostProgress}");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap_growth_mb: {soak.HeapGrowthMb:F2}"));
+            Console.WriteLine(soak.HeapGrowthMb is { } growth ? string.Create(CultureInfo.InvariantCulture, $"heap_growth_mb: {growth:F2}") : "heap_growth_mb: not measured");
             Console.WriteLine($"kills: {kills}");
             Console.WriteLine($"matches_started_by_killed_games: {plays}");
             Console.WriteLine($"saves_broken_by_kills: {broken.Count}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game_seconds_per_match: {soak.GameSeconds / Math.Max(1, soak.Completed):F1}"));
+            Console.WriteLine($"screens_seen: {soak.ScreensSeen.Count} ({string.Join(", ", soak.ScreensSeen)})");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak_seconds: {soakSeconds:F0}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall_seconds: {wall.Elapsed.TotalSeconds:F0}"));
             foreach (var problem in soak.Problems.Concat(broken).Distinct())
                 Console.Error.WriteLine(problem);
 
             var failed = soak.Exceptions > 0 || soak.StuckStates > 0 || soak.LostProgress > 0 || broken.Count > 0
-                || (matches > SoakRun.HeapFrom && soak.HeapGrowthMb > HeapGrowthLimitMb);
+                || (matches > SoakRun.HeapFrom && soak.HeapGrowthMb is not <= HeapGrowthLimitMb);
             return failed ? 1 : 0;
         }
         finally

@@ -19,8 +19,11 @@ namespace Rubbleton.Bench.Soak;
 /// </summary>
 internal sealed class SoakGame : WholeGame
 {
-    /// <summary>Short matches with every offer on and interstitials often, so that each match can pass through every screen.</summary>
-    public const string ShortMatch = """{"time_per_game":8,"show_more_time":true,"show_get_bigger":true,"more_time_amount":5,"inter_period":10,"first_inter_first_session_delay":10,"first_inter_second_session_delay":10}""";
+    /// <summary>
+    /// Short matches with every offer on and interstitials often, so that each match can pass through every screen, and a
+    /// newer version out, so that each start offers the update.
+    /// </summary>
+    public const string ShortMatch = """{"time_per_game":8,"show_more_time":true,"show_get_bigger":true,"more_time_amount":5,"inter_period":10,"first_inter_first_session_delay":10,"first_inter_second_session_delay":10,"new_version":"999.0.0","update_mode":1}""";
 
     private readonly DesktopServices services;
 
@@ -78,8 +81,11 @@ internal sealed class SoakGame : WholeGame
 
     private UIManager? hub;
 
+    /// <summary>Whether the lobby's Play is shown, though a prompt may cover it.</summary>
+    public bool LobbyUp => Hub?.uiLobby.btnPlay.Node is { ActiveInHierarchy: true };
+
     /// <summary>Whether the lobby's Play is shown and nothing covers it.</summary>
-    public bool InLobby => Hub?.uiLobby.btnPlay.Node is { ActiveInHierarchy: true } play && CanTap(play);
+    public bool InLobby => LobbyUp && CanTap(Hub!.uiLobby.btnPlay.Node);
 
     /// <summary>Whether a tap at the middle of <paramref name="node"/> reaches it, rather than whatever lies over it.</summary>
     public bool CanTap(Node node)

@@ -43,6 +43,9 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
     /// <summary>Where Replay or Home goes after the results; the soak sets it to make the player go home.</summary>
     public bool GoHomeNext { get; set; }
 
+    /// <summary>Whether Play is left alone in the lobby, where the soak takes its last measure.</summary>
+    public bool StayInLobby { get; set; }
+
     /// <summary>One step of play: one frame, or the few that a tap or key press takes.</summary>
     public void Step()
     {
@@ -84,12 +87,14 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
         if (ads.VideosShown > videosSeen)
         {
             videosSeen = ads.VideosShown;
-            // Mostly skipped or failing; now and then watched to the end, so that the rewards' roads are walked too.
+            // Mostly skipped or failing; now and then watched to the end, so that the rewards' roads are walked too, and
+            // now and then paid only after the close, sometimes too late to count.
             Action answer = random.Next(10) switch
             {
                 < 4 => SkipVideo,
                 < 7 => () => ads.FailVideo(random.Next(500, 600)),
-                _ => WatchVideo,
+                < 9 => WatchVideo,
+                _ => PayLate,
             };
             pendingAds.Add((frame + random.Next(10, 200), answer));
         }
@@ -127,6 +132,14 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
         game.Ads.OpenVideo();
         game.Ads.Reward();
         game.Ads.CloseVideo();
+    }
+
+    // The poll after the close waits about two seconds for the reward, so this lands on either side of that.
+    private void PayLate()
+    {
+        game.Ads.OpenVideo();
+        game.Ads.CloseVideo();
+        pendingAds.Add((frame + random.Next(1, 120), game.Ads.Reward));
     }
 
     private void SwitchNetwork()
@@ -178,16 +191,18 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
 
     private void PlayOn()
     {
-        if (game.Results is { } results)
-        {
-            LeaveResults(results);
+        if (game.Results is { } results && LeaveResults(results))
             return;
-        }
         var ways = ShownButtons(WayBack.Contains).FindAll(game.CanTap);
         if (ways.Count > 0 && random.Next(4) > 0)
         {
             LetGoOfKey();
             Tap(ways[random.Next(ways.Count)]);
+            return;
+        }
+        if (game.InLobby && StayInLobby)
+        {
+            HoldOn();
             return;
         }
         if (game.InLobby)
@@ -225,15 +240,21 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
             HoldOn();
     }
 
-    private void LeaveResults(Node results)
+    /// <summary>Presses on from the results; false when something covers them, such as an ad's overlay, which has to go first.</summary>
+    private bool LeaveResults(Node results)
     {
         LetGoOfKey();
         // The buttons take taps once they have popped up.
-        var name = GoHomeNext || random.Next(2) == 0 ? "Home" : random.Next(5) == 0 ? "Doublescore" : "Replay";
-        if (results.Find(name) is { ActiveInHierarchy: true, LocalScale.X: >= 0.99f } button)
-            Tap(button);
-        else
+        var name = GoHomeNext || random.Next(2) == 0 ? "Home" : random.Next(5) == 0 ? "X2Score" : "Replay";
+        if (results.Find(name) is not { ActiveInHierarchy: true, LocalScale.X: >= 0.99f } button)
+        {
             HoldOn();
+            return true;
+        }
+        if (!game.CanTap(button))
+            return false;
+        Tap(button);
+        return true;
     }
 
     private void Tap(Node node)
@@ -248,7 +269,7 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
     }
 
     /// <summary>The shown buttons of the interface whose names pass <paramref name="take"/>.</summary>
-    private List<Node> ShownButtons(Func<string, bool> take)
+    public List<Node> ShownButtons(Func<string, bool> take)
     {
         var found = new List<Node>();
         foreach (var scene in game.Runtime.LiveScenes())

@@ -1,3 +1,4 @@
+using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
 using Rubbleton.Game.World;
@@ -9,7 +10,12 @@ namespace Rubbleton.Bench.Soak;
 /// Many short matches in one process, one restless player, and restarts over the same data folder now and then. It
 /// counts what went wrong: errors in the log, states that nothing leads out of, and progress that went back.
 /// </summary>
-internal sealed class SoakRun(string folder, int matches, int restartEvery, int seed)
+/// <param name="folder">The data folder, kept over every restart.</param>
+/// <param name="matches">The matches to play.</param>
+/// <param name="restartEvery">The matches a start plays before the game closes and starts again.</param>
+/// <param name="seed">The player's and the games' random source.</param>
+/// <param name="started">Told each time a start has reached the lobby.</param>
+internal sealed class SoakRun(string folder, int matches, int restartEvery, int seed, Action? started = null)
 {
     /// <summary>
     /// Game time without a match set up or a result after which the game counts as stuck: a lobby whose Play does
@@ -27,6 +33,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
 
     private readonly Random random = new(seed);
     private readonly List<string> problems = [];
+    private readonly SortedSet<string> screensSeen = new(StringComparer.Ordinal);
     private DateTimeOffset clock = ClockStart;
     private Progress? last;
     private long? heapFrom;
@@ -36,10 +43,15 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
     public int StuckStates { get; private set; }
     public int LostProgress { get; private set; }
     public int Restarts { get; private set; }
-    public double HeapGrowthMb { get; private set; }
+
+    /// <summary>The heap's growth from the lobby after match <see cref="HeapFrom"/> to the lobby at the end; none when either was never reached.</summary>
+    public double? HeapGrowthMb { get; private set; }
 
     /// <summary>Game time played, in seconds, over every start.</summary>
     public double GameSeconds { get; private set; }
+
+    /// <summary>The interface's screens, panels and dialogs that were up at some look, by their paths.</summary>
+    public IReadOnlyCollection<string> ScreensSeen => screensSeen;
 
     /// <summary>What went wrong, one line each, for whoever mends it.</summary>
     public IReadOnlyList<string> Problems => problems;
@@ -60,11 +72,13 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
     {
         var game = new SoakGame(folder, (ulong)(seed * 1000 + session), clock);
         game.Boot();
-        game.WaitUntil(() => game.InLobby, 30, "the lobby after a start");
+        // The update prompt may be up over it; the player sees to that.
+        game.WaitUntil(() => game.LobbyUp, 30, "the lobby after a start");
         var loaded = Progress.Current();
         if (last is not null && !loaded.SameAs(last))
             Lost($"a restart loaded {loaded}, though the game before it closed with {last}");
         last = loaded;
+        started?.Invoke();
         return game;
     }
 
@@ -92,7 +106,8 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
         while (true)
         {
             var before = game.Runtime.Time.UnscaledElapsed;
-            player.GoHomeNext = Completed == HeapFrom || Completed == matches;
+            player.GoHomeNext = (Completed >= HeapFrom && heapFrom is null) || Completed >= matches;
+            player.StayInLobby = Completed >= matches;
             player.Step();
             var now = game.Runtime.Time.UnscaledElapsed;
             sinceMilestone += now - before;
@@ -100,6 +115,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             // Looking costs a walk of the interface, so look a few times a second.
             if (++steps % 10 != 0)
                 continue;
+            NoteScreens(game);
             var results = game.Results is not null;
             if (results && resultsSeenAt < 0)
                 resultsSeenAt = now;
@@ -121,10 +137,11 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             }
             if (game.InLobby)
             {
-                // Both measures are taken in the lobby, with no town standing.
-                if (Completed == HeapFrom && heapFrom is null)
+                // Both measures are taken in the lobby, with no town standing. A match started by a stray tap may come
+                // between the count and the lobby, so the first lobby at or past each count is the one measured.
+                if (Completed >= HeapFrom && heapFrom is null)
                     heapFrom = Heap();
-                if (Completed == matches)
+                if (Completed >= matches)
                 {
                     if (heapFrom is { } from)
                         HeapGrowthMb = (Heap() - from) / (1024.0 * 1024.0);
@@ -134,7 +151,7 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
             if (sinceMilestone > StuckSeconds)
             {
                 StuckStates++;
-                problems.Add($"stuck after match {Completed} ({Flags(game)}): {ShownScreens(game)}");
+                problems.Add($"stuck after match {Completed} ({Flags(game)}): {ShownScreens(game)}; buttons: {Buttons(game, player)}");
                 return;
             }
         }
@@ -170,6 +187,34 @@ internal sealed class SoakRun(string folder, int matches, int restartEvery, int 
     private static string Flags(SoakGame game) =>
         $"lobby {GameManager.instance?.isLobby}, playing {MatchFlags.IsPlayGame}, replay {MatchFlags.IsReplay}, "
         + $"online {game.Device.IsNetworkReachable}, Play reachable {game.InLobby}";
+
+    /// <summary>The shown buttons, each marked with whether a tap reaches it, to say what the player had to press.</summary>
+    private static string Buttons(SoakGame game, SoakPlayer player) =>
+        string.Join(", ", player.ShownButtons(_ => true).Select(b => $"{b.Path}{(game.CanTap(b) ? "" : " (covered)")}"));
+
+    // A canvas named as a screen is one screen; any other holds a screen, panel or dialog in each child.
+    private void NoteScreens(GameHarness game)
+    {
+        foreach (var scene in game.Runtime.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() is null)
+                    continue;
+                if (root.Name.EndsWith("Screen", StringComparison.Ordinal))
+                {
+                    if (Enumerable.Range(0, root.ChildCount).Any(i => root.GetChild(i).ActiveSelf))
+                        screensSeen.Add(root.Name);
+                    continue;
+                }
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    if (root.GetChild(i).ActiveSelf)
+                        screensSeen.Add(root.Name + "/" + root.GetChild(i).Name);
+                }
+            }
+        }
+    }
 
     /// <summary>The interface's shown top-level screens, to say where the game was stuck.</summary>
     private static string ShownScreens(GameHarness game)

@@ -1,3 +1,4 @@
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Content.Arenas;
@@ -37,14 +38,13 @@ public sealed class Arena
 
     public List<Breakable> Breakables { get; } = [];
 
-    public List<Node> PlayerSpawns { get; } = [];
-
-    public List<Node> BotSpawns { get; } = [];
-
     public List<Node> GroundPieces { get; } = [];
 
     /// <summary>The holder of the ground pieces the power-ups drop onto: those under the roads.</summary>
     public Node? ItemGround { get; internal set; }
+
+    /// <summary>The box that keeps whatever a vehicle knocks loose on the ground and inside the wall; set once the arena is built.</summary>
+    public Bounds? LooseBounds { get; internal set; }
 
     /// <summary>The wall round the arena, and the quay edges.</summary>
     public List<Node> Walls { get; } = [];

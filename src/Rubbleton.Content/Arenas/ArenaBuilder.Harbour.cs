@@ -138,7 +138,7 @@ public sealed partial class ArenaBuilder
             part.LocalPosition = limb.Hip;
             part.AddComponent(new MeshRenderer { Mesh = limb.Model.Mesh, Material = new Material(Color.White), CastShadows = false });
         }
-        node.AddComponent(new Animator { Controller = controller });
+        node.AddComponent(new Animator { Controller = controller, CullOffScreen = true });
         return node;
     }
 }

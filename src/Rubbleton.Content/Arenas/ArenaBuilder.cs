@@ -21,9 +21,6 @@ public sealed partial class ArenaBuilder
     /// <summary>About how many nodes are made between two yields.</summary>
     public const int NodesPerStep = 100;
 
-    /// <summary>How many bots an arena must have room for.</summary>
-    public const int BotSpawnCount = 22;
-
     private const float WallMargin = 2f;
     private const float WallThickness = 1.2f;
     private const float WallHeight = 4f;
@@ -225,6 +222,7 @@ public sealed partial class ArenaBuilder
     {
         var h = plan.HalfSize - WallMargin;
         var box = new Bounds(new Vector3(0, (LooseHeight - LooseDepth) / 2f, 0), new Vector3(h, (LooseHeight + LooseDepth) / 2f, h));
+        arena.LooseBounds = box;
         foreach (var thing in arena.Breakables)
         {
             if (thing.Node.GetComponent<Rigidbody>() is { } body)
@@ -349,16 +347,14 @@ public sealed partial class ArenaBuilder
         var botSpawns = Make(spawns, "Bot spawns");
         var playerSpawn = Make(playerSpawns, "Player spawn", layer: ArenaLayers.Marker);
         Place(playerSpawn, start, 180f);
-        arena.PlayerSpawns.Add(playerSpawn);
         wiring.SpawnPoint(playerSpawn, forPlayer: true);
 
         var botPlaces = middles.Where(m => m != player).ToList();
-        for (var i = 0; i < BotSpawnCount; i++)
+        for (var i = 0; i < ArenaCheck.BotSpawnPoints; i++)
         {
-            var (at, yaw) = botPlaces[i * botPlaces.Count / BotSpawnCount];
+            var (at, yaw) = botPlaces[i * botPlaces.Count / ArenaCheck.BotSpawnPoints];
             var spawn = Make(botSpawns, $"Bot spawn {i}", layer: ArenaLayers.Marker);
             Place(spawn, at, yaw);
-            arena.BotSpawns.Add(spawn);
             wiring.SpawnPoint(spawn, forPlayer: false);
         }
         yield break;

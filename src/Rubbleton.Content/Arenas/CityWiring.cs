@@ -107,7 +107,7 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
             group.AddComponent(new EnemySpawnPoint { enemyList = [.. botSpawns] });
         // Each arena drops its power-ups on its own streets, whose ground the spawner collects as it wakes.
         if (arena.ItemGround is { } ground)
-            arena.Root.AddChild("Items").AddComponent(PowerUpItems.Spawner(ground));
+            arena.Root.AddChild("Items").AddComponent(PowerUpItems.Spawner(ground, arena.LooseBounds));
     }
 
     private void Stats(Node node, Color chunks) => node.AddComponent(new DestroyableGetInfo { destroyable = table, colorGameObj = chunks });

@@ -46,11 +46,6 @@ public sealed class DestroyableTable
     public int RowOf(string name) =>
         byName.TryGetValue(name, out var row) ? row : throw new KeyNotFoundException($"{File} has no row called \"{name}\".");
 
-    /// <summary>Whether <paramref name="name"/> is a row number of this table written the way group names are.</summary>
-    public bool IsRowName(string name) =>
-        int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var row)
-        && row < Rows.Count && row.ToString(System.Globalization.CultureInfo.InvariantCulture) == name;
-
     /// <summary>Reads and checks a table: names unique, levels from 1 to <see cref="TopLevel"/>, hit points and experience above 0.</summary>
     public static DestroyableTable Read(string json)
     {

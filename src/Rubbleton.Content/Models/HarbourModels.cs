@@ -177,13 +177,13 @@ public static class HarbourModels
     public static Model Basin(Vector2 size) =>
         ModelCache.Get(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Basin.{size.X:0.##}x{size.Y:0.##}"), name =>
         {
-            var b = new ModelBuilder().Box(new(size.X, 0.1f, size.Y), Palette.Sea, at: new(0, StreetModels.KerbHeight + 0.08f, 0));
+            var b = new ModelBuilder().Slab(new(size.X, 0.1f, size.Y), Palette.Sea, at: new(0, StreetModels.KerbHeight + 0.08f, 0));
             // A band round the water, its inner side on the water's edge.
             void Band(float width, float height, float bottom, Color color)
             {
                 foreach (var (w, d, x, z) in new[] { (size.X + width * 2f, width, 0f, -size.Y / 2f - width / 2f), (size.X + width * 2f, width, 0f, size.Y / 2f + width / 2f),
                     (width, size.Y, -size.X / 2f - width / 2f, 0f), (width, size.Y, size.X / 2f + width / 2f, 0f) })
-                    b.Box(new(w, height, d), color, at: new(x, bottom, z));
+                    b.Slab(new(w, height, d), color, at: new(x, bottom, z));
             }
             Band(CopingWidth, CopingTop - StreetModels.KerbHeight, StreetModels.KerbHeight, Concrete);
             // The line runs along the water's side of the lip, where a driver needs to see the drop.

@@ -42,7 +42,15 @@ public sealed class ModelBuilder
         Transformed(Matrix4x4.CreateFromQuaternion(Rotation.Euler(degrees)) * Matrix4x4.CreateTranslation(at), parts);
 
     /// <summary>A box of <paramref name="size"/>.</summary>
-    public ModelBuilder Box(Vector3 size, Color color, Vector3 at = default)
+    public ModelBuilder Box(Vector3 size, Color color, Vector3 at = default) => Box(size, color, at, underside: true);
+
+    /// <summary>
+    /// A box that lies on the ground, with no underside: nobody sees it, and in the sun's shadow map, which draws the faces
+    /// turned away from the sun, a ground piece's underside would cover the whole map and throw no shadow that shows.
+    /// </summary>
+    public ModelBuilder Slab(Vector3 size, Color color, Vector3 at = default) => Box(size, color, at, underside: false);
+
+    private ModelBuilder Box(Vector3 size, Color color, Vector3 at, bool underside)
     {
         var h = size * 0.5f;
         var c = at + new Vector3(0, h.Y, 0);
@@ -52,7 +60,8 @@ public sealed class ModelBuilder
         Quad(corners[0], corners[2], corners[6], corners[4], color, c); // left
         Quad(corners[1], corners[3], corners[7], corners[5], color, c); // right
         Quad(corners[2], corners[3], corners[7], corners[6], color, c); // top
-        Quad(corners[0], corners[1], corners[5], corners[4], color, c); // bottom
+        if (underside)
+            Quad(corners[0], corners[1], corners[5], corners[4], color, c); // bottom
         Quad(corners[0], corners[1], corners[3], corners[2], color, c); // back
         Quad(corners[4], corners[5], corners[7], corners[6], color, c); // front
         return this;
@@ -89,8 +98,15 @@ public sealed class ModelBuilder
     public ModelBuilder Cone(float radius, float height, Color color, Vector3 at = default, int sides = DefaultSides) =>
         Tapered(radius, 0f, height, color, at, sides);
 
+    /// <summary>A round <see cref="Slab"/>: a cylinder lying on the ground, with no underside.</summary>
+    public ModelBuilder Disc(float radius, float height, Color color, Vector3 at = default, int sides = DefaultSides) =>
+        Tapered(radius, radius, height, color, at, sides, underside: false);
+
     /// <summary>An upright round solid from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>.</summary>
-    public ModelBuilder Tapered(float bottomRadius, float topRadius, float height, Color color, Vector3 at = default, int sides = DefaultSides)
+    public ModelBuilder Tapered(float bottomRadius, float topRadius, float height, Color color, Vector3 at = default, int sides = DefaultSides) =>
+        Tapered(bottomRadius, topRadius, height, color, at, sides, underside: true);
+
+    private ModelBuilder Tapered(float bottomRadius, float topRadius, float height, Color color, Vector3 at, int sides, bool underside)
     {
         var centre = at + new Vector3(0, height * 0.5f, 0);
         Span<Vector3> lower = stackalloc Vector3[sides];
@@ -107,7 +123,8 @@ public sealed class ModelBuilder
         }
         if (topRadius > 0f)
             Polygon(upper, color, centre);
-        Polygon(lower, color, centre);
+        if (underside)
+            Polygon(lower, color, centre);
         return this;
     }
 

@@ -27,7 +27,7 @@ public static class StreetModels
     public static Model Road(float width, float length) =>
         ModelCache.Get(Key("Road", width, length), name =>
         {
-            var b = new ModelBuilder().Box(new(width, Slab, length), Asphalt, at: new(0, RoadTop - Slab, 0));
+            var b = new ModelBuilder().Slab(new(width, Slab, length), Asphalt, at: new(0, RoadTop - Slab, 0));
             var clear = length / 2f - StripeLength - 1.2f;
             for (var z = -clear + DashLength / 2f; z < clear - DashLength / 2f; z += DashPitch)
                 b.Decal(new(LineWidth, DashLength), Chalk, at: new(0, RoadTop, z));
@@ -44,7 +44,7 @@ public static class StreetModels
     /// <summary>The square where two roads meet.</summary>
     public static Model Junction(float width) =>
         ModelCache.Get(Key("Junction", width, width), name => new ModelBuilder()
-            .Box(new(width, Slab, width), Tarmac, at: new(0, RoadTop - Slab, 0))
+            .Slab(new(width, Slab, width), Tarmac, at: new(0, RoadTop - Slab, 0))
             .Build(name));
 
     /// <summary>A block's ground: a kerb all round, a pavement ring of <paramref name="pavement"/>, and <paramref name="inner"/> within.</summary>
@@ -53,9 +53,9 @@ public static class StreetModels
         {
             var top = RoadTop + KerbHeight;
             return new ModelBuilder()
-                .Box(new(size.X, KerbHeight + Slab, size.Y), Kerb, at: new(0, top - KerbHeight - Slab, 0))
-                .Box(new(size.X - KerbWidth * 2f, 0.02f, size.Y - KerbWidth * 2f), Pavement, at: new(0, top - 0.01f, 0))
-                .Box(new(size.X - pavement * 2f, 0.03f, size.Y - pavement * 2f), inner, at: new(0, top - 0.01f, 0))
+                .Slab(new(size.X, KerbHeight + Slab, size.Y), Kerb, at: new(0, top - KerbHeight - Slab, 0))
+                .Slab(new(size.X - KerbWidth * 2f, 0.02f, size.Y - KerbWidth * 2f), Pavement, at: new(0, top - 0.01f, 0))
+                .Slab(new(size.X - pavement * 2f, 0.03f, size.Y - pavement * 2f), inner, at: new(0, top - 0.01f, 0))
                 .Build(name);
         });
 
@@ -68,8 +68,8 @@ public static class StreetModels
     /// <summary>A round pond with a sandy rim.</summary>
     public static Model Pond(float radius) =>
         ModelCache.Get(Key("Pond", radius, radius), name => new ModelBuilder()
-            .Cylinder(radius + 0.8f, 0.1f, Sand, at: new(0, RoadTop + KerbHeight, 0), sides: 14)
-            .Cylinder(radius, 0.12f, Pool, at: new(0, RoadTop + KerbHeight + 0.02f, 0), sides: 14)
+            .Disc(radius + 0.8f, 0.1f, Sand, at: new(0, RoadTop + KerbHeight, 0), sides: 14)
+            .Disc(radius, 0.12f, Pool, at: new(0, RoadTop + KerbHeight + 0.02f, 0), sides: 14)
             .Build(name));
 
     /// <summary>A length of sea wall along X: a low concrete wall with a rail and posts, standing on the kerb line.</summary>
@@ -88,13 +88,13 @@ public static class StreetModels
     /// <summary>A strip of beach along X from the wall to the sea.</summary>
     public static Model Beach(float length, float depth) =>
         ModelCache.Get(Key("Beach", length, depth), name => new ModelBuilder()
-            .Box(new(length, 0.5f, depth), Sand, at: new(0, -0.55f, 0))
+            .Slab(new(length, 0.5f, depth), Sand, at: new(0, -0.55f, 0))
             .Build(name));
 
     /// <summary>The sea all round, far past anything a camera can see.</summary>
     public static Model Sea(float size) =>
         ModelCache.Get(Key("Sea", size, size), name => new ModelBuilder()
-            .Box(new(size, 0.2f, size), Palette.Sea, at: new(0, -0.8f, 0))
+            .Slab(new(size, 0.2f, size), Palette.Sea, at: new(0, -0.8f, 0))
             .Build(name));
 
     private static string Key(string kind, float a, float b) => string.Create(CultureInfo.InvariantCulture, $"{kind}.{a:0.##}x{b:0.##}");

@@ -85,7 +85,10 @@ public static class MainScene
         gameManager.uiManager = screens.Hub;
         gameManager.charText = [.. screens.Hud.StandingNames];
         gameManager.txtLevelChartList = [.. screens.Hud.StandingScores];
-        player.Require<WheelApplyDamage>().killText = screens.Hud.Kills;
+        var wheels = player.Require<WheelApplyDamage>();
+        wheels.killText = screens.Hud.Kills;
+        // The HUD starts hidden, where a search from the wheels would not find it: without it no boost icon would light.
+        wheels.uiGamePlay = screens.GamePlay;
 
         // The client is there from the scene's start; the lobby opens the screen through LeaderboardScreenView.Find.
         gameManager.leaderboardController = LeaderboardScreenView.AddClient(scene);

@@ -274,8 +274,12 @@ public static class LobbyPanels
         shown.Overflow = TextOverflow.Shrink;
         var placeholder = box.AddElement("Placeholder", Anchor.Centre, new Vector2(560, 110), new Vector2(-30, 0)).Label("Type a name", 56, Palette.Ink.WithAlpha(0.4f));
         var field = box.AddComponent(new InputField { TextView = shown, Placeholder = placeholder, CharacterLimit = UIChangeName.NameLimit });
-        var pen = shown.Node.AddElement("Pen", Anchor.Centre, new Vector2(70));
-        pen.AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Pen), PreserveAspect = true, BlocksPointer = false });
+        // The pen is placed from the name's full width; shrunk with the name, it stays at the end of the name as drawn.
+        var track = shown.Node.AddElement("PenTrack", Anchor.Centre, Vector2.Zero);
+        var pen = track.AddElement("Pen", Anchor.Centre, new Vector2(70));
+        var penIcon = pen.AddElement("Icon", Anchor.Centre, new Vector2(70));
+        penIcon.AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Pen), PreserveAspect = true, BlocksPointer = false });
+        track.AddComponent(new ShrinksWithText { Text = shown, Upright = penIcon });
         UiKit.Label(dialog.Body, $"Up to {UIChangeName.NameLimit} letters", 40, Anchor.Top, new Vector2(740, 60), new Vector2(0, -220), Palette.Ink.WithAlpha(0.7f)).OutlineWidth = 0;
         var save = UiKit.Button(dialog.Body, "Save", ButtonStyle.Good, ButtonSize.Medium, Anchor.Bottom, new Vector2(0, 30), Icons.Check, 420, "Save");
         dialog.Close.onClick.RemoveAllListeners();

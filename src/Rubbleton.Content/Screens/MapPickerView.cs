@@ -15,14 +15,16 @@ namespace Rubbleton.Content.Screens;
 
 /// <summary>
 /// The map picker: a dialog with a scrolling column of big cards, "Random" first, every map with its picture, then "Coming
-/// Soon"; the requirement of a locked map pops under the list.
+/// Soon"; the requirement of a locked map pops over the foot of the list, so that the list runs to the dialog's foot.
 /// </summary>
 public static class MapPickerView
 {
     public const string Name = "Maps";
 
     private static readonly Vector2 DialogSize = new(960, 1600);
-    private const float ListBottom = 150f;
+    private static readonly Vector2 RequirementSize = new(800, 116);
+    private const float RequirementLift = 40f;
+    private const float RequirementTextSize = 58f;
     private const float Inset = 14f;
     private static readonly Color CardFace = Color.Hex("#2B3A55");
 
@@ -40,15 +42,19 @@ public static class MapPickerView
         var rect = list.AddComponent<UiRect>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(0, -ListBottom);
-        rect.AnchoredPosition = new Vector2(0, ListBottom / 2);
+        rect.SizeDelta = Vector2.Zero;
         list.Paint(Palette.PanelLip.WithAlpha(0.35f), 28);
         var content = list.AddChild("Content");
         content.AddComponent<UiRect>();
         list.AddComponent(new ScrollView { Content = content });
         var scroller = list.AddComponent(new RecycledScroller { Spacing = 20, Padding = 16 });
-        var require = dialog.Body.AddElement("Requirement", Anchor.Bottom, new Vector2(860, 110), new Vector2(0, 20)).Label("", 50, Palette.DangerLip);
-        require.Overflow = TextOverflow.Shrink;
+        // A pill over the cards, there only while it has something to say.
+        var backing = UiKit.PlaceAt(dialog.Body.AddElement("RequirementBacking", Anchor.Bottom, RequirementSize), Anchor.Bottom, new Vector2(0, RequirementLift));
+        backing.Paint(Palette.DangerLip, RequirementSize.Y / 2).BlocksPointer = false;
+        backing.AddFill("Face", inset: 6).Paint(Palette.Danger, RequirementSize.Y / 2 - 6).BlocksPointer = false;
+        var require = UiKit.Label(dialog.Body, "", RequirementTextSize, Anchor.Bottom, RequirementSize - new Vector2(RequirementSize.Y, 16), new Vector2(0, RequirementLift + 8), name: "Requirement");
+        require.OutlineColor = Palette.DangerLip;
+        require.Node.AddComponent(new ShownWithText { Text = require, Backing = backing });
 
         var picker = dialog.Root.AddComponent(new UISelectMap { exitUISelectMapBtn = dialog.Close, unlockRequireTxt = require, UISelecMap = dialog.Popup });
         list.AddComponent(new MapScrollerController { myScroller = scroller, cellTemplate = () => Cell(atlas), mapController = maps, uiSelectMap = picker });
@@ -130,5 +136,24 @@ public static class MapPickerView
         }
         UiKit.Label(tag, text, 42, Anchor.Centre, size - new Vector2(icon is null ? 20 : 90, 12), new Vector2(icon is null ? 0 : 30, 0), name: "Text");
         return tag;
+    }
+
+    /// <summary>Shows a text's backing only while the text has something in it.</summary>
+    private sealed class ShownWithText : Component
+    {
+        public required Text Text { get; init; }
+
+        public required Node Backing { get; init; }
+
+        protected override void OnEnable() => Follow();
+
+        protected override void OnLateFrame() => Follow();
+
+        private void Follow()
+        {
+            var shown = Text.Content.Length > 0;
+            if (Backing.ActiveSelf != shown)
+                Backing.SetActive(shown);
+        }
     }
 }

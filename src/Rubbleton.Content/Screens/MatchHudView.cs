@@ -74,7 +74,7 @@ public static class MatchHudView
         for (var i = 0; i < StandingRows; i++)
         {
             var row = UiKit.PlaceAt(list.AddElement("Row" + (i + 1), Anchor.TopRight, RowSize), Anchor.TopRight, new Vector2(0, -i * (RowSize.Y + RowGap)));
-            row.Paint(Palette.Chip, RowSize.Y / 2);
+            row.Paint(Palette.HudChip, RowSize.Y / 2);
             var name = UiKit.Label(row, " ", 44, new Vector2(0, 0.5f), new Vector2(300, RowSize.Y - 12), new Vector2(24, 0), name: "Name");
             name.Alignment = TextAlign.Left;
             var score = UiKit.Label(row, "0", 44, new Vector2(1, 0.5f), new Vector2(110, RowSize.Y - 12), new Vector2(-24, 0), Palette.Accent, "Score");
@@ -83,7 +83,7 @@ public static class MatchHudView
             scores.Add(score);
         }
 
-        var danger = UiKit.Label(panel, "", 170, new Vector2(0.5f, 0.74f), new Vector2(700, 220), color: Danger, name: "Danger");
+        var danger = UiKit.Label(panel, "", 170, new Vector2(0.5f, 0.68f), new Vector2(700, 190), color: Danger, name: "Danger");
         danger.Node.SetActive(false);
 
         var skill = Skill(panel);
@@ -109,7 +109,7 @@ public static class MatchHudView
     private static (UiRect Rect, Text Text) Chip(Node parent, string name, string icon, string text, Vector2 size, Vector2 at)
     {
         var chip = UiKit.PlaceAt(parent.AddElement(name, Anchor.TopLeft, size), Anchor.TopLeft, at);
-        chip.Paint(Palette.Chip, size.Y / 2);
+        chip.Paint(Palette.HudChip, size.Y / 2);
         var iconSize = size.Y - 12;
         chip.AddElement("Icon", new Vector2(0, 0.5f), new Vector2(iconSize), new Vector2(8, 0))
             .AddComponent(new Image { Sprite = Icons.Get(Atlas(parent), icon), PreserveAspect = true, BlocksPointer = false });
@@ -120,7 +120,7 @@ public static class MatchHudView
     private static BoostParts Boost(Node parent, string name, string icon, Vector2 at)
     {
         var chip = UiKit.PlaceAt(parent.AddElement(name, Anchor.TopLeft, new Vector2(BoostSize)), Anchor.TopLeft, at);
-        chip.Paint(Palette.Chip, BoostSize / 2);
+        chip.Paint(Palette.HudChip, BoostSize / 2);
         var ring = chip.AddFill("Ring").Paint(RingColor, BoostSize / 2);
         ring.Fill = FillMethod.Radial;
         ring.BlocksPointer = false;

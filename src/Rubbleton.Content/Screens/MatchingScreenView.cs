@@ -9,15 +9,15 @@ namespace Rubbleton.Content.Screens;
 
 /// <summary>
 /// The opponent search: bands of puffy cloud that slide in from both sides until they close over the screen, a sky
-/// backdrop behind them, and the status line in the middle.
+/// backdrop behind them, and the name of the game over the status line in the middle.
 /// </summary>
 public static class MatchingScreenView
 {
     private static readonly Color Sky = Color.Hex("#7CC8F5");
     private static readonly Color Cloud = Color.Hex("#FFFFFF");
 
-    /// <summary>Every other band, a shade bluer, so that the bands' puffy edges show against each other.</summary>
-    private static readonly Color CloudSoft = Color.Hex("#E4F2FD");
+    /// <summary>Every other band, the top and bottom ones among them, a shade bluer, so that the puffy edges show against each other.</summary>
+    private static readonly Color CloudSoft = Color.Hex("#CFE7FA");
     private static readonly Color Ink = Color.Hex("#17324D");
 
     // Above the lobby and the match screens, under the toast and the loading screen.
@@ -29,6 +29,11 @@ public static class MatchingScreenView
     // Wide enough for the widest window the canvas widens into, and parked that far again off to its side.
     private const float BandWidth = 4400;
     private const float PuffSize = 460;
+
+    private static readonly Vector2 LogoSize = new(1000, 200);
+    private const float LogoRise = 240;
+    private const float LogoTextSize = 140;
+    private const float LogoOutlineShare = 0.09f;
 
     public static Node Build()
     {
@@ -46,6 +51,10 @@ public static class MatchingScreenView
 
         var content = container.AddFill("Content");
         var group = content.AddComponent<CanvasGroup>();
+        var logo = content.AddElement("Logo", Anchor.Centre, LogoSize, new Vector2(0, LogoRise)).Label("RUBBLETON", LogoTextSize, Cloud);
+        logo.Bold = true;
+        logo.OutlineColor = Ink;
+        logo.OutlineWidth = LogoTextSize * LogoOutlineShare;
         // Dark on a white plate, so that the blue count reads.
         var plate = content.AddElement("Plate", Anchor.Centre, new Vector2(860, 150));
         plate.Paint(Ink.WithAlpha(0.25f), radius: 75);
@@ -69,7 +78,7 @@ public static class MatchingScreenView
     /// <summary>One band of cloud: a soft base with a row of puffs along its top edge.</summary>
     private static void Band(Node clouds, Vector2 at, int index)
     {
-        var colour = index % 2 == 0 ? Cloud : CloudSoft;
+        var colour = index % 2 == 0 ? CloudSoft : Cloud;
         var band = clouds.AddElement("Cloud", Anchor.Centre, new Vector2(BandWidth, BandHeight), at);
         band.Paint(colour, radius: BandHeight / 2);
         var shift = index * 97 % 180;

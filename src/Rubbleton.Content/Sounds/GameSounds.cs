@@ -10,7 +10,8 @@ namespace Rubbleton.Content.Sounds;
 /// <summary>
 /// The game's clips, made on first use and kept: the effect table indexed by <see cref="SoundFX"/> and the music table
 /// (the lobby's track, then the match's). Everything is synthesised from fixed seeds, so the clips are the same every run.
-/// An arena's own track is made only when that arena is first played, since most players meet few of them in a sitting.
+/// An arena's own track is rendered for each match on that arena and kept by nothing here: at several megabytes a track,
+/// a long session that met every arena would otherwise hold them all, and a render costs a fraction of a second aside.
 /// </summary>
 public static class GameSounds
 {
@@ -18,6 +19,11 @@ public static class GameSounds
         [.. Enum.GetValues<SoundFX>().OrderBy(id => (int)id).Select(id => new Lazy<AudioClip>(() => SoundEffects.Make(id)))];
 
     private static readonly ConcurrentDictionary<Track, Lazy<AudioClip>> rendered = new();
+
+    /// <summary>The one arena track rendered ahead and not yet taken by its load; a newer one replaces it.</summary>
+    private static (Track Track, Task<AudioClip> Render)? ahead;
+
+    private static readonly Lock aheadLock = new();
 
     /// <summary>
     /// Makes every clip the boot scene hands out, on all cores at once, for start-up to run beside its other work rather than
@@ -44,17 +50,33 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// Starts rendering the track called <paramref name="name"/> off the frame thread, so that it is ready when asked for;
-    /// with the music switched off nothing will ask.
+    /// Starts rendering the arena track called <paramref name="name"/> off the frame thread, so that it is ready when its
+    /// load asks for it; with the music switched off nothing will ask.
     /// </summary>
     public static void Prefetch(string name)
     {
-        if (AudioManager.Instance is { IsSettingMusicOn: true } && MusicTracks.All.FirstOrDefault(t => t.Name == name) is { } track)
-            _ = Task.Run(() => Music(track));
+        if (AudioManager.Instance is not { IsSettingMusicOn: true } || ArenaTrack(name) is not { } track)
+            return;
+        lock (aheadLock)
+            ahead = (track, Task.Run(() => Sequencer.Render(track)));
     }
 
-    /// <summary>Clips made so far.</summary>
-    public static int MadeCount => effects.Count(e => e.IsValueCreated) + rendered.Values.Count(t => t.IsValueCreated);
+    /// <summary>Lets go of an arena track rendered ahead and not taken, as when the arena that asked for it has gone.</summary>
+    public static void ForgetAhead()
+    {
+        lock (aheadLock)
+            ahead = null;
+    }
+
+    /// <summary>Clips held: the effects and table tracks made so far, and an arena track rendered ahead and not yet taken.</summary>
+    public static int MadeCount
+    {
+        get
+        {
+            lock (aheadLock)
+                return effects.Count(e => e.IsValueCreated) + rendered.Values.Count(t => t.IsValueCreated) + (ahead is null ? 0 : 1);
+        }
+    }
 
     /// <summary>One clip for each sound effect, at the index of its id.</summary>
     public static AudioClip[] Effects() => [.. effects.Select(e => e.Value)];
@@ -64,13 +86,25 @@ public static class GameSounds
     /// <summary>The music table: index 0 the lobby's track, index 1 the match's.</summary>
     public static AudioClip[] Music() => [.. MusicTracks.Table.Select(Music)];
 
-    /// <summary>The looping clip of <paramref name="track"/>, rendered once however often it is asked for.</summary>
-    public static AudioClip Music(Track track) =>
-        rendered.GetOrAdd(track, t => new Lazy<AudioClip>(() => Sequencer.Render(t))).Value;
+    /// <summary>The looping clip of <paramref name="track"/>: a track of the music table is rendered once and kept, an arena's afresh.</summary>
+    public static AudioClip Music(Track track) => MusicTracks.Table.Contains(track)
+        ? rendered.GetOrAdd(track, t => new Lazy<AudioClip>(() => Sequencer.Render(t))).Value
+        : Sequencer.Render(track);
+
+    private static Track? ArenaTrack(string name) => MusicTracks.All.Except(MusicTracks.Table).FirstOrDefault(t => t.Name == name);
 
     private static IEnumerator<Wait> RenderAside(Track track, Action<AudioClip> done)
     {
-        var render = Task.Run(() => Music(track));
+        Task<AudioClip>? render = null;
+        lock (aheadLock)
+        {
+            if (ahead is { } parked && parked.Track == track)
+            {
+                render = parked.Render;
+                ahead = null;
+            }
+        }
+        render ??= Task.Run(() => Sequencer.Render(track));
         while (!render.IsCompleted)
             yield return Wait.Frame;
         done(render.Result);

@@ -63,7 +63,7 @@ public static class LeaderboardArt
             </svg>
             """,
         [TabOn] = Tab("#FF9F1C", "#C25E00", "#FFC46B"),
-        [TabOff] = Tab("#FFF6E5", "#C9B48E", "#FFFFFF"),
+        [TabOff] = Tab("#C4A272", "#8A6A3E", "#D9BE95"),
         ["board/medal-1"] = Medal("#FFC928", "#B27500", "1"),
         ["board/medal-2"] = Medal("#D9DEE6", "#7A8496", "2"),
         ["board/medal-3"] = Medal("#E39A5B", "#8A4A17", "3"),

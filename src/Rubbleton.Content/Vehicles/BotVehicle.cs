@@ -51,12 +51,7 @@ public static class BotVehicle
         }));
         var attackPoint = node.AddChild("AttackPoint");
         attackPoint.LocalPosition = AttackPoint;
-        var effects = node.AddChild("Effects");
-        var x2Exp = effects.Add(VehicleEffects.Trail("DoubleExp", Palette.Sunflower));
-        var x2Speed = effects.Add(VehicleEffects.Trail("DoubleSpeed", Palette.Pool));
-        // Shown only while their boost runs, which the lobby never sees.
-        x2Exp.SetActive(false);
-        x2Speed.SetActive(false);
+        var (effects, x2Exp, x2Speed) = VehicleEffects.Holder(node);
 
         node.AddComponent(new FindTargetForEnemy
         {

@@ -41,12 +41,7 @@ public static class PlayerVehicle
 
         var front = node.AddChild("Front");
         front.LocalPosition = new Vector3(0, 0.6f, 1.4f);
-        var effects = node.AddChild("Effects");
-        var x2Exp = effects.Add(VehicleEffects.Trail("DoubleExp", Palette.Sunflower));
-        var x2Speed = effects.Add(VehicleEffects.Trail("DoubleSpeed", Palette.Pool));
-        // Shown only while their boost runs, which the lobby never sees.
-        x2Exp.SetActive(false);
-        x2Speed.SetActive(false);
+        var (effects, x2Exp, x2Speed) = VehicleEffects.Holder(node);
         var shield = effects.AddChild("Shield");
         shield.AddComponent(new MeshRenderer
         {

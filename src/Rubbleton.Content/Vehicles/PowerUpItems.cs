@@ -21,11 +21,7 @@ public static class PowerUpItems
     /// <summary>The models are drawn a little larger than built, to hold their own beside a grown vehicle.</summary>
     public const float Scale = 1.3f;
 
-    /// <summary>
-    /// Far taller than the model: a vehicle's box rides over the ground by its ride's clearance, which grows with it, and a
-    /// grown one passed over a low box without touching it, so that a bot stood on the item for the rest of the match.
-    /// </summary>
-    private const float BoxHeight = 3.2f;
+    private const float BoxHeight = 0.9f;
     private const float BoxWidth = ItemModels.Width * Scale;
 
     /// <summary>Half the width of an item's box, which it rests on.</summary>
@@ -42,15 +38,26 @@ public static class PowerUpItems
 
     public static Node Random() => Item(WheelTags.Random, ItemModels.Random);
 
-    /// <summary>The arena's item spawner, its five templates in place; it collects its ground from <paramref name="groundHolder"/> when created.</summary>
-    public static ItemManager Spawner(Node groundHolder) => new()
+    /// <summary>
+    /// The arena's item spawner, its five templates in place; it collects its ground from <paramref name="groundHolder"/> when
+    /// created. Its items are held in <paramref name="confinement"/> as the arena's loose things are: a light item a vehicle
+    /// presses into the ground would otherwise go through it.
+    /// </summary>
+    public static ItemManager Spawner(Node groundHolder, Bounds? confinement = null) => new()
     {
-        x2Speed = X2Speed,
-        x2Exp = X2Exp,
-        zoomOut = ZoomOut,
-        health = Health,
-        random = Random,
+        x2Speed = Kept(X2Speed, confinement),
+        x2Exp = Kept(X2Exp, confinement),
+        zoomOut = Kept(ZoomOut, confinement),
+        health = Kept(Health, confinement),
+        random = Kept(Random, confinement),
         groundColliderHolder = groundHolder,
+    };
+
+    private static Func<Node> Kept(Func<Node> make, Bounds? confinement) => confinement is not { } box ? make : () =>
+    {
+        var item = make();
+        item.Require<Rigidbody>().Confinement = box;
+        return item;
     };
 
     private static Node Item(string tag, Model model, bool ownShow = false)

@@ -44,6 +44,19 @@ internal static class Rides
         return skins;
     }
 
+    /// <summary>How far above the road the body's box stops, per unit of vehicle scale.</summary>
+    private const float GroundGap = 0.04f;
+
+    /// <summary>
+    /// The body's box taken down to just above the road, as the wheels reach: the body itself rides high, and whatever lies
+    /// low under it, a fence or a bench knocked flat, would otherwise be out of every vehicle's reach for good.
+    /// </summary>
+    private static Bounds Reach(Bounds body)
+    {
+        var min = body.Min with { Y = MathF.Min(body.Min.Y, GroundGap) };
+        return Bounds.FromMinMax(min, body.Max);
+    }
+
     private static (Node Model, Node Weapon) Model(int index, Rigidbody body)
     {
         var ride = RideModels.For(index);
@@ -68,8 +81,8 @@ internal static class Rides
             mmTakeDamage = hurt,
             mmTakeExp = cheer,
             skinColor = paint,
-            colliderSize = ride.Size,
-            center = ride.Body.Box.Center,
+            colliderSize = Reach(ride.Body.Box).Size,
+            center = Reach(ride.Body.Box).Center,
         });
         return (model, weapon);
     }

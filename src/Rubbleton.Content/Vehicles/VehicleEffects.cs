@@ -104,8 +104,22 @@ public static class VehicleEffects
         Bursts = { new ParticleBurst(0f, count) },
     };
 
+    /// <summary>
+    /// The vehicle's effect holder with the double-experience and double-speed trails, hidden until their boost runs, which
+    /// the lobby never sees.
+    /// </summary>
+    public static (Node Holder, Node DoubleExp, Node DoubleSpeed) Holder(Node vehicle)
+    {
+        var holder = vehicle.AddChild("Effects");
+        var doubleExp = holder.Add(Trail("DoubleExp", Palette.Sunflower));
+        var doubleSpeed = holder.Add(Trail("DoubleSpeed", Palette.Pool));
+        doubleExp.SetActive(false);
+        doubleSpeed.SetActive(false);
+        return (holder, doubleExp, doubleSpeed);
+    }
+
     /// <summary>A gentle trail while a boost runs.</summary>
-    public static Node Trail(string name, Color colour)
+    private static Node Trail(string name, Color colour)
     {
         var node = new Node(name) { LocalPosition = new Vector3(0, 0.3f, -1.2f) };
         node.AddComponent(new ParticleSystem

@@ -9,7 +9,7 @@ namespace Rubbleton.Desktop.Rendering;
 
 /// <summary>
 /// Draws what a game's <see cref="GraphicsState"/> holds: the sun's shadow map, then the opaque renderers one instanced
-/// call per mesh, then the particles as camera-facing quads, then the see-through renderers from back to front.
+/// call per mesh with the floors last, then the particles as camera-facing quads, then the see-through renderers from back to front.
 /// Both passes draw only what their view can see. Nothing is allocated once the first frames have sized the buffers.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -29,6 +29,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// the faces behind them do not. A few hundredths of a unit at the match camera's distances.
     /// </summary>
     private const float SeeThroughDepthBias = 2e-5f;
+
+    /// <summary>
+    /// Where a see-through surface starts and ends thinning out toward the camera, as shares of the distance to the ground
+    /// in the middle of the view, where the player is: the part that hides the player stays a ghost of the wall, the part
+    /// that towers up to the lens is all but gone.
+    /// </summary>
+    private const float NearFadeStart = 0.3f, NearFadeEnd = 0.85f;
+
+    /// <summary>A camera looking less steeply down than this has no ground in the middle of its view to fade toward.</summary>
+    private const float NearFadeMinimumPitch = 0.2f;
+    /// <summary>How many times wider than tall a mesh is for it to count as a floor.</summary>
+    private const float FloorFlatness = 8f;
 
     /// <summary>Keeps the reach of shadows finite when the sun stands at the horizon.</summary>
     private const float MinimumSunHeight = 0.2f;
@@ -88,22 +100,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame++;
         if (frame % ForgetAfterFrames == 0)
             ForgetStaleMeshes();
-        Draw(camera, graphics.Renderers, graphics.Particles, light, width, height);
+        Draw(camera, graphics.Renderers, graphics.Particles, light, NearFade(camera), width, height);
     }
 
     /// <summary>
     /// Draws some of a snapshot's renderers into the current framebuffer, which is the size the snapshot is rendered at, over
-    /// what is there: no shadows, no haze, no particles.
+    /// what is there: no shadows, no haze, no particles, and see-through things not thinned toward the lens.
     /// </summary>
     public void Draw(SnapshotJob job, IReadOnlyList<MeshRenderer> slice)
     {
         var view = job.View;
         var light = new Lighting(view.Light.SunDirection, view.Light.Sun, view.Light.Sky, view.Light.Ground, 0f, 0f, default, default);
         var (width, height) = view.RenderSize;
-        Draw(job.Camera, slice, [], light, width, height);
+        Draw(job.Camera, slice, [], light, Vector2.Zero, width, height);
     }
 
-    private void Draw(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleSystem> systems, in Lighting light, int width, int height)
+    private void Draw(Camera camera, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleSystem> systems, in Lighting light, Vector2 nearFade, int width, int height)
     {
         var aspect = width / (float)height;
         var viewProjection = camera.ViewProjection(aspect);
@@ -129,8 +141,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableShader(lit.Id);
         SetLitUniforms(camera, viewProjection, light);
+        // Floors after what stands on them: most of the ground is hidden by something, and the rasteriser's early depth test
+        // then skips shading it, where drawn first it would be shaded and painted over.
         foreach (var batch in used)
-            Draw(batch.Gpu, batch.First, batch.Count, ref stats);
+        {
+            if (!batch.IsFloor)
+                Draw(batch.Gpu, batch.First, batch.Count, ref stats);
+        }
+        foreach (var batch in used)
+        {
+            if (batch.IsFloor)
+                Draw(batch.Gpu, batch.First, batch.Count, ref stats);
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -144,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(at.Unlit, 0f);
         Rlgl.EnableBackfaceCulling();
 
-        DrawBlended(ref stats);
+        DrawBlended(nearFade, ref stats);
 
         Restore();
         Stats = stats;
@@ -272,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// house, first lays down its depth alone, so that only its nearest surface is blended: the whole object fades evenly,
     /// without its back and inner faces showing through as panes.
     /// </summary>
-    private void DrawBlended(ref FrameStats stats)
+    private void DrawBlended(Vector2 nearFade, ref FrameStats stats)
     {
         var i = 0;
         while (i < blendedCount)
@@ -295,9 +317,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 Rlgl.ColorMask(true, true, true, true);
             }
+            if (blend == EngineBlend.Alpha)
+                SetVector2(at.NearFade, nearFade);
             Draw(gpu, blendedFirst + i, j - i, ref stats);
+            SetVector2(at.NearFade, Vector2.Zero);
             i = j;
         }
+    }
+
+    private static Vector2 NearFade(Camera camera)
+    {
+        var down = -camera.Node.Forward.Y;
+        if (down < NearFadeMinimumPitch || camera.Node.Position.Y <= 0f)
+            return Vector2.Zero;
+        var focus = camera.Node.Position.Y / down;
+        return new Vector2(NearFadeStart * focus, NearFadeEnd * focus);
     }
 
     /// <summary>Changing the blend flushes the library's own batch, which unbinds the program: bind it again after.</summary>
@@ -336,6 +370,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(at.ShadowStrength, light.ShadowStrength);
         SetFloat(at.Unlit, 0f);
         SetFloat(at.DepthBias, 0f);
+        SetVector2(at.NearFade, Vector2.Zero);
         SetVector(at.Camera, camera.Node.Position);
         SetColor(at.FogColor, light.FogColor);
         var fog = light.Fog;
@@ -350,6 +385,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
 
     private static void SetVector(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static void SetVector2(int location, Vector2 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
 
     private static void SetColor(int location, EngineColor c) => SetVector(location, new Vector3(c.R, c.G, c.B));
 
@@ -371,12 +408,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!batches.TryGetValue(mesh.Id, out var batch))
         {
-            batch = new Batch(new GpuMesh(mesh));
+            batch = new Batch(new GpuMesh(mesh), IsFloor(mesh.LocalBounds));
             batches.Add(mesh.Id, batch);
         }
         batch.LastFrame = frame;
         return batch;
     }
+
+    /// <summary>A mesh far wider than it is tall, such as a road or a block's pavement, is ground that other things stand on.</summary>
+    private static bool IsFloor(in Bounds bounds) => bounds.Size.Y * FloorFlatness < MathF.Max(bounds.Size.X, bounds.Size.Z);
 
     private void ForgetStaleMeshes()
     {
@@ -440,9 +480,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The renderers of one mesh that this frame draws and that throw shadows.</summary>
-    private sealed class Batch(GpuMesh gpu)
+    private sealed class Batch(GpuMesh gpu, bool isFloor)
     {
         public GpuMesh Gpu { get; } = gpu;
+
+        public bool IsFloor { get; } = isFloor;
 
         public MeshRenderer[] Items = new MeshRenderer[16];
         public float[] Keys = new float[16];
@@ -470,6 +512,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Camera = Raylib.GetShaderLocation(s, "uCamera");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
         public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
+        public readonly int NearFade = Raylib.GetShaderLocation(s, "uNearFade");
     }
 }
 

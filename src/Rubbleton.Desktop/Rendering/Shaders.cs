@@ -32,8 +32,10 @@ internal static class Shaders
         out vec4 vGlow;
         out vec4 vLight;
         out vec3 vWorld;
+        out vec2 vLocal;
         void main()
         {
+            vLocal = aPosition.xy;
             mat4 model = mat4(aModel0, aModel1, aModel2, aModel3);
             vec4 world = model * vec4(aPosition, 1.0);
             // Dividing by the squared axis scales turns the model's own axes into the inverse transpose for normals.
@@ -55,6 +57,7 @@ internal static class Shaders
         in vec4 vGlow;
         in vec4 vLight;
         in vec3 vWorld;
+        in vec2 vLocal;
         uniform vec3 uToSun;
         uniform vec3 uSunColor;
         uniform vec3 uSky;
@@ -66,6 +69,7 @@ internal static class Shaders
         uniform vec3 uCamera;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
+        uniform vec2 uNearFade;
         out vec4 fragColor;
 
         float sunlight(float facing)
@@ -85,7 +89,17 @@ internal static class Shaders
         void main()
         {
             vec3 color = vColor.rgb;
-            if (uUnlit < 0.5)
+            float alpha = vColor.a;
+            if (uUnlit > 0.5)
+            {
+                // A particle's square is drawn as a ball: a soft rim, lit from above, so it reads as a puff, a chunk or a spark.
+                float r = length(vLocal) * 2.0;
+                if (r >= 1.0)
+                    discard;
+                alpha *= 1.0 - smoothstep(0.55, 1.0, r);
+                color *= mix(1.15, 0.8, clamp(r - vLocal.y, 0.0, 1.0));
+            }
+            else
             {
                 vec3 n = normalize(vNormal);
                 float facing = max(dot(n, uToSun), 0.0);
@@ -98,7 +112,10 @@ internal static class Shaders
                 float f = clamp((distance(vWorld, uCamera) - uFog.x) / (uFog.y - uFog.x), 0.0, 1.0);
                 color = mix(color, uFogColor, f);
             }
-            fragColor = vec4(color, vColor.a);
+            // A see-through wall that reaches up to the lens would veil the whole view: it thins out toward the camera.
+            if (uNearFade.y > uNearFade.x)
+                alpha *= smoothstep(uNearFade.x, uNearFade.y, distance(vWorld, uCamera));
+            fragColor = vec4(color, alpha);
         }
         """;
 

@@ -178,7 +178,9 @@ public sealed class UiRenderer : IDisposable
         var outline = text.OutlineWidth * per.Y * pixelRatio;
         if (outline > 0 && text.OutlineColor.A > 0)
         {
-            var ring = text.OutlineColor.WithAlpha(text.OutlineColor.A * item.Alpha);
+            // The ring fades with the letters, and ahead of them, since it runs under them: a fading text would darken from within.
+            var fade = text.Color.A * item.Alpha;
+            var ring = text.OutlineColor.WithAlpha(text.OutlineColor.A * fade * fade * fade);
             GlyphPass(layout, origin, per, pixelRatio, outline, text.Bold, ring, clip, prepareOnly, useGlyphColour: false);
         }
         GlyphPass(layout, origin, per, pixelRatio, 0, text.Bold, text.Color.WithAlpha(text.Color.A * item.Alpha), clip, prepareOnly, useGlyphColour: true);

@@ -8,6 +8,9 @@ namespace Rubbleton.Desktop.Window;
 internal sealed class InputFeed
 {
     private readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyTable();
+    private readonly Dictionary<KeyboardKey, Key> byRaylib;
+
+    public InputFeed() => byRaylib = keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     public void Feed(InputState input)
     {
@@ -19,6 +22,16 @@ internal sealed class InputFeed
                 input.KeyDown(key);
             else if (!down && input.IsHeld(key))
                 input.KeyUp(key);
+        }
+        // A tap that goes down and up between two frames is never seen down, so on a slow frame the skill key would be
+        // lost; the window's queue of presses still holds it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (byRaylib.TryGetValue((KeyboardKey)code, out var tapped) && !input.IsHeld(tapped))
+            {
+                input.KeyDown(tapped);
+                input.KeyUp(tapped);
+            }
         }
 
         var pointer = Raylib.GetMousePosition();

@@ -34,6 +34,12 @@ internal static class SnapshotMode
     private static readonly Vector3 SunlitGround = new(-1.5f, 0f, -1.5f);
     private static readonly Vector3 Sparks = new(-2f, 2f, 0f);
     private static readonly Vector3 GlassBox = new(0f, 0.5f, -2.5f);
+
+    // A see-through white box just in front of the lens, between it and sunlit ground: it must not veil that ground.
+    private static readonly Vector3 CameraPosition = new(0, 7, -7);
+    private static readonly Vector3 VeiledGround = new(2f, 0f, -3.5f);
+    private const float VeilDistance = 1.2f;
+    private const float VeilSize = 0.3f;
     private static readonly Vector3 SunAngles = new(65f, 30f, 0f);
 
     // White text outlined in black on a plum panel, along the bottom of the canvas where only ground lies behind it.
@@ -87,7 +93,7 @@ internal static class SnapshotMode
     private static void Build(Scene scene)
     {
         var camera = scene.Add("Camera");
-        camera.Position = new Vector3(0, 7, -7);
+        camera.Position = CameraPosition;
         camera.LookAt(new Vector3(0, 1, 1));
         camera.AddComponent(new Camera { FieldOfView = 60f, ClearColor = Color.Black });
 
@@ -108,6 +114,11 @@ internal static class SnapshotMode
         var glass = new Material(Color.White);
         glass.SetSeeThrough(true, 0.5f);
         scene.Add("Glass").AddComponent(new MeshRenderer { Mesh = Cored(), Material = glass }).Node.Position = GlassBox;
+
+        var veil = new Material(Color.White);
+        veil.SetSeeThrough(true, 0.5f);
+        scene.Add("Veil").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(VeilSize), Color.White), Material = veil }).Node.Position =
+            CameraPosition + Vector3.Normalize(VeiledGround - CameraPosition) * VeilDistance;
 
         scene.Add("Red").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Red) }).Node.Position = RedBox;
         scene.Add("Blue").AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1.5f, 1.5f, 1.5f), Color.White), Material = new Material(Color.Blue) }).Node.Position = BlueBox;
@@ -192,6 +203,7 @@ internal static class SnapshotMode
                 Probe("shadow", shadow),
                 Probe("sunlit", SunlitGround),
                 Probe("glass", GlassBox + new Vector3(0, 0.5f, 0)),
+                Probe("veiled", VeiledGround),
                 Corner("label-min", label.X, label.Y),
                 Corner("label-max", label.Right, label.Bottom),
                 Corner("badge-min", badge.X, badge.Y),

@@ -32,6 +32,15 @@ public sealed class Animator : Component
     /// <summary>Keeps the state and parameters across a hide and show.</summary>
     public bool KeepStateWhileHidden { get; set; }
 
+    /// <summary>
+    /// Leaves the pose alone while the meshes under the node are out of the camera's view: states, parameters, blends and
+    /// events go on, and the pose is the right one again in the first frame it can be seen.
+    /// </summary>
+    public bool CullOffScreen { get; set; }
+
+    // How far the meshes under the node reach from it, at the node's scale, with room for the limbs' swing; found once.
+    private float reach = -1f;
+
     /// <summary>Raised by clip events that carry a name.</summary>
     public event Action<string>? EventRaised;
 
@@ -52,15 +61,9 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => parameters[name] = 1f;
 
-    public void ResetTrigger(string name) => parameters[name] = 0f;
-
     public void SetBool(string name, bool value) => parameters[name] = value ? 1f : 0f;
 
     public bool GetBool(string name) => parameters.GetValueOrDefault(name) != 0f;
-
-    public void SetFloat(string name, float value) => parameters[name] = value;
-
-    public float GetFloat(string name) => parameters.GetValueOrDefault(name);
 
     /// <summary>Jumps to a state at once, cutting any blend short.</summary>
     public void Play(string stateName, float normalisedTime = 0f)
@@ -90,7 +93,34 @@ public sealed class Animator : Component
 
     // ---- playing ----
 
-    internal void Advance(float dt)
+    /// <summary>Whether the pose is worth setting in a frame the camera sees <paramref name="view"/>.</summary>
+    internal bool Seen(in Graphics.Frustum view)
+    {
+        if (!CullOffScreen)
+            return true;
+        if (reach < 0f)
+            reach = Reach();
+        var scale = Node.LossyScale;
+        var r = reach * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return view.Intersects(new Graphics.Bounds(Node.Position, new Vector3(r)));
+    }
+
+    private float Reach()
+    {
+        const float SwingRoom = 1.5f;
+        var origin = Node.Position;
+        var scale = Node.LossyScale;
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var far = 0f;
+        foreach (var renderer in Node.GetComponentsInChildren<Graphics.MeshRenderer>(includeHidden: true))
+        {
+            var b = renderer.Bounds;
+            far = MathF.Max(far, Vector3.Distance(b.Center, origin) + b.Extents.Length());
+        }
+        return largest > 1e-6f ? far / largest * SwingRoom : far * SwingRoom;
+    }
+
+    internal void Advance(float dt, bool pose = true)
     {
         if (current is null)
             return;
@@ -109,8 +139,9 @@ public sealed class Animator : Component
             }
         }
         // The pose of this frame first, so that a state left at its exit time is seen at its end.
-        Sample();
-        if (next is null && TryTransitions())
+        if (pose)
+            Sample();
+        if (next is null && TryTransitions() && pose)
             Sample();
     }
 
@@ -213,8 +244,6 @@ public sealed class Animator : Component
         {
             AnimatorTransition.ConditionKind.Trigger or AnimatorTransition.ConditionKind.True => v != 0f,
             AnimatorTransition.ConditionKind.False => v == 0f,
-            AnimatorTransition.ConditionKind.Above => v > c.Threshold,
-            AnimatorTransition.ConditionKind.Below => v < c.Threshold,
             _ => false,
         };
     }

@@ -93,14 +93,10 @@ public sealed class AnimatorTransition
     public float BlendSeconds { get; private set; }
 
     /// <summary>Taken once the trigger has been fired; taking it uses the trigger up.</summary>
-    public AnimatorTransition OnTrigger(string trigger) => Add(new Condition(ConditionKind.Trigger, trigger, 0f));
+    public AnimatorTransition OnTrigger(string trigger) => Add(new Condition(ConditionKind.Trigger, trigger));
 
     public AnimatorTransition WhenBool(string parameter, bool value) =>
-        Add(new Condition(value ? ConditionKind.True : ConditionKind.False, parameter, 0f));
-
-    public AnimatorTransition WhenAbove(string parameter, float threshold) => Add(new Condition(ConditionKind.Above, parameter, threshold));
-
-    public AnimatorTransition WhenBelow(string parameter, float threshold) => Add(new Condition(ConditionKind.Below, parameter, threshold));
+        Add(new Condition(value ? ConditionKind.True : ConditionKind.False, parameter));
 
     /// <summary>Waits until the source state has played to <paramref name="normalisedTime"/> (1: its end).</summary>
     public AnimatorTransition AfterExitTime(float normalisedTime = 1f)
@@ -126,9 +122,7 @@ public sealed class AnimatorTransition
         Trigger,
         True,
         False,
-        Above,
-        Below,
     }
 
-    internal readonly record struct Condition(ConditionKind Kind, string Parameter, float Threshold);
+    internal readonly record struct Condition(ConditionKind Kind, string Parameter);
 }

@@ -25,13 +25,17 @@ public sealed class Animators
     {
         var time = runtime.Time;
         var count = playing.Count;
+        // With no camera nothing is seen, and nothing is left unposed for it.
+        var camera = runtime.Graphics.Camera;
+        var size = runtime.Input.WindowSize;
+        var view = camera is null ? default : camera.GetFrustum(size.X / MathF.Max(size.Y, 1f));
         for (var i = 0; i < count; i++)
         {
             if (playing[i] is not { } a)
                 continue;
             try
             {
-                a.Advance(a.Unscaled ? time.UnscaledDelta : time.Delta);
+                a.Advance(a.Unscaled ? time.UnscaledDelta : time.Delta, pose: camera is null || a.Seen(in view));
             }
             catch (Exception e)
             {

@@ -13,8 +13,6 @@ public sealed class FeedbackPlayer : Component
 {
     private readonly List<Feedback> feedbacks = [];
 
-    public IReadOnlyList<Feedback> Feedbacks => feedbacks;
-
     /// <summary>Plays on real time, so that it runs while the game is paused.</summary>
     public bool Unscaled { get; set; }
 
@@ -156,24 +154,6 @@ public sealed class PositionShake : Feedback
     }
 
     protected override void OnEnd() => Subject.LocalPosition = rest;
-}
-
-/// <summary>Turns a colour toward <see cref="Flash"/> and back.</summary>
-public sealed class ColorFlash : Feedback
-{
-    private Color rest;
-
-    public required Func<Color> Get { get; init; }
-
-    public required Action<Color> Set { get; init; }
-
-    public Color Flash { get; init; } = Color.White;
-
-    protected override void OnBegin() => rest = Get();
-
-    protected override void Apply(float progress) => Set(Color.Lerp(rest, Flash, MathF.Sin(MathF.PI * progress)));
-
-    protected override void OnEnd() => Set(rest);
 }
 
 /// <summary>Plays a clip once: on the node's audio source when it has one, otherwise flat.</summary>

@@ -9,7 +9,6 @@ public static class NodeTweening
 {
     private const int X = 1;
     private const int Y = 2;
-    private const int Z = 4;
 
     /// <summary>Moves the node to a world position.</summary>
     public static Tween TweenMove(this Node node, Vector3 to, float duration) =>
@@ -21,21 +20,12 @@ public static class NodeTweening
     public static Tween TweenMoveY(this Node node, float to, float duration) =>
         TweensOf(node).Node(TweenKind.Position, node, new Vector4(0, to, 0, 0), duration, Y);
 
-    public static Tween TweenMoveZ(this Node node, float to, float duration) =>
-        TweensOf(node).Node(TweenKind.Position, node, new Vector4(0, 0, to, 0), duration, Z);
-
     /// <summary>Moves the node to a position in its parent's space.</summary>
     public static Tween TweenLocalMove(this Node node, Vector3 to, float duration) =>
         TweensOf(node).Node(TweenKind.LocalPosition, node, new Vector4(to, 0), duration);
 
-    public static Tween TweenLocalMoveX(this Node node, float to, float duration) =>
-        TweensOf(node).Node(TweenKind.LocalPosition, node, new Vector4(to, 0, 0, 0), duration, X);
-
     public static Tween TweenLocalMoveY(this Node node, float to, float duration) =>
         TweensOf(node).Node(TweenKind.LocalPosition, node, new Vector4(0, to, 0, 0), duration, Y);
-
-    public static Tween TweenLocalMoveZ(this Node node, float to, float duration) =>
-        TweensOf(node).Node(TweenKind.LocalPosition, node, new Vector4(0, 0, to, 0), duration, Z);
 
     /// <summary>Scales the node uniformly.</summary>
     public static Tween TweenScale(this Node node, float to, float duration) =>
@@ -63,10 +53,6 @@ public static class NodeTweening
     /// <summary>Fades a fadable component of a live node.</summary>
     public static Tween TweenFade<T>(this T target, float alpha, float duration) where T : Component, IFadable =>
         TweensOf(target.Node).Fade(target, alpha, duration);
-
-    /// <summary>Slides an interface element to an anchored position, in canvas units.</summary>
-    public static Tween TweenAnchorPos(this UiRect rect, Vector2 to, float duration) =>
-        TweensOf(rect.Node).Anchored(rect, to, duration, TweenCore.AllAxes);
 
     /// <summary>Slides only the x of an element's anchored position, leaving its y to others.</summary>
     public static Tween TweenAnchorPosX(this UiRect rect, float to, float duration) =>

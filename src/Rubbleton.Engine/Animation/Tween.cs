@@ -28,9 +28,6 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Active and not paused.</summary>
     public bool IsPlaying => Live is { Paused: false };
 
-    /// <summary>True once the delay is over and the start value has been taken.</summary>
-    public bool HasStarted => Live is { Started: true };
-
     /// <summary>Seconds from the end of the delay to the end of one loop.</summary>
     public float Duration => Live?.Duration ?? 0f;
 
@@ -102,13 +99,6 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Jumps to the end value, runs the completion callbacks and ends the tween.</summary>
     public void Complete() => Kill(complete: true);
 
-    /// <summary>A wait that lets a routine go on once this tween has ended.</summary>
-    public Wait WaitForCompletion()
-    {
-        var self = this;
-        return Wait.Until(() => !self.IsActive);
-    }
-
     // ---- sequences ----
 
     /// <summary>Adds a tween after everything so far.</summary>
@@ -153,14 +143,6 @@ public readonly struct Tween : IEquatable<Tween>
     {
         var s = RequireSequence();
         s.Place(s.Owner.NewCallback(action), s.End, extendFromEnd: true);
-        return this;
-    }
-
-    /// <summary>Runs <paramref name="action"/> <paramref name="at"/> seconds into the sequence.</summary>
-    public Tween InsertCallback(float at, Action action)
-    {
-        var s = RequireSequence();
-        s.Place(s.Owner.NewCallback(action), MathF.Max(0f, at), extendFromEnd: false);
         return this;
     }
 

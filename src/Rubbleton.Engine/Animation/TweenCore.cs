@@ -37,7 +37,6 @@ internal enum TweenKind : byte
     Vector3,
     Color,
     Quaternion,
-    EulerOfQuaternion,
     Position,
     LocalPosition,
     LocalScale,
@@ -306,9 +305,6 @@ internal sealed class TweenCore
                 FromRotation = ((Func<Quaternion>)Getter!)();
                 ToRotation = Relative ? Quaternion.Concatenate(ToRotation, FromRotation) : ToRotation;
                 return;
-            case TweenKind.EulerOfQuaternion:
-                From = new Vector4(Scenes.Rotation.ToEuler(((Func<Quaternion>)Getter!)()), 0);
-                break;
             case TweenKind.Position:
                 From = new Vector4(Node!.Position, 0);
                 break;
@@ -367,9 +363,6 @@ internal sealed class TweenCore
                 break;
             case TweenKind.Quaternion:
                 ((Action<Quaternion>)Setter!)(Quaternion.Slerp(FromRotation, ToRotation, eased));
-                break;
-            case TweenKind.EulerOfQuaternion:
-                ((Action<Quaternion>)Setter!)(Scenes.Rotation.Euler(v3));
                 break;
             case TweenKind.Position:
                 Node!.Position = Masked(Node.Position, v3);

@@ -51,14 +51,6 @@ public sealed class Tweens
         return t;
     }
 
-    /// <summary>Moves only the y of a 2D value.</summary>
-    public Tween ToY(Func<Vector2> getter, Action<Vector2> setter, float end, float duration)
-    {
-        var t = Value(TweenKind.Vector2, getter, setter, new Vector4(0, end, 0, 0), duration);
-        t.Core!.Axes = 2;
-        return t;
-    }
-
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Value(TweenKind.Vector3, getter, setter, new Vector4(end, 0), duration);
 
@@ -72,10 +64,6 @@ public sealed class Tweens
         c.Core!.ToRotation = end;
         return c;
     }
-
-    /// <summary>Turns an orientation through Euler angles in degrees, so that a target beyond 360 spins whole turns.</summary>
-    public Tween ToEulerAngles(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 endDegrees, float duration) =>
-        Value(TweenKind.EulerOfQuaternion, getter, setter, new Vector4(endDegrees, 0), duration);
 
     /// <summary>An empty sequence to append, join and insert tweens into. Its own easing is linear.</summary>
     public Tween Sequence()
@@ -113,17 +101,6 @@ public sealed class Tweens
                 return true;
         }
         return false;
-    }
-
-    /// <summary>Stops every tween, as a restart of the game does.</summary>
-    public void KillAll()
-    {
-        var count = running.Count;
-        for (var i = 0; i < count; i++)
-        {
-            if (!running[i].Killed && running[i].Parent is null)
-                Kill(running[i], complete: false);
-        }
     }
 
     internal void Kill(TweenCore c, bool complete)
@@ -174,12 +151,6 @@ public sealed class Tweens
         }
         Compact();
     }
-
-    // A hidden node keeps its tweens: a panel fading out while it hides still arrives.
-    internal void NodeHidden(Node node) { }
-
-    // Destroyed nodes are noticed by the next pass, which costs one check a tween rather than a search a node.
-    internal void NodeDestroyed(Node node) { }
 
     internal TweenCore NewCallback(Action? action)
     {

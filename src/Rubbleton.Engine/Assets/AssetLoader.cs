@@ -97,9 +97,6 @@ public sealed class AssetLoader
             Drop(handle.Key);
     }
 
-    /// <summary>Destroys an instance made by <see cref="InstantiateAsync"/>.</summary>
-    public void ReleaseInstance(Node node) => node.Destroy();
-
     private void LoadStaged<T>(AssetHandle<T> handle, Func<Action<object>, IEnumerator<Wait>> load) where T : class
     {
         object? result = null;

@@ -17,13 +17,12 @@ public sealed class Mesh
     private readonly Vector3[] positions;
     private readonly Vector3[] normals;
     private readonly Color[] colors;
-    private readonly Vector2[]? uvs;
     private readonly int[] indices;
     private float[]? cumulativeAreas;
 
-    public Mesh(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, Vector2[]? uvs = null, string name = "Mesh")
+    public Mesh(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, string name = "Mesh")
     {
-        if (normals.Length != positions.Length || colors.Length != positions.Length || (uvs is not null && uvs.Length != positions.Length))
+        if (normals.Length != positions.Length || colors.Length != positions.Length)
             throw new ArgumentException($"Mesh '{name}': every corner needs a position, a normal and a colour.");
         if (positions.Length > MaxVertices)
             throw new ArgumentException($"Mesh '{name}' has {positions.Length} corners; the most is {MaxVertices}.");
@@ -37,7 +36,6 @@ public sealed class Mesh
         this.positions = (Vector3[])positions.Clone();
         this.normals = (Vector3[])normals.Clone();
         this.colors = (Color[])colors.Clone();
-        this.uvs = (Vector2[]?)uvs?.Clone();
         this.indices = (int[])indices.Clone();
         Name = name;
         Id = Interlocked.Increment(ref nextId);
@@ -54,11 +52,6 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> Normals => normals;
 
     public ReadOnlySpan<Color> Colors => colors;
-
-    /// <summary>Texture coordinates, or empty when the mesh has none.</summary>
-    public ReadOnlySpan<Vector2> Uvs => uvs;
-
-    public bool HasUvs => uvs is not null;
 
     public ReadOnlySpan<int> Indices => indices;
 

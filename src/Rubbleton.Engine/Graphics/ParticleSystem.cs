@@ -93,14 +93,6 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every particle here and below at once.</summary>
     public void Clear() => Walk(Node, static ps => ps.count = 0);
 
-    /// <summary>Emits <paramref name="number"/> particles now, playing or not.</summary>
-    public void Emit(int number)
-    {
-        EnsureBuffer();
-        EmitNow(number);
-        Track();
-    }
-
     protected internal override void OnCreate() => EnsureBuffer();
 
     protected internal override void OnEnable()

@@ -63,6 +63,16 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
 
     public Quaternion? TurnTarget { get; set; }
 
+    /// <summary>Set when the rules moved a kinematic body's node a little: the step carries the body there at a speed.</summary>
+    public bool Glides { get; set; }
+
+    public Vector3 GlidePosition { get; set; }
+
+    public Quaternion GlideRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Set while the body's speed is one that a glide gave it.</summary>
+    public bool GlideSpeed { get; set; }
+
     /// <summary>Steps left in which a body just made dynamic is eased out of what it overlaps.</summary>
     public int EaseOutStepsLeft { get; set; }
 

@@ -41,6 +41,12 @@ public abstract class Collider : Component
     /// <summary>Where in the world's list of colliders that hear trigger continues this one sits, or -1.</summary>
     internal int ListenerIndex { get; set; } = -1;
 
+    /// <summary>Where in the world's list of colliders that hear any trigger news this one sits, or -1.</summary>
+    internal int HearerIndex { get; set; } = -1;
+
+    /// <summary>How many steps the world had made when this collider joined it.</summary>
+    internal long JoinedAtStep { get; set; }
+
     /// <summary>The pairs this collider is in, so that its own can be found without a look through all.</summary>
     internal List<PhysicsWorld.PairKey> PairKeys { get; } = [];
 

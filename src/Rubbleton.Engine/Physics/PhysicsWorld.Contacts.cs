@@ -24,6 +24,10 @@ public sealed partial class PhysicsWorld
     private readonly PairTable triggerPairs = new();
     private readonly List<PairKey> triggersInDoubt = [];
     private readonly List<Collider> triggerListeners = [];
+
+    // The colliders that hear of trigger pairs: a pair that neither side hears changes nothing, so a collider that hears
+    // nothing looks only among these. Moving traffic in a city of props costs a few box tests, not a search of the city.
+    private readonly List<Collider> triggerHearers = [];
     private readonly List<PairEvent> events = [];
     private UInt128[] eventKeys = new UInt128[64];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -127,27 +131,59 @@ public sealed partial class PhysicsWorld
             if (a.IsTrigger || b.IsTrigger || a.Link is null || b.Link is null)
                 continue;
             var body1 = a.Link.Body.Position.ToNumerics();
-            var point = Vector3.Zero;
-            var normal = Vector3.Zero;
-            var count = 0;
-            AddContact(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, ref point, ref normal, ref count);
-            AddContact(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, ref point, ref normal, ref count);
-            AddContact(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, ref point, ref normal, ref count);
-            AddContact(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1, ref point, ref normal, ref count);
-            if (count == 0)
+            var sum = default(ContactSum);
+            sum.Add(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1);
+            sum.Add(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1);
+            sum.Add(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1);
+            sum.Add(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1);
+            if (sum.Count == 0)
                 continue;
             // The simulation's normal points from the first shape to the second; ours from the second to the first.
-            Touch(a, b, trigger: false, point / count, -Vector3.Normalize(normal));
+            Touch(a, b, trigger: false, sum.Point, -sum.Normal);
         }
     }
 
-    private static void AddContact(ref ContactData.Contact contact, uint used, Vector3 body1, ref Vector3 point, ref Vector3 normal, ref int count)
+    /// <summary>The points of one touch added up into its middle and one direction.</summary>
+    internal struct ContactSum
     {
-        if (used == 0)
-            return;
-        point += body1 + contact.RelativePosition1.ToNumerics();
-        normal += contact.Normal.ToNumerics();
-        count++;
+        private Vector3 points;
+        private Vector3 normals;
+        private Vector3 first;
+
+        public int Count { get; private set; }
+
+        public readonly Vector3 Point => points / Count;
+
+        /// <summary>
+        /// The points' directions averaged. Two that cancel out, as across a thin wedge, or one gone to NaN, leave no
+        /// direction to speak of: the first point's own is taken instead, and a touch always has a unit normal.
+        /// </summary>
+        public readonly Vector3 Normal
+        {
+            get
+            {
+                var length = normals.Length();
+                if (length > 1e-4f && float.IsFinite(length))
+                    return normals / length;
+                var firstLength = first.Length();
+                return firstLength > 1e-4f && float.IsFinite(firstLength) ? first / firstLength : Vector3.UnitY;
+            }
+        }
+
+        public void Add(ref ContactData.Contact contact, uint used, Vector3 body1)
+        {
+            if (used != 0)
+                Add(body1 + contact.RelativePosition1.ToNumerics(), contact.Normal.ToNumerics());
+        }
+
+        public void Add(Vector3 point, Vector3 normal)
+        {
+            if (Count == 0)
+                first = normal;
+            points += point;
+            normals += normal;
+            Count++;
+        }
     }
 
     /// <summary>
@@ -185,32 +221,82 @@ public sealed partial class PhysicsWorld
 
     private void FindTriggerPairsOf(Collider collider)
     {
-        var link = collider.Link!;
+        var box = collider.Shape.WorldBoundingBox;
+        if (collider.HearerIndex < 0)
+        {
+            foreach (var hearer in triggerHearers)
+            {
+                var other = hearer.Shape.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(in box, in other))
+                    TouchIfOverlapping(collider, hearer);
+            }
+            return;
+        }
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, in box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is ColliderShape shape)
+                TouchIfOverlapping(collider, shape.Collider);
+        }
+    }
+
+    /// <summary>
+    /// A collider that comes to hear trigger news finds the overlaps it was in at the last step, which went unrecorded while
+    /// nobody heard them: they began then, and go on from here. One that has not been through a step yet finds its own in it.
+    /// </summary>
+    private void FindOverlapsAlreadyBegun(Collider collider)
+    {
+        if (collider.Link is not { } link || !Stepped(collider))
+            return;
         var box = collider.Shape.WorldBoundingBox;
         candidates.Clear();
         var sink = new ProxySink(candidates);
         world.DynamicTree.Query(ref sink, in box);
-        var shapeA = collider.Shape;
-        var orientationA = link.Body.Orientation;
-        var positionA = link.Body.Position;
         foreach (var proxy in candidates)
         {
-            if (proxy is not ColliderShape shapeB)
-                continue;
-            var other = shapeB.Collider;
-            if (!collider.IsTrigger && !other.IsTrigger)
+            if (proxy is not ColliderShape { Collider: var other } || !Stepped(other) || (!collider.IsTrigger && !other.IsTrigger))
                 continue;
             if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
                 continue;
-            // A pair already found this step, from its other side, stands.
             var key = Key(collider, other, true);
-            if (triggerPairs.Contains(key) && triggerPairs[key].LastSeen == stepCount)
+            if (triggerPairs.Contains(key) || !Overlap(collider, other))
                 continue;
-            var orientationB = otherLink.Body.Orientation;
-            var positionB = otherLink.Body.Position;
-            if (NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB))
-                Touch(collider, other, trigger: true, Vector3.Zero, Vector3.Zero);
+            var (a, b) = collider.Id < other.Id ? (collider, other) : (other, collider);
+            triggerPairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Begun = true, DoubtedIn = stepCount, ToldIn = -1 });
+            a.PairKeys.Add(key);
+            b.PairKeys.Add(key);
         }
+        candidates.Clear();
+    }
+
+    private bool Stepped(Collider collider) => stepCount > collider.JoinedAtStep;
+
+    private static bool Overlap(Collider a, Collider b)
+    {
+        var shapeA = a.Shape;
+        var shapeB = b.Shape;
+        var orientationA = a.Link!.Body.Orientation;
+        var positionA = a.Link.Body.Position;
+        var orientationB = b.Link!.Body.Orientation;
+        var positionB = b.Link.Body.Position;
+        return NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    private void TouchIfOverlapping(Collider collider, Collider other)
+    {
+        if (!collider.IsTrigger && !other.IsTrigger)
+            return;
+        var link = collider.Link!;
+        if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
+            return;
+        // A pair already found this step, from its other side, stands.
+        var key = Key(collider, other, true);
+        if (triggerPairs.Contains(key) && triggerPairs[key].LastSeen == stepCount)
+            return;
+        if (Overlap(collider, other))
+            Touch(collider, other, trigger: true, Vector3.Zero, Vector3.Zero);
     }
 
     /// <summary>Marks a collider to look for its trigger overlaps afresh at the next step: it moved, resized or changed kind.</summary>
@@ -384,11 +470,28 @@ public sealed partial class PhysicsWorld
         keys.Sort(CollectionsMarshal.AsSpan(events));
     }
 
+    private const ContactHooks TriggerNews = ContactHooks.TriggerBegin | ContactHooks.TriggerContinue | ContactHooks.TriggerEnd;
+
     /// <summary>Works out again which contact hooks hear a collider, and whether it is one that trigger continues are told to.</summary>
     private void UpdateHooks(Collider collider)
     {
         var hooks = collider.Link is null ? ContactHooks.None : HooksOf(collider);
         collider.Hooks = hooks;
+        var hears = collider.WorldIndex >= 0 && (hooks & TriggerNews) != 0;
+        if (hears != collider.HearerIndex >= 0)
+        {
+            if (hears)
+            {
+                collider.HearerIndex = triggerHearers.Count;
+                triggerHearers.Add(collider);
+                FindOverlapsAlreadyBegun(collider);
+            }
+            else
+            {
+                SwapOut(triggerHearers, collider.HearerIndex).HearerIndex = collider.HearerIndex;
+                collider.HearerIndex = -1;
+            }
+        }
         var listens = collider.WorldIndex >= 0 && (hooks & ContactHooks.TriggerContinue) != 0;
         if (listens == collider.ListenerIndex >= 0)
             return;

@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (collider.WorldIndex >= 0)
             return;
         collider.WorldIndex = colliders.Count;
+        collider.JoinedAtStep = stepCount;
         colliders.Add(collider);
         shapesById[collider.Shape.ShapeId] = collider.Shape;
         collider.Node.WatchedBy(this);
@@ -304,12 +305,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.MotionType != type)
         {
             body.MotionType = type;
-            if (type == MotionType.Kinematic)
+            // A speed that only carried a kinematic body to where the rules put it is not the body's own.
+            if (type == MotionType.Kinematic || link.GlideSpeed)
             {
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
+                link.GlideSpeed = false;
             }
-            else
+            if (type == MotionType.Dynamic)
                 link.EaseOutStepsLeft = EaseOutSteps;
         }
         body.AffectedByGravity = rigidbody.UseGravity;
@@ -421,12 +424,36 @@ public sealed partial class PhysicsWorld : IDisposable
         link.SeenPoseVersion = node.PoseVersion;
         if (!SamePose(position, rotation, link.CurrentPosition, link.CurrentRotation))
         {
-            // Only what changed: each of the two refits the body in the simulation's tree, and a car mostly drives straight.
-            if (rotation != link.CurrentRotation)
-                link.Body.Orientation = rotation.ToJ();
-            if (position != link.CurrentPosition)
-                link.Body.Position = position.ToJ();
-            link.Settle(position, rotation);
+            if (MovesQuietly(link))
+            {
+                // Only the tree is told, once; the simulation has nothing to do with a trigger at rest.
+                link.Glides = false;
+                ref var data = ref link.Body.Data;
+                data.Position = position.ToJ();
+                data.Orientation = rotation.ToJ();
+                foreach (var collider in link.Colliders)
+                {
+                    ((IUpdatableBoundingBox)collider.Shape).UpdateWorldBoundingBox(0f);
+                    world.DynamicTree.Update(collider.Shape);
+                }
+                link.Settle(position, rotation);
+            }
+            else if (Glides(link, position, rotation))
+            {
+                link.Glides = true;
+                link.GlidePosition = position;
+                link.GlideRotation = rotation;
+            }
+            else
+            {
+                link.Glides = false;
+                // Only what changed: each of the two refits the body in the simulation's tree, and a car mostly drives straight.
+                if (rotation != link.CurrentRotation)
+                    link.Body.Orientation = rotation.ToJ();
+                if (position != link.CurrentPosition)
+                    link.Body.Position = position.ToJ();
+                link.Settle(position, rotation);
+            }
             link.HeldHeight = position.Y;
             Wake(link);
         }
@@ -437,6 +464,49 @@ public sealed partial class PhysicsWorld : IDisposable
             QueueRefit(collider);
         }
     }
+
+    /// <summary>
+    /// Whether a kinematic body whose node the rules moved is better carried there by the step at a speed than put there:
+    /// putting it refits it in the simulation's tree at once, while a body moving at a speed is refitted only when it leaves
+    /// the room the tree gave it for that speed. Traffic moves a little every frame. A long jump is still a jump, and a body
+    /// sent by <see cref="Rigidbody.MovePosition"/> or given a speed goes as it was told.
+    /// </summary>
+    private static bool Glides(BodyLink link, Vector3 position, Quaternion rotation)
+    {
+        if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic)
+            return false;
+        if (rigidbody.HasMoveTarget || rigidbody.HasTurnTarget || rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
+            return false;
+        if ((rigidbody.Locks & BodyLocks.PositionY) != 0 && position.Y != link.CurrentPosition.Y)
+            return false;
+        return Vector3.DistanceSquared(position, link.CurrentPosition) <= GlideReach * GlideReach
+            && Scenes.Rotation.Angle(link.CurrentRotation, rotation) <= GlideDegrees;
+    }
+
+    /// <summary>
+    /// Whether a kinematic body that pushes nothing, its colliders all triggers, is best just put where its node now is:
+    /// there is nothing for it to push awake on the way, and traffic far from everyone moves a step now and then, which
+    /// carried at a speed would keep it awake in the simulation between the steps.
+    /// </summary>
+    private static bool MovesQuietly(BodyLink link)
+    {
+        if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic || link.Glides)
+            return false;
+        if (rigidbody.HasMoveTarget || rigidbody.HasTurnTarget || rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
+            return false;
+        if (link.Colliders.Count == 0)
+            return false;
+        foreach (var collider in link.Colliders)
+        {
+            if (!collider.IsTrigger)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The longest move and turn in one step that a kinematic body is carried through rather than put at its end.</summary>
+    private const float GlideReach = 2f;
+    private const float GlideDegrees = 45f;
 
     private void Refit(Collider collider)
     {
@@ -506,6 +576,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private static void ApplyKinematicMotion(BodyLink link, Rigidbody rigidbody, float dt)
     {
         var body = link.Body;
+        if (link.Glides)
+        {
+            body.Velocity = ((link.GlidePosition - link.CurrentPosition) / dt).ToJ();
+            body.AngularVelocity = TurnRate(link.CurrentRotation, link.GlideRotation, dt).ToJ();
+            link.MovedToTarget = true;
+            link.MoveTarget = null;
+            link.TurnTarget = null;
+            link.GlideSpeed = true;
+            body.SetActivationState(true);
+            return;
+        }
+        link.GlideSpeed = false;
         var moving = rigidbody.HasMoveTarget || rigidbody.HasTurnTarget;
         if (rigidbody.HasMoveTarget)
             body.Velocity = ((rigidbody.MoveTarget - link.CurrentPosition) / dt).ToJ();
@@ -572,6 +654,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private void WriteBack(BodyLink link)
     {
         var body = link.Body;
+        var glided = link.Glides;
+        if (glided)
+        {
+            // Exactly where the rules put the node, which the speed reached give or take rounding: no refit is needed.
+            link.Glides = false;
+            ref var data = ref body.Data;
+            data.Position = link.GlidePosition.ToJ();
+            data.Orientation = link.GlideRotation.ToJ();
+        }
         if (link.MoveTarget is { } target && Vector3.DistanceSquared(body.Position.ToNumerics(), target) > SnapTolerance * SnapTolerance)
             body.Position = target.ToJ();
         if (link.TurnTarget is { } turn && Scenes.Rotation.Angle(body.Orientation.ToNumerics(), turn) > SnapDegrees)
@@ -599,7 +690,7 @@ public sealed partial class PhysicsWorld : IDisposable
             foreach (var collider in link.Colliders)
                 MarkChanged(collider);
         }
-        if (!wasMoving && position == link.PreviousPosition && rotation == link.PreviousRotation)
+        if (glided || (!wasMoving && position == link.PreviousPosition && rotation == link.PreviousRotation))
             return;
         link.Node.SetPositionAndRotation(position, rotation);
         link.SeenPoseVersion = link.Node.PoseVersion;

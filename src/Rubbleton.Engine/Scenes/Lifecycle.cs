@@ -63,7 +63,7 @@ internal sealed class Lifecycle(Runtime runtime)
                 TurnOff(c);
         }
         runtime.Routines.StopAllOn(node);
-        runtime.Tweens.NodeHidden(node);
+        // Its tweens go on: a panel fading out while it hides still arrives.
         for (var i = 0; i < node.ChildCount; i++)
             Deactivate(node.GetChild(i));
     }
@@ -97,7 +97,7 @@ internal sealed class Lifecycle(Runtime runtime)
             var node = removals[i];
             CallDestroyHooks(node);
             node.Detach();
-            runtime.Tweens.NodeDestroyed(node);
+            // Its tweens end at their next pass, which costs one check a tween rather than a search a node.
         }
         removals.Clear();
     }

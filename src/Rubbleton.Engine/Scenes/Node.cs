@@ -156,24 +156,6 @@ public sealed class Node
         RefreshActive(wasActive && oldScene == newScene);
     }
 
-    /// <summary>Puts the node last among its siblings.</summary>
-    public void SetAsLastSibling()
-    {
-        if (parent is null)
-            return;
-        parent.children.Remove(this);
-        parent.children.Add(this);
-    }
-
-    /// <summary>Puts the node at <paramref name="index"/> among its siblings.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (parent is null)
-            return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-    }
-
     /// <summary>The child at a path of names such as "Panel/Play", or none.</summary>
     public Node? Find(string path)
     {
@@ -482,10 +464,6 @@ public sealed class Node
         Position = position;
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
-
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inv);
@@ -496,10 +474,6 @@ public sealed class Node
 
     /// <summary>Turns the node so that its forward looks at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => Rotation = Scenes.Rotation.LookRotation(target - Position, Vector3.UnitY);
-
-    /// <summary>Turns the node about a world axis by <paramref name="degrees"/>.</summary>
-    public void Rotate(Vector3 axis, float degrees) =>
-        Rotation = Quaternion.Concatenate(Rotation, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Scenes.Rotation.Deg2Rad));
 
     private void MarkWorldDirty()
     {

@@ -15,9 +15,6 @@ internal sealed class FrameContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Whether anything is waiting to run.</summary>
-    public bool HasWork => !queue.IsEmpty;
-
     /// <summary>Runs what was posted before this call; what those post runs next frame.</summary>
     public void Drain(Action<Exception> onError)
     {

@@ -74,16 +74,6 @@ public sealed class Routines
         }
     }
 
-    /// <summary>Ends the routines of every hidden or destroyed node; called when nodes leave the scene.</summary>
-    internal void StopHidden()
-    {
-        foreach (var r in running)
-        {
-            if (r.IsRunning && !r.Owner.Node.ActiveInHierarchy)
-                Stop(r);
-        }
-    }
-
     internal void Update()
     {
         // Routines started during this pass wait for the next one.

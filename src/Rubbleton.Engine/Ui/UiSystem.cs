@@ -61,9 +61,6 @@ public sealed class UiSystem
     /// <summary>The field that typed keys go to, if any.</summary>
     public InputField? Focused { get; private set; }
 
-    /// <summary>True while the pointer is held on an element (so the world under it should not take it).</summary>
-    public bool PointerCaptured => pressDown && (pressTarget is not null || dragTarget is not null);
-
     // ---- conversions ----
 
     public Vector2 WindowToCanvas(Vector2 window) => new(window.X / Scale, CanvasSize.Y - window.Y / Scale);
@@ -99,8 +96,6 @@ public sealed class UiSystem
 
     /// <summary>Makes a key press, hold and release act on <paramref name="button"/> as the pointer would.</summary>
     public void BindKey(Key key, Button button) => keyButtons[key] = button;
-
-    public void UnbindKey(Key key) => keyButtons.Remove(key);
 
     /// <summary>The shown joystick registered under <paramref name="name"/>, or none.</summary>
     public Joystick? Joystick(string name) => joysticks.GetValueOrDefault(name);

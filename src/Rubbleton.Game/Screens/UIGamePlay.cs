@@ -143,7 +143,14 @@ public sealed class UIGamePlay : Component
             return;
         var key = mapController.GetAudioSounds();
         if (key is { Length: > 0 } && Runtime.Assets.Contains(key))
-            Runtime.Assets.LoadAsync<AudioClip>(key).Completed += h => audio.PlayBackgroundMapSound(h.Result);
+        {
+            // A track rendered on first play may be ready only after the match was left; the lobby keeps its own music.
+            Runtime.Assets.LoadAsync<AudioClip>(key).Completed += h =>
+            {
+                if (Node.IsAlive)
+                    audio.PlayBackgroundMapSound(h.Result);
+            };
+        }
         else
             audio.PlayMusicBackgroundGamePlay();
     }

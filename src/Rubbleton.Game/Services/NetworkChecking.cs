@@ -60,7 +60,7 @@ public sealed class NetworkChecking : Singleton<NetworkChecking>
     {
         if (!GameConfig.Instance.ForceOnline)
             return;
-        callbackConfirm = callbackCloseDialog;
+        callbackConfirm = ToolUtils.InThisScene(callbackCloseDialog);
         watchdog ??= StartRoutine(CheckInternetConnection());
     }
 
@@ -81,7 +81,8 @@ public sealed class NetworkChecking : Singleton<NetworkChecking>
     /// <summary>Opens the dialog for <paramref name="noNetworkType"/>; OK will run <paramref name="callbackCloseDialog"/>. Play stops at once.</summary>
     public void EnableDialog(Action? callbackCloseDialog, NoNetworkType noNetworkType)
     {
-        callbackConfirm = callbackCloseDialog;
+        // The dialog outlives the scene that opened it; an OK after that scene was replaced has no screen to act on.
+        callbackConfirm = ToolUtils.InThisScene(callbackCloseDialog);
         goContainer.SetActive(true);
         MatchFlags.IsPlayGame = false;
         SetDialogOpen(true);

@@ -89,8 +89,27 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
         StartRoutine(Search());
     }
 
-    /// <summary>Brings the clouds in alone, before a replay reloads the scene.</summary>
-    public void PlayEnableAnimation() => StartRoutine(Intro());
+    /// <summary>
+    /// Brings the clouds in alone, before a replay reloads the scene. The reloaded lobby's press of Play takes them over;
+    /// when that press is refused (offline), or the scene was reloaded some other way, nobody else would clear them.
+    /// </summary>
+    public void PlayEnableAnimation() => StartRoutine(ReplayCover());
+
+    /// <summary>The longest the replay's clouds wait for the scene to be reloaded under them.</summary>
+    public const float ReplayCoverSeconds = 10f;
+
+    private IEnumerator<Wait> ReplayCover()
+    {
+        var asking = Runtime.ActiveScene;
+        yield return Wait.For(Intro());
+        for (var waited = 0f; Runtime.ActiveScene == asking && waited < ReplayCoverSeconds; waited += Time.Delta)
+            yield return Wait.Frame;
+        // The new lobby presses Play as it starts.
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        if (goContainer.ActiveSelf && searchScene != Runtime.ActiveScene)
+            yield return Wait.For(Outro(failed: false));
+    }
 
     private IEnumerator<Wait> Search()
     {

@@ -187,7 +187,11 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
         ImplementSKinAndSkills();
     }
 
-    protected override void OnEnable() => PlayParticleAngry();
+    protected override void OnEnable()
+    {
+        PlayParticleAngry();
+        TrafficSight.Of(Runtime).Watch(Node);
+    }
 
     /// <summary>
     /// Dynamic in play, resting kinematic outside it. Each start of play keeps the body over the arena's ground: the wall
@@ -222,7 +226,11 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
     }
 
     // A skill's end is a routine of this character, which dies with it; a revived vehicle must not dash or stay boosted for good.
-    protected override void OnDisable() => EndRunningSkill();
+    protected override void OnDisable()
+    {
+        EndRunningSkill();
+        TrafficSight.Of(Runtime).Unwatch(Node);
+    }
 
     // ---- stats ----
 
@@ -388,9 +396,6 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
         skillEnd = ToolUtils.DelayFunction(this, EndRunningSkill, picked.activeTime);
         cooldownRemainTime = picked.cooldownTime;
     }
-
-    /// <summary>Ready when the cooldown has run out.</summary>
-    public bool IsSkillReady => cooldownRemainTime <= 0f;
 
     private void EndRunningSkill()
     {

@@ -93,6 +93,14 @@ public sealed class AnimalController : Component
     public bool isHorse;
     public bool isSpider;
 
+    /// <summary>The height it first walked at, which it keeps to.</summary>
+    private float roadHeight = float.NaN;
+
+    private MoverPace pace;
+
+    // Time it stood is not time it walks.
+    protected override void OnEnable() => pace.Reset();
+
     protected override void OnStart()
     {
         // In this order, a later preset overriding an earlier one.
@@ -110,9 +118,11 @@ public sealed class AnimalController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove)
+        if (!allowMove || !pace.Due(Node, Time.Delta, out var time))
             return;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta);
+        if (float.IsNaN(roadHeight))
+            roadHeight = Node.Position.Y;
+        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, time);
         if (reachedDestination)
             allowMove = false;
     }

@@ -15,7 +15,7 @@ namespace Rubbleton.Game.World;
 public static class ArenaCheck
 {
     /// <summary>The bot spawner needs one point per bot it may ever place.</summary>
-    public const int BotSpawnPoints = 22;
+    public const int BotSpawnPoints = EnemyTotal.MaxEnemies;
 
     /// <summary>How near a ground piece must be for the bots' patrol to find one.</summary>
     public const float GroundReach = 50f;

@@ -22,8 +22,6 @@ public sealed class Car : Component
     private const float RearRayBack = 2.5f;
     private const float RearRayLength = 3f;
 
-    private readonly RaycastHit[] rearHits = new RaycastHit[4];
-
     public CarController? carController;
     public WaypointNavigator? waypointNavigator;
     public DestroyableGetInfo desinfor = null!;
@@ -46,6 +44,9 @@ public sealed class Car : Component
 
     /// <summary>A walker's limbs, a car's wheels: whatever is drawn apart from <see cref="mat"/>, which turns see-through with it.</summary>
     public SeeThroughParts parts = null!;
+
+    // Its own colliders and the next car's: the few a rear ray can meet.
+    private readonly RaycastHit[] rearHits = new RaycastHit[4];
 
     protected override void OnCreate()
     {
@@ -84,33 +85,42 @@ public sealed class Car : Component
     {
         if (timeCountStop >= 0f)
             timeCountStop -= Time.Delta;
-        else
+        else if (!IsRunning)
             SetRun();
         if (isStopping)
             HoldUpTheCarBehind();
     }
 
+    /// <summary>Whether <see cref="SetRun"/> would change nothing: once the timer has run out it is due only after a stop or a knock.</summary>
+    private bool IsRunning => !isStopping && (isParking || (rb.IsKinematic && carController!.Enabled && waypointNavigator!.Enabled));
+
     private void HoldUpTheCarBehind()
     {
         var back = -Node.Forward;
         var origin = Node.Position + Vector3.UnitY * RearRayRise + back * RearRayBack;
-        // A long car's tail reaches past where the ray starts: it meets its own box first, and must look past it.
-        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
-        Node? other = null;
-        for (var i = 0; i < count && other is null; i++)
-        {
-            var node = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
-            if (node != Node)
-                other = node;
-        }
-        Array.Clear(rearHits, 0, count);
-        if (other is null || other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
+        if (NearestBehind(origin, back) is not { } other || other.Tag != CarTag || other.GetComponent<Car>() is not { } behind)
             return;
         behind.SetStop();
         behind.timeCountStop = StopSeconds;
         // A broken car no longer blocks the road.
         if (desinfor.hp <= 0f)
             behind.SetRun();
+    }
+
+    /// <summary>
+    /// What the rear ray meets first, other than the car itself: a lorry longer than the ray's start behind its middle
+    /// would otherwise see its own tail and hold itself up for good.
+    /// </summary>
+    private Node? NearestBehind(Vector3 origin, Vector3 back)
+    {
+        var count = Runtime.Physics.RaycastAll(origin, back, rearHits, RearRayLength);
+        for (var i = 0; i < count; i++)
+        {
+            var other = rearHits[i].Rigidbody?.Node ?? rearHits[i].Node;
+            if (other != Node)
+                return other;
+        }
+        return null;
     }
 
     /// <summary>Stands; a driving car also stops its mover and its path.</summary>

@@ -36,8 +36,12 @@ public sealed class Waypoint : Component
 /// </summary>
 public static class WaypointMover
 {
-    /// <summary>Moves <paramref name="node"/> one frame toward <paramref name="destination"/>; true once it has arrived.</summary>
-    public static bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float deltaTime)
+    /// <summary>
+    /// Moves <paramref name="node"/> one frame toward <paramref name="destination"/>; true once it has arrived. It drives
+    /// along the ground whichever way a knock has tipped it, and back to <paramref name="roadHeight"/> if a knock has
+    /// left it above or in the ground, no faster than it drives.
+    /// </summary>
+    public static bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, float deltaTime)
     {
         var offset = destination - node.Position;
         offset.Y = 0f;
@@ -45,7 +49,18 @@ public static class WaypointMover
             return true;
         var facing = Rotation.LookRotation(offset, Vector3.UnitY);
         node.Rotation = Rotation.RotateTowards(node.Rotation, facing, rotationSpeed * deltaTime);
-        node.Position += node.Forward * (movementSpeed * deltaTime);
+        var reach = movementSpeed * deltaTime;
+        var heading = node.Forward;
+        if (heading.Y != 0f)
+        {
+            // Tipped nose down or up: along its forward axis it would drive into the ground or off it.
+            heading.Y = 0f;
+            heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.Zero;
+        }
+        var position = node.Position + heading * reach;
+        if (position.Y != roadHeight)
+            position.Y = MathF.Abs(position.Y - roadHeight) <= reach ? roadHeight : position.Y + MathF.CopySign(reach, roadHeight - position.Y);
+        node.Position = position;
         return false;
     }
 }
@@ -79,6 +94,14 @@ public class CarController : Component
     /// <summary>Moving toward <see cref="destination"/>.</summary>
     public bool allowMove;
 
+    /// <summary>The height it first drove at, which it keeps to.</summary>
+    private float roadHeight = float.NaN;
+
+    private MoverPace pace;
+
+    // Time it stood is not time it drives.
+    protected override void OnEnable() => pace.Reset();
+
     protected override void OnStart()
     {
         if (uiCar)
@@ -94,9 +117,11 @@ public class CarController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove)
+        if (!allowMove || !pace.Due(Node, Time.Delta, out var time))
             return;
-        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta);
+        if (float.IsNaN(roadHeight))
+            roadHeight = Node.Position.Y;
+        reachedDestination = WaypointMover.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, time);
         if (reachedDestination)
             allowMove = false;
     }

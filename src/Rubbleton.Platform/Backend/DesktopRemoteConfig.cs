@@ -13,7 +13,7 @@ namespace Rubbleton.Platform.Backend;
 /// with its fetch time and served from there while younger than the asked cache expiration. A fetch ends within
 /// <see cref="FetchTimeout"/> whatever the server does, so the loading screen never waits on it.
 /// </summary>
-public sealed class DesktopRemoteConfig : IRemoteConfigService
+public sealed class DesktopRemoteConfig : TableRemoteConfig
 {
     public const string AddressVariable = "RUBBLETON_CONFIG_URL";
     public const string CacheFileName = "remote-config.json";
@@ -27,13 +27,10 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
     private const string HttpsPrefix = "https:";
     private const string FilePrefix = "file:";
 
-    private readonly Lock gate = new();
     private readonly IHttpsClient web;
     private readonly TimeProvider clock;
     private readonly string cachePath;
     private readonly bool cacheWritable;
-    private readonly ConfigTable table = new();
-    private FetchInfo info = FetchInfo.NotYet;
 
     /// <summary>
     /// A service that fetches through <paramref name="web"/> from the address named through <paramref name="environment"/>
@@ -55,22 +52,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
 
     public TimeSpan FetchTimeout { get; }
 
-    public FetchInfo Info
-    {
-        get
-        {
-            lock (gate)
-                return info;
-        }
-    }
-
-    public async Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, object>> defaults)
-    {
-        table.SetDefaults(defaults);
-        await Task.Yield();
-    }
-
-    public async Task<FetchCompletion> FetchAsync(TimeSpan cacheExpiration, CancellationToken cancellation = default)
+    public override async Task<FetchCompletion> FetchAsync(TimeSpan cacheExpiration, CancellationToken cancellation = default)
     {
         // Off the caller's thread at once: reading a file or a cache must not stall a frame.
         await Task.CompletedTask.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
@@ -94,40 +76,19 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService
         return result.Values is null ? FetchCompletion.Failed : FetchCompletion.Completed;
     }
 
-    public async Task<bool> ActivateAsync()
-    {
-        var changed = table.Activate();
-        await Task.Yield();
-        return changed;
-    }
-
-    public bool GetBoolean(string key) => table.GetBoolean(key);
-
-    public long GetLong(string key) => table.GetLong(key);
-
-    public double GetDouble(string key) => table.GetDouble(key);
-
-    public string GetString(string key) => table.GetString(key);
-
-    public byte[] GetBytes(string key) => table.GetBytes(key);
-
-    public ConfigSource SourceOf(string key, ConfigValueType type) => table.SourceOf(key, type);
-
-    public string? RemoteText(string key) => table.RemoteText(key);
-
     private void End(Fetched result)
     {
-        lock (gate)
+        lock (Gate)
         {
             if (result.Values is { } values)
             {
-                table.Fetched(values);
-                info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.None, DateTimeOffset.MinValue, result.Time, null);
+                Table.Fetched(values);
+                LastFetch = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.None, DateTimeOffset.MinValue, result.Time, null);
             }
             else
             {
                 // A failure keeps what an earlier fetch brought and when.
-                info = new FetchInfo(LastFetchStatus.Failure, result.Reason, DateTimeOffset.MinValue, info.LastSuccessfulFetch, result.Message);
+                LastFetch = new FetchInfo(LastFetchStatus.Failure, result.Reason, DateTimeOffset.MinValue, LastFetch.LastSuccessfulFetch, result.Message);
             }
         }
     }

@@ -6,12 +6,9 @@ namespace Rubbleton.Platform.Backend;
 /// A remote configuration whose fetches a test scripts: what the next fetch completes as, the status it leaves,
 /// and the JSON object it brings when that status is a success. Reads behave as the desktop form's do.
 /// </summary>
-public sealed class MemoryRemoteConfig : IRemoteConfigService
+public sealed class MemoryRemoteConfig : TableRemoteConfig
 {
-    private readonly ConfigTable table = new();
-    private readonly Lock gate = new();
     private readonly TimeProvider clock;
-    private FetchInfo info = FetchInfo.NotYet;
     private int fetches;
 
     public MemoryRemoteConfig(TimeProvider? clock = null) => this.clock = clock ?? TimeProvider.System;
@@ -36,66 +33,30 @@ public sealed class MemoryRemoteConfig : IRemoteConfigService
     {
         get
         {
-            lock (gate)
+            lock (Gate)
                 return fetches;
         }
     }
 
-    public FetchInfo Info
-    {
-        get
-        {
-            lock (gate)
-                return info;
-        }
-    }
-
-    public async Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, object>> defaults)
-    {
-        table.SetDefaults(defaults);
-        await Task.Yield();
-    }
-
     /// <exception cref="JsonException"><see cref="Values"/> is not a JSON object.</exception>
-    public async Task<FetchCompletion> FetchAsync(TimeSpan cacheExpiration, CancellationToken cancellation = default)
+    public override async Task<FetchCompletion> FetchAsync(TimeSpan cacheExpiration, CancellationToken cancellation = default)
     {
         await Task.Yield();
-        lock (gate)
+        lock (Gate)
         {
             fetches++;
             if (Status == LastFetchStatus.Success)
             {
                 var values = ConfigValue.ParseObject(Values, out var problem)
                     ?? throw new JsonException($"The scripted values cannot be served: {problem}.");
-                table.Fetched(values);
-                info = new FetchInfo(Status, FetchFailureReason.None, DateTimeOffset.MinValue, clock.GetUtcNow(), null);
+                Table.Fetched(values);
+                LastFetch = new FetchInfo(Status, FetchFailureReason.None, DateTimeOffset.MinValue, clock.GetUtcNow(), null);
             }
             else
             {
-                info = new FetchInfo(Status, Reason, ThrottledUntil, info.LastSuccessfulFetch, Status == LastFetchStatus.Failure ? $"Scripted failure: {Reason}." : null);
+                LastFetch = new FetchInfo(Status, Reason, ThrottledUntil, LastFetch.LastSuccessfulFetch, Status == LastFetchStatus.Failure ? $"Scripted failure: {Reason}." : null);
             }
         }
         return Completion;
     }
-
-    public async Task<bool> ActivateAsync()
-    {
-        var changed = table.Activate();
-        await Task.Yield();
-        return changed;
-    }
-
-    public bool GetBoolean(string key) => table.GetBoolean(key);
-
-    public long GetLong(string key) => table.GetLong(key);
-
-    public double GetDouble(string key) => table.GetDouble(key);
-
-    public string GetString(string key) => table.GetString(key);
-
-    public byte[] GetBytes(string key) => table.GetBytes(key);
-
-    public ConfigSource SourceOf(string key, ConfigValueType type) => table.SourceOf(key, type);
-
-    public string? RemoteText(string key) => table.RemoteText(key);
 }

@@ -9,7 +9,7 @@ namespace Rubbleton.Platform.Preferences;
 /// <see cref="Flush"/> or <see cref="Dispose"/> block until the values are on disk. Every write is atomic and also
 /// refreshes <c>preferences.json.bak</c>, the copy used when the file itself turns out unreadable.
 /// </summary>
-public sealed class FilePreferences : IPreferences, IDisposable
+public sealed class FilePreferences : LockedPreferences, IDisposable
 {
     public const string FileName = "preferences.json";
     public const string BackupSuffix = ".bak";
@@ -18,8 +18,6 @@ public sealed class FilePreferences : IPreferences, IDisposable
     /// <summary>How long a change may wait before it is written; changes within it share one write.</summary>
     public static readonly TimeSpan WriteDelay = TimeSpan.FromSeconds(1);
 
-    private readonly PreferenceValues values = new();
-    private readonly Lock gate = new();
     private readonly string path;
     private readonly bool writable;
     private readonly TimeProvider clock;
@@ -43,62 +41,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
     /// <summary>What happened while loading when it was not a plain read, or null.</summary>
     public string? LoadProblem { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (gate)
-            return values.GetInt(key, defaultValue);
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (gate)
-            return values.GetString(key, defaultValue);
-    }
-
-    public void SetInt(string key, int value)
-    {
-        lock (gate)
-        {
-            if (values.Set(key, value))
-                Changed();
-        }
-    }
-
-    public void SetString(string key, string value)
-    {
-        lock (gate)
-        {
-            if (values.Set(key, value))
-                Changed();
-        }
-    }
-
-    public bool HasKey(string key)
-    {
-        lock (gate)
-            return values.HasKey(key);
-    }
-
-    public void DeleteKey(string key)
-    {
-        lock (gate)
-        {
-            if (values.Delete(key))
-                Changed();
-        }
-    }
-
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            if (values.Clear())
-                Changed();
-        }
-    }
-
     /// <summary>Writes pending changes on a worker thread now, without waiting for the delay.</summary>
-    public void Save() => writer.WriteSoon();
+    public override void Save() => writer.WriteSoon();
 
     /// <summary>Writes pending changes before returning.</summary>
     public void Flush() => writer.WriteNow();
@@ -106,8 +50,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     /// <summary>Writes pending changes and stops the writer; the values stay readable.</summary>
     public void Dispose() => writer.Dispose();
 
-    // Called under gate.
-    private void Changed()
+    private protected override void Changed()
     {
         version++;
         writer.Arm();
@@ -118,11 +61,11 @@ public sealed class FilePreferences : IPreferences, IDisposable
     {
         KeyValuePair<string, object>[] snapshot;
         long snapshotVersion;
-        lock (gate)
+        lock (Gate)
         {
             if (version == writtenVersion || !writable)
                 return;
-            snapshot = values.Snapshot();
+            snapshot = Values.Snapshot();
             snapshotVersion = version;
         }
         try
@@ -131,7 +74,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             AtomicFile.Write(path, bytes);
             AtomicFile.Write(path + BackupSuffix, bytes);
             reportedFailure = false;
-            lock (gate)
+            lock (Gate)
                 writtenVersion = snapshotVersion;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -155,14 +98,14 @@ public sealed class FilePreferences : IPreferences, IDisposable
             report(LoadProblem);
             if (loaded is not null)
             {
-                values.Load(loaded);
+                Values.Load(loaded);
                 // Put the good copy back in place soon, so the next start reads it directly.
                 Changed();
             }
             return;
         }
         if (loaded is not null)
-            values.Load(loaded);
+            Values.Load(loaded);
     }
 
     private static List<KeyValuePair<string, object>>? TryRead(string file, out bool exists)

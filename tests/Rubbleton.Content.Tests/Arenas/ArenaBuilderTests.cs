@@ -42,6 +42,26 @@ public class ArenaBuilderTests
         Assert.All(Enum.GetValues<BreakableKind>(), kind => Assert.Contains(arena.Breakables, b => b.Kind == kind));
     }
 
+    /// <summary>Wider than any prop, so only what the town stands on counts.</summary>
+    private const float GroundPieceWidth = 4f;
+
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void No_ground_piece_has_an_underside_to_fill_the_shadow_map(string mapId)
+    {
+        var arena = mapId == ArenaPlans.ToyTown.Id ? Town.Value : ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == mapId), null);
+        var grounds = arena.Root.Find("Scenery")!.Children.Select(n => n.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
+            .Where(r => r.Mesh.LocalBounds.Size.X >= GroundPieceWidth && r.Mesh.LocalBounds.Size.Z >= GroundPieceWidth)
+            .ToList();
+
+        Assert.NotEmpty(grounds);
+        foreach (var ground in grounds)
+        {
+            var normals = ground.Mesh.Normals;
+            Assert.True(!normals.ToArray().Any(n => n.Y < -0.99f), $"'{ground.Node.Name}' ({ground.Mesh.Name}) has faces turned to the ground");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Catalogue))]
     public void Water_in_town_is_walled_off_and_nothing_starts_patrols_or_stands_on_it(string mapId)
@@ -77,12 +97,14 @@ public class ArenaBuilderTests
                 Assert.False(Overlap(grounds[i], grounds[j]), $"ground pieces {i} and {j} overlap");
         }
 
-        var standing = arena.PlayerSpawns.Concat(arena.BotSpawns).Concat(arena.Paths.SelectMany(p => p).Select(w => w.Node)).Concat(arena.Breakables.Select(b => b.Node));
+        var playerSpawns = arena.Root.GetComponentInChildren<RandomPosPlayerInStart>(includeHidden: true)!.Node.Children;
+        var botSpawns = arena.Root.GetComponentInChildren<EnemySpawnPoint>(includeHidden: true)!.enemyList;
+        var standing = playerSpawns.Concat(botSpawns).Concat(arena.Paths.SelectMany(p => p).Select(w => w.Node)).Concat(arena.Breakables.Select(b => b.Node));
         foreach (var node in standing)
             Assert.False(edges.Exists(e => Within(e.Bounds, node.Position)), $"'{node.Path}' stands on the water");
 
         // A vehicle starts facing up the screen: the first stretch ahead of the player is land.
-        foreach (var spawn in arena.PlayerSpawns)
+        foreach (var spawn in playerSpawns)
         {
             for (var ahead = 0f; ahead <= 20f; ahead += 0.5f)
                 Assert.False(edges.Exists(e => Within(e.Bounds, spawn.Position + new Vector3(0, 0, ahead))), $"the player starts {ahead} units short of the water");

@@ -56,8 +56,11 @@ public class CityLifeTests
         game.Load("City", scene => scene.Add((arena = ArenaBuilder.BuildNow(ArenaPlans.All.Single(p => p.Id == id), null)).Root));
 
         Assert.False(arena!.Root.Require<ArenaWake>().IsAwake);
-        Assert.Equal(ArenaBuilder.BotSpawnCount, game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList.Length);
-        Assert.All(arena.PlayerSpawns.Concat(arena.BotSpawns), s => Assert.True(s.ActiveInHierarchy, $"'{s.Path}' is still asleep"));
+        var botSpawns = game.Runtime.FindObjectOfType<EnemySpawnPoint>()?.enemyList ?? [];
+        var playerSpawns = game.Runtime.FindObjectOfType<RandomPosPlayerInStart>()?.Node.Children ?? [];
+        Assert.Equal(ArenaCheck.BotSpawnPoints, botSpawns.Length);
+        Assert.NotEmpty(playerSpawns);
+        Assert.All(playerSpawns.Concat(botSpawns), s => Assert.True(s.ActiveInHierarchy, $"'{s.Path}' is still asleep"));
     }
 
     [Theory]

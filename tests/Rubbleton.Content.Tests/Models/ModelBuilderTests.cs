@@ -9,8 +9,10 @@ public class ModelBuilderTests
     public static TheoryData<string, Func<ModelBuilder, ModelBuilder>, Vector3> Solids => new()
     {
         { "box", b => b.Box(new(2, 1, 3), Color.White), new(0, 0.5f, 0) },
+        { "slab", b => b.Slab(new(2, 1, 3), Color.White), new(0, 0.5f, 0) },
         { "bevelled box", b => b.Bevelled(new(2, 1, 3), 0.3f, Color.White), new(0, 0.5f, 0) },
         { "cylinder", b => b.Cylinder(1, 2, Color.White), new(0, 1, 0) },
+        { "disc", b => b.Disc(1, 0.2f, Color.White), new(0, 0.1f, 0) },
         { "cone", b => b.Cone(1, 2, Color.White), new(0, 0.5f, 0) },
         { "dome", b => b.Dome(1, Color.White), new(0, 0.3f, 0) },
         { "ball", b => b.Ball(1, Color.White), new(0, 1, 0) },

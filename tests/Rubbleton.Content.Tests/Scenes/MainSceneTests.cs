@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
+using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Game.Bots;
@@ -90,7 +91,11 @@ public sealed class MainSceneTests
     [Fact]
     public void Losing_the_network_during_the_opponent_search_leaves_a_lobby_that_starts_the_next_match()
     {
-        using var game = Boot();
+        // On an arena with a track of its own, which is rendered while the arena loads.
+        var preferences = new MemoryPreferences();
+        preferences.SetString(MapController.SAVE_MAP_DATA, new MapSave { maps = [new Map { mapId = "HarbourBay", isUnlock = true, isSelect = true }] }.ToJson());
+        using var game = Boot(preferences);
+        var clipsHeld = GameSounds.MadeCount;
         var driver = new ScriptedDriver(game);
         driver.PressPlay();
         game.WaitUntil(() => MatchingScreen.Instance!.goContainer.ActiveSelf, 1, "the opponent search");
@@ -104,6 +109,7 @@ public sealed class MainSceneTests
         game.Step(1);
         Assert.Null(game.Find("Ready"));
         Assert.Equal(0, LocalUserManager.Instance!.LocalUserData.NumberOfTimePlay);
+        Assert.Equal(clipsHeld, GameSounds.MadeCount);
         driver.PressPlay();
         driver.DriveToResults();
         game.Step(1);
@@ -128,6 +134,34 @@ public sealed class MainSceneTests
         Assert.Equal(bots + 1, GameManager.instance!.chartsList.Count);
         var report = Assert.Single(game.Analytics.Named("game_over"));
         Assert.InRange(report.Parameter("rank")!.Value.Integer, 1, bots + 1);
+    }
+
+    [Fact]
+    public void The_HUD_panels_are_solid_and_drawn_over_the_plates_that_pass_under_them()
+    {
+        using var game = Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => MatchFlags.IsPlayGame, 15, "play to start");
+        game.Step(1.5);
+
+        var draws = game.Runtime.Ui.DrawList;
+        var lastPlate = -1;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (RootOf(draws[i].Graphic.Node).Name == "Plates")
+                lastPlate = i;
+        }
+        Assert.True(lastPlate >= 0, "no plate is drawn");
+        string[] panels = ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/List/Row1", "Standings/List/Row5"];
+        foreach (var path in panels)
+        {
+            var node = game.Require(path);
+            var index = Enumerable.Range(0, draws.Count).Single(i => draws[i].Graphic.Node == node);
+            Assert.True(index > lastPlate, $"'{path}' is drawn before a plate");
+            Assert.True(draws[index].Graphic.Color.A * draws[index].Alpha > 0.99f, $"'{path}' lets what is under it show through");
+        }
+
+        static Engine.Scenes.Node RootOf(Engine.Scenes.Node node) => node.Parent is { } parent ? RootOf(parent) : node;
     }
 
     [Fact]

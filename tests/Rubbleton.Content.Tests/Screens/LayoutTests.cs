@@ -16,7 +16,7 @@ public sealed class LayoutTests
     private static readonly string[] Garage = ["Shop/Back", "Shop/Coins", "Shop/Details", "Shop/Vehicles", "Shop/Prices"];
 
     private static readonly string[] Hud =
-        ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/List/Row1", "Standings/List/Row5", "MatchScreen/Panel/SkillGlow", "Screens/Joystick"];
+        ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/List/Row1", "Standings/List/Row5", "MatchScreen/Panel/SkillGlow", "Screens/Joystick", "MatchScreen/Panel/Danger"];
 
     private static readonly string[] Results =
         ["Results/Ranking", "Results/Player", "Results/X2Score", "Results/Home", "Results/Replay"];

@@ -1,5 +1,9 @@
+using Rubbleton.Engine.Audio;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Tests.Screens;
@@ -73,5 +77,91 @@ public sealed class NetworkLossTests
         Assert.Equal(moment == Moment.Lobby ? loads : loads + 1, game.Runtime.Scenes.LoadCount);
         game.WaitUntilShown("Lobby/Play", 3);
         Assert.False(MatchFlags.IsPlayGame);
+    }
+
+    [Fact]
+    public void OK_after_the_scene_behind_the_dialog_was_replaced_only_closes_the_dialog()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        screens.StartMatch();
+        game.WaitUntilShown("Results", 5);
+        game.Device.IsNetworkReachable = false;
+        // The buttons take taps once they have popped up.
+        game.Step(5);
+        game.Tap("Results/Replay");
+        game.Step(0.5);
+        Assert.Equal(["ReplayButton"], DialogTypes(screens));
+
+        // Something else reloads the main scene under the open dialog, whose OK was to reload the scene that has gone.
+        var loads = game.Runtime.Scenes.LoadCount;
+        game.Runtime.Scenes.Load(UIGamePlay.MainSceneName);
+        game.Step(1);
+        Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.Step(1);
+
+        Assert.Null(game.Find("NoNetworkDialog"));
+        Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
+        game.WaitUntilShown("Lobby/Play", 3);
+    }
+
+    [Fact]
+    public void A_replay_whose_reload_finds_the_network_gone_clears_its_clouds_off_the_lobby()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        screens.StartMatch();
+        game.WaitUntilShown("Results", 5);
+        game.Step(5);
+        game.Tap("Results/Replay");
+        game.WaitUntil(() => MatchingScreen.Instance is { goContainer.ActiveSelf: true }, 3, "the replay's clouds");
+
+        // The network goes under the clouds, so the reloaded lobby's own press of Play is refused.
+        game.Device.IsNetworkReachable = false;
+        var loads = game.Runtime.Scenes.LoadCount;
+        game.WaitUntil(() => game.Runtime.Scenes.LoadCount > loads, 5, "the replay's reload");
+        game.Step(3);
+        Assert.Contains("ReplayButton", DialogTypes(screens));
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.Step(3);
+
+        Assert.False(MatchingScreen.Instance!.goContainer.ActiveSelf);
+        game.Tap("Lobby/Play");
+        game.WaitUntilShown("Ready", 10);
+    }
+
+    [Fact]
+    public void An_arena_track_that_finishes_loading_after_the_match_was_left_leaves_the_lobby_music_playing()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 60), ("show_more_time", false), ("show_get_bigger", false)));
+        var game = screens.Game;
+        // A track rendered on first play can take longer than the player stays in the match.
+        var track = new AudioClip("Slow track", new float[64]);
+        var rendered = false;
+        game.Runtime.Assets.RegisterStaged<AudioClip>("SlowTrack", Render);
+        foreach (var map in game.Runtime.FindObjectOfType<MapController>()!.mapDatas)
+            map.mapSound = "SlowTrack";
+        screens.StartMatch();
+        game.Device.IsNetworkReachable = false;
+        game.Step(2);
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.WaitUntilShown("Lobby/Play", 3);
+        var lobbyMusic = AudioManager.Instance!.musicSource.Clip;
+
+        rendered = true;
+        game.Step(0.5);
+        Assert.NotSame(track, lobbyMusic);
+        Assert.Same(lobbyMusic, AudioManager.Instance.musicSource.Clip);
+
+        IEnumerator<Wait> Render(Action<AudioClip> done)
+        {
+            while (!rendered)
+                yield return Wait.Frame;
+            done(track);
+        }
     }
 }

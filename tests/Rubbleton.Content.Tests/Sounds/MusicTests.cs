@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Sounds.Music;
 using Rubbleton.Engine.Assets;
@@ -53,23 +54,37 @@ public sealed class MusicTests
     }
 
     [Fact]
-    public void An_arenas_track_loads_by_its_name_while_frames_go_on_and_is_the_one_clip_of_that_track()
+    public void An_arenas_track_loads_by_its_name_while_frames_go_on_afresh_for_each_match_and_is_kept_by_nothing_after()
     {
         using var game = new GameHarness();
         GameSounds.Register(game.Runtime.Assets);
-        var harbour = MusicTracks.All.Single(t => t.Name == "Harbour");
 
-        var handle = game.Runtime.Assets.LoadAsync<AudioClip>(harbour.Name);
+        var (first, firstKept) = LoadAndLetGo(game, "Harbour");
+        var (second, _) = LoadAndLetGo(game, "Harbour");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal("Harbour", first);
+        Assert.Equal(first, second);
+        Assert.False(firstKept.IsAlive, "A match's track outlives the match that let go of it.");
+        Assert.False(game.Runtime.Assets.Contains(MusicTracks.Lobby.Name), "The lobby's track is the music table's, not loaded by name.");
+    }
+
+    // Out of line, so that nothing on the test's own stack holds the clip.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (string Name, WeakReference Kept) LoadAndLetGo(GameHarness game, string track)
+    {
+        var handle = game.Runtime.Assets.LoadAsync<AudioClip>(track);
         var waited = Stopwatch.StartNew();
         while (!handle.IsDone && waited.Elapsed < TimeSpan.FromMinutes(1))
         {
             game.Frame();
             Thread.Sleep(1);
         }
-
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
-        Assert.Same(GameSounds.Music(harbour), handle.Result);
-        Assert.False(game.Runtime.Assets.Contains(MusicTracks.Lobby.Name), "The lobby's track is the music table's, not loaded by name.");
+        Assert.True(handle.Result!.Length >= ShortestSeconds);
+        return (handle.Result.Name, new WeakReference(handle.Result));
     }
 
     [Theory]

@@ -42,9 +42,9 @@ public sealed class BotVehicleTests
     }
 
     /// <summary>
-    /// A vehicle takes its shown ride's box, which floats by the ride's clearance and rises with every level. Over a low item
-    /// the grown vehicle passed without touching it: a bot then stood on it, in reach and following it, for the rest of the
-    /// match, and the player could not collect it either.
+    /// A vehicle takes its shown ride's box. A box that floated by the ride's clearance rose with every level, until the
+    /// grown vehicle passed over the items without touching them: a bot then stood on one, in reach and following it, for
+    /// the rest of the match, and the player could not collect it either.
     /// </summary>
     [Fact]
     public void Every_ride_s_box_still_meets_an_item_on_the_ground_at_the_largest_size()
@@ -60,6 +60,7 @@ public sealed class BotVehicleTests
             var bottom = (ride.Box.center.Y - ride.Box.colliderSize.Y / 2f) * largest;
             // Half the item's height: one knocked about settles a little into the ground.
             Assert.True(bottom < itemTop / 2f, $"{ride.Name}: the box's bottom is {bottom:0.00} over the ground");
+            Assert.True(bottom >= 0f, $"{ride.Name}: the box reaches under the ground");
         });
     }
 }

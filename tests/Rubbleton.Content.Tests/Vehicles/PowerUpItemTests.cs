@@ -7,6 +7,7 @@ using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Bots;
 using Rubbleton.Game.Match;
+using Rubbleton.Game.Screens;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 using Rubbleton.Testing;
@@ -120,5 +121,38 @@ public sealed class PowerUpItemTests
         game.WaitUntil(() => player.Node.GetComponent<MovePlayer>()!.itemBoostSpeedTime > 0f, 3, "the pick-up");
         Assert.False(item.ActiveSelf);
         Assert.True(GameManager.isPlayGame);
+    }
+
+    [Theory]
+    [InlineData(WheelTags.X2Speed, ItemType.BoostSpeed)]
+    [InlineData(WheelTags.X2Exp, ItemType.BoostExp)]
+    [InlineData(WheelTags.ZoomOut, ItemType.BoostZoom)]
+    [InlineData(WheelTags.Health, null)]
+    public void A_boost_the_player_drives_into_lights_its_own_icon_on_the_match_screen_for_ten_seconds(string tag, ItemType? icon)
+    {
+        using var game = new ContentGame();
+        game.RemoteConfig.Values = """{"time_per_game":60,"show_more_time":false,"show_get_bigger":false,"total_enemy":0}""";
+        game.Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => GameManager.isPlayGame, 60, "play");
+        var player = game.Runtime.FindObjectOfType<Player>()!.Node;
+        var hud = game.Runtime.FindObjectOfType<UIGamePlay>()!;
+        var icons = new Dictionary<ItemType, Node>
+        {
+            [ItemType.BoostExp] = hud.itemBoostExp.Node,
+            [ItemType.BoostSpeed] = hud.itemBoostSpeed.Node,
+            [ItemType.BoostZoom] = hud.itemBoostView.Node,
+        };
+        var item = game.Runtime.Pool.Take(Template(game.Runtime.FindObjectOfType<ItemManager>()!, tag), player.Position + player.Forward * 3, Quaternion.Identity);
+        game.Step(0.5);
+
+        game.Hold(Key.W);
+        game.WaitUntil(() => !item.ActiveSelf, 3, "the pick-up");
+        game.Release(Key.W);
+        foreach (var (kind, node) in icons)
+            Assert.Equal(kind == icon, node.ActiveInHierarchy);
+
+        game.Step(WheelManager.BoostSeconds + 0.5);
+        Assert.All(icons.Values, node => Assert.False(node.ActiveInHierarchy));
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Engine.Tests.Animation;
@@ -104,6 +106,35 @@ public sealed class AnimatorTests
         animator.SetBool("isWalking", false);
         stage.Run(Stage.Frame);
         Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void An_animal_out_of_view_keeps_walking_in_time_but_is_posed_only_where_the_camera_can_see_it()
+    {
+        var steps = 0;
+        var walk = new AnimationClip("Walk", 1f, loop: true)
+            .Drive("Leg", static (leg, t) => leg.LocalEulerAngles = new(MathF.Sin(t * MathF.Tau) * 30f, 0, 0))
+            .Event(0.5f, _ => steps++);
+        var controller = new AnimatorController();
+        controller.AddState("Walk", walk);
+        using var stage = new Stage();
+        // The camera looks along +Z from the origin; the animal stands 20 units behind it.
+        stage.Spawn("Camera").AddComponent(new Camera());
+        var animal = stage.Spawn("Animal");
+        animal.Position = new Vector3(0, 0, -20);
+        var leg = animal.AddChild("Leg");
+        leg.AddComponent(new MeshRenderer { Mesh = Mesh.Box(Vector3.One, Color.White) });
+        animal.AddComponent(new Animator { Controller = controller, CullOffScreen = true });
+
+        stage.Run(1.25f);
+        Assert.Equal(0f, leg.LocalEulerAngles.X, 0.01f);
+        Assert.Equal(1, steps);
+
+        // Walked into view, it shows the pose of its own time at once.
+        animal.Position = new Vector3(0, 0, 20);
+        stage.Run(Stage.Frame);
+        Assert.Equal(1.3125f, animal.Require<Animator>().NormalizedTime, 4);
+        Assert.Equal(MathF.Sin(0.3125f * MathF.Tau) * 30f, leg.LocalEulerAngles.X, 0.01f);
     }
 
     [Fact]

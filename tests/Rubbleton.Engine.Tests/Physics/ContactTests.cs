@@ -6,6 +6,29 @@ namespace Rubbleton.Engine.Tests.Physics;
 
 public class ContactTests
 {
+    public static TheoryData<Vector3[], Vector3> Normals => new()
+    {
+        { [new(0, 1, 0), new(0, 1, 0)], new(0, 1, 0) },
+        { [new(1, 0, 0), new(0, 1, 0)], Vector3.Normalize(new(1, 1, 0)) },
+        // Across a thin wedge the two sides' directions cancel out.
+        { [new(1, 0, 0), new(-1, 0, 0)], new(1, 0, 0) },
+        { [new(0, 0, 1), new(0, 0, -1), new(0, 0, 1), new(0, 0, -1)], new(0, 0, 1) },
+        { [new(float.NaN, 0, 0), new(0, 1, 0)], new(0, 1, 0) },
+        { [Vector3.Zero], new(0, 1, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Normals))]
+    public void A_touch_always_has_a_unit_normal_even_when_its_points_face_apart(Vector3[] normals, Vector3 expected)
+    {
+        var sum = default(PhysicsWorld.ContactSum);
+        foreach (var normal in normals)
+            sum.Add(new Vector3(2, 0, 0), normal);
+
+        Assert.Equal(new Vector3(2, 0, 0), sum.Point);
+        Assert.True(Vector3.Distance(expected, sum.Normal) < 1e-5f, $"expected {expected}, got {sum.Normal}");
+    }
+
     [Fact]
     public void A_growing_body_driven_against_a_wall_reports_continues_on_every_step_to_its_collider_and_its_body()
     {

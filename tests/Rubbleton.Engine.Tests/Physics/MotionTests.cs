@@ -197,6 +197,44 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_kinematic_node_driven_a_little_each_frame_has_its_body_exactly_there_after_each_step_and_leaves_it_still_when_made_dynamic()
+    {
+        using var stage = new PhysicsStage();
+        var car = stage.Box("Car", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 2), Motion.Kinematic, trigger: true);
+        car.Require<ContactLog>().Destroy();
+        var body = car.Require<Rigidbody>();
+        var probe = new Collider[4];
+        // Long enough at rest for the simulation to stop looking at it.
+        stage.Step(600);
+        Assert.False(body.Link!.Body.IsActive);
+        for (var i = 1; i <= 40; i++)
+        {
+            // Along a curve, as traffic drives: a small move and a small turn every frame, and now and then a pause.
+            if (i % 10 == 0)
+                stage.Step(3);
+            car.SetPositionAndRotation(new Vector3(i * 0.2f, 0.5f, MathF.Sin(i * 0.1f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.05f));
+            var (position, rotation) = (car.Position, car.Rotation);
+            stage.Step();
+            Assert.Equal(position, body.Position);
+            Assert.Equal(rotation, body.Rotation);
+            Assert.Equal(position, car.Position);
+            Assert.Equal(rotation, car.Rotation);
+            Assert.Equal(1, stage.World.OverlapSphere(position, 0.1f, probe));
+        }
+        Assert.Equal(0, stage.World.OverlapSphere(Vector3.Zero, 0.5f, probe));
+
+        // Struck while it drives, it falls where it was, without the speed its driving lent it.
+        car.Position += new Vector3(0.2f, 0, 0);
+        stage.Step();
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        stage.Step(2);
+        Assert.InRange(body.Velocity.X, -0.01f, 0.01f);
+        Assert.InRange(body.Velocity.Z, -0.01f, 0.01f);
+        Assert.True(body.Velocity.Y < 0f, $"it falls: {body.Velocity}");
+    }
+
+    [Fact]
     public void A_crate_gone_to_sleep_on_a_ledge_is_knocked_off_by_a_ball_and_falls_to_the_floor()
     {
         using var stage = new PhysicsStage();

@@ -33,6 +33,35 @@ public class TriggerAndLayerTests
         Assert.Equal(6, zoneLog.Entries.Count);
     }
 
+    [Theory]
+    [InlineData(Motion.Static)]
+    [InlineData(Motion.Kinematic)]
+    public void A_trigger_that_hears_nothing_driven_through_props_that_hear_nothing_is_still_heard_by_a_listener_it_passes(Motion listenerMotion)
+    {
+        using var stage = new PhysicsStage();
+        var car = stage.Box("Car", new Vector3(-6.25f, 0, 0), Vector3.One, Motion.Kinematic, trigger: true);
+        car.Require<ContactLog>().Destroy();
+        for (var x = -4; x <= 4; x += 2)
+        {
+            var prop = stage.Box("Prop", new Vector3(x, 0, 0), Vector3.One);
+            prop.Require<ContactLog>().Destroy();
+        }
+        var listener = stage.Box("Listener", new Vector3(3, 0, 0), Vector3.One, listenerMotion).Require<ContactLog>();
+        stage.Step();
+
+        // Half a unit a step: it overlaps the listener at x = 2.25 to 3.75, the steps 17 to 20 of the drive.
+        for (var i = 1; i <= 30; i++)
+        {
+            car.Position = new Vector3(-6.25f + i * 0.5f, 0, 0);
+            stage.Step();
+        }
+
+        Assert.Equal([17], listener.StepsOf("TriggerBegin", "Car"));
+        Assert.Equal([18, 19, 20], listener.StepsOf("TriggerContinue", "Car"));
+        Assert.Equal([21], listener.StepsOf("TriggerEnd", "Car"));
+        Assert.Equal(5, listener.Entries.Count);
+    }
+
     public enum Change
     {
         CrateMovedIn,

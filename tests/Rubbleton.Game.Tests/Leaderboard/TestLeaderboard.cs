@@ -77,7 +77,8 @@ internal sealed class TestService : IHttpsClient, IDisposable
 /// <summary>A run of the game with a leaderboard client in its scene, connected to a <see cref="TestService"/>.</summary>
 internal sealed class LeaderboardGame : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    // Generous: the service answers on pool threads, which a busy machine can starve for seconds; a pass waits only as long as it needs.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     public LeaderboardGame(TestService service, MemoryPreferences? preferences = null, ICredentialStore? credentials = null)
     {

@@ -44,6 +44,64 @@ public sealed class TrafficTests
         Assert.Equal(here, node.Position);
     }
 
+    [Theory]
+    [InlineData(60f, 0f)]
+    [InlineData(-60f, 0f)]
+    [InlineData(0f, -0.4f)]
+    [InlineData(170f, 1.2f)]
+    public void A_car_a_knock_left_tipped_sunk_or_lifted_drives_on_along_its_road(float pitch, float height)
+    {
+        using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
+        game.Scene.Add(path);
+        var car = CityKit.Car(Group(), Vector3.Zero, points[0], CityKit.Table());
+        game.Scene.Add(car.Node.Parent!);
+        game.Run(0.05f);
+
+        car.Node.SetPositionAndRotation(new Vector3(0, height, 2), Rotation.Euler(pitch, 0, 0));
+        game.Run(3f);
+
+        Assert.Equal(0f, car.Node.Position.Y, 3);
+        Assert.Equal(0f, Rotation.Angle(Quaternion.Identity, car.Node.Rotation), 1);
+        Assert.InRange(car.Node.Position.Z, 15f, 32.5f);
+    }
+
+    [Fact]
+    public void A_car_out_of_view_and_far_from_vehicles_drives_as_far_in_steps_a_few_frames_apart_and_one_near_a_vehicle_every_frame()
+    {
+        using var game = new TestGame();
+        // The camera looks away from both roads.
+        game.Scene.Add(new Node("Camera") { LocalPosition = new Vector3(0, 0, 100) }).AddComponent(new Camera());
+        var (farPath, farPoints) = CityKit.Loop(new(0, 0, -200), new(0, 0, -400));
+        var (nearPath, nearPoints) = CityKit.Loop(new(60, 0, -200), new(60, 0, -400));
+        game.Scene.Add(farPath);
+        game.Scene.Add(nearPath);
+        var far = CityKit.Car(Group(), Vector3.Zero, farPoints[0], CityKit.Table()).Node;
+        var near = CityKit.Car(Group(), new Vector3(60, 0, 0), nearPoints[0], CityKit.Table()).Node;
+        far.Rotation = near.Rotation = Rotation.Euler(0, 180, 0);
+        game.Scene.Add(far.Parent!);
+        game.Scene.Add(near.Parent!);
+        var vehicle = game.Scene.Add(new Node("Vehicle") { LocalPosition = new Vector3(60, 0, -5) });
+        TrafficSight.Of(game.Runtime).Watch(vehicle);
+        game.Run(0.1f);
+
+        var (farStart, nearStart) = (far.Position, near.Position);
+        var (farMoves, nearMoves) = (0, 0);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var (farWas, nearWas) = (far.Position, near.Position);
+            game.Runtime.Tick(1 / 60.0);
+            farMoves += far.Position != farWas ? 1 : 0;
+            nearMoves += near.Position != nearWas ? 1 : 0;
+        }
+
+        Assert.Equal(60, nearMoves);
+        Assert.InRange(farMoves, 60 / TrafficSight.FarInterval, 60 / TrafficSight.FarInterval + 1);
+        Assert.Equal(10f, Vector3.Distance(nearStart, near.Position), 2);
+        // The time of the frames it waits is driven at the next step, so it is never more than one step behind or ahead.
+        Assert.InRange(Vector3.Distance(farStart, far.Position), 10f - 10f * TrafficSight.FarInterval / 60f, 10f + 10f * TrafficSight.FarInterval / 60f);
+    }
+
     [Fact]
     public void A_car_left_alone_for_five_minutes_keeps_lapping_its_path()
     {
@@ -70,19 +128,17 @@ public sealed class TrafficTests
         Assert.True(farthest < 5f, $"the car strayed {farthest} units from its path");
     }
 
-    /// <summary>A lorry's tail reaches past where its rear check starts: it must look past its own box, not hold itself up.</summary>
     [Theory]
-    [InlineData(40f, 4f, true)]
-    [InlineData(0f, 4f, false)]
-    [InlineData(40f, 7f, true)]
-    public void A_standing_car_holds_up_the_one_behind_it_unless_it_is_broken(float hp, float length, bool holdsUp)
+    [InlineData(40f, true)]
+    [InlineData(0f, false)]
+    public void A_standing_car_holds_up_the_one_behind_it_unless_it_is_broken(float hp, bool holdsUp)
     {
         using var game = new TestGame();
         var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
         game.Scene.Add(path);
         var group = Group();
-        var head = CityKit.Car(group, Vector3.Zero, points[0], CityKit.Table(), length: length);
-        var behind = CityKit.Car(group, new Vector3(0, 0, -(length / 2f + 2.5f)), points[0], CityKit.Table());
+        var head = CityKit.Car(group, Vector3.Zero, points[0], CityKit.Table());
+        var behind = CityKit.Car(group, new Vector3(0, 0, -4.5f), points[0], CityKit.Table());
         game.Scene.Add(group);
         game.Run(0.05f);
 
@@ -98,6 +154,24 @@ public sealed class TrafficTests
         Assert.True(behind.isStopping);
         game.Run(2.6f);
         Assert.False(behind.isStopping);
+    }
+
+    [Fact]
+    public void A_lorry_longer_than_the_rear_check_reaches_behind_it_drives_on_after_a_stop()
+    {
+        using var game = new TestGame();
+        var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
+        game.Scene.Add(path);
+        var lorry = CityKit.Car(Group(), Vector3.Zero, points[0], CityKit.Table());
+        lorry.Node.Require<BoxCollider>().Size = new Vector3(2.5f, 3f, 9f);
+        game.Scene.Add(lorry.Node.Parent!);
+        game.Run(0.05f);
+
+        lorry.SetStop();
+        lorry.ChangeTimeCountStop();
+        game.Run(3f);
+
+        Assert.False(lorry.isStopping);
     }
 
     [Fact]

@@ -44,4 +44,7 @@ public static class Palette
 
     /// <summary>The dark pill behind counters on the sky.</summary>
     public static readonly Color Chip = Color.Hex("#0B1630").WithAlpha(0.45f);
+
+    /// <summary>The pills of the match's HUD: solid, since the plates over the vehicles pass under them.</summary>
+    public static readonly Color HudChip = Color.Hex("#26324E");
 }

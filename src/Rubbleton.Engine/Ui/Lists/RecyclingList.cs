@@ -76,9 +76,6 @@ public abstract class RecyclingList<TItem, THolder> : Component where THolder : 
     /// <summary>Binds every shown row again, after items were added, removed or changed.</summary>
     public void NotifyDataChanged() => rebind = true;
 
-    /// <summary>Scrolls so that item <paramref name="index"/> is at the top.</summary>
-    public void ScrollToItem(int index) => scroll.ScrollTo(Padding + index / Math.Max(1, Columns) * (ItemSize.Y + Spacing) - Padding);
-
     /// <summary>Builds a row for item <paramref name="itemIndex"/>; override to make a holder with more views.</summary>
     protected virtual THolder CreateViewHolder(int itemIndex)
     {

@@ -41,11 +41,4 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the sprite's shape, fitted and centred in the element.</summary>
     public bool PreserveAspect { get; set; }
-
-    /// <summary>Makes the element the sprite's natural size.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is not null && Node.GetComponent<UiRect>() is { } rect)
-            rect.SetSize(Sprite.Size);
-    }
 }

@@ -1,13 +1,5 @@
 namespace Rubbleton.Game.Vehicles;
 
-/// <summary>The boost kinds the match screen shows as icons.</summary>
-public enum ItemType
-{
-    BoostExp = 0,
-    BoostSpeed = 1,
-    BoostZoom = 2,
-}
-
 /// <summary>The floating "+N" numbers over the player's vehicle.</summary>
 public interface IExpPopups
 {

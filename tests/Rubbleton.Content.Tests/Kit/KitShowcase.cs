@@ -1,13 +1,16 @@
 using System.Numerics;
+using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Content.Sprites;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.UiToolkit;
 using static Rubbleton.Engine.Ui.UiNodes;
 
-namespace Rubbleton.Content.Screens.Kit;
+namespace Rubbleton.Content.Tests.Kit;
+
+using Kit = Rubbleton.Content.Screens.Kit.Kit;
 
 /// <summary>
-/// Every piece of the kit on one screen, for looking at the look: buttons in each style, a counter, a dialog, the toast
+/// Every piece of the kit on one screen, for the kit's tests and for looking at the look: buttons in each style, a counter, a dialog, the toast
 /// and a coin flight. Shop opens the dialog, Collect flies coins into the counter, Play shows a toast.
 /// </summary>
 public static class KitShowcase
