@@ -21,11 +21,7 @@ public static class PowerUpItems
     /// <summary>The models are drawn a little larger than built, to hold their own beside a grown vehicle.</summary>
     public const float Scale = 1.3f;
 
-    /// <summary>
-    /// Far taller than the model: a vehicle's box rides over the ground by its ride's clearance, which grows with it, and a
-    /// grown one passed over a low box without touching it, so that a bot stood on the item for the rest of the match.
-    /// </summary>
-    private const float BoxHeight = 3.2f;
+    private const float BoxHeight = 0.9f;
     private const float BoxWidth = ItemModels.Width * Scale;
 
     /// <summary>Half the width of an item's box, which it rests on.</summary>
