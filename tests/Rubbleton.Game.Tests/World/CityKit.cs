@@ -92,7 +92,7 @@ internal static class CityKit
     }
 
     /// <summary>A car of a group: a driving one on <paramref name="start"/>, or a parked one when none is given.</summary>
-    public static Car Car(Node group, Vector3 at, Waypoint? start, DestroyableIO table, bool isHuman = false, int layer = 0)
+    public static Car Car(Node group, Vector3 at, Waypoint? start, DestroyableIO table, bool isHuman = false, int layer = 0, float length = 4f)
     {
         var node = group.AddChild($"Car{group.ChildCount}");
         node.Tag = "Car";
@@ -100,9 +100,9 @@ internal static class CityKit
         node.LocalPosition = at;
         node.AddComponent(new Rigidbody { IsKinematic = true });
         // A car stands on its origin, as the rear check expects.
-        node.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4), Centre = new Vector3(0, 0.75f, 0) });
+        node.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, length), Centre = new Vector3(0, 0.75f, 0) });
         var renderOn = isHuman ? node.AddChild("Body") : node;
-        renderOn.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(2, 1.5f, 4), Color.White), Material = new Material(Color.FromBytes(30, 90, 220)) });
+        renderOn.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(2, 1.5f, length), Color.White), Material = new Material(Color.FromBytes(30, 90, 220)) });
         node.AddComponent(new DestroyableGetInfo { destroyable = table });
         if (start is not null)
         {

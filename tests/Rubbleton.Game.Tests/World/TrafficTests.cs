@@ -155,17 +155,19 @@ public sealed class TrafficTests
         Assert.True(farthest < 5f, $"the car strayed {farthest} units from its path");
     }
 
+    /// <summary>A lorry's tail reaches past where its rear check starts: it must look past its own box, not hold itself up.</summary>
     [Theory]
-    [InlineData(40f, true)]
-    [InlineData(0f, false)]
-    public void A_standing_car_holds_up_the_one_behind_it_unless_it_is_broken(float hp, bool holdsUp)
+    [InlineData(40f, 4f, true)]
+    [InlineData(0f, 4f, false)]
+    [InlineData(40f, 7f, true)]
+    public void A_standing_car_holds_up_the_one_behind_it_unless_it_is_broken(float hp, float length, bool holdsUp)
     {
         using var game = new TestGame();
         var (path, points) = CityKit.Loop(new(0, 0, 200), new(0, 0, 400));
         game.Scene.Add(path);
         var group = Group();
-        var head = CityKit.Car(group, Vector3.Zero, points[0], CityKit.Table());
-        var behind = CityKit.Car(group, new Vector3(0, 0, -4.5f), points[0], CityKit.Table());
+        var head = CityKit.Car(group, Vector3.Zero, points[0], CityKit.Table(), length: length);
+        var behind = CityKit.Car(group, new Vector3(0, 0, -(length / 2f + 2.5f)), points[0], CityKit.Table());
         game.Scene.Add(group);
         game.Run(0.05f);
 
