@@ -232,8 +232,6 @@ public sealed partial class ArenaBuilder
 
     // ---- roads and blocks ----
 
-    // ---- roads and blocks ----
-
     /// <summary>The stretches of road between the junctions, each its middle and its size.</summary>
     private IEnumerable<(Vector3 At, Vector2 Size)> RoadSegments()
     {

@@ -53,12 +53,20 @@ public static class PowerUpItems
         groundColliderHolder = groundHolder,
     };
 
-    private static Func<Node> Kept(Func<Node> make, Bounds? confinement) => confinement is not { } box ? make : () =>
+    private static Func<Node> Kept(Func<Node> make, Bounds? confinement)
     {
-        var item = make();
-        item.Require<Rigidbody>().Confinement = box;
-        return item;
-    };
+        if (confinement is not { } loose)
+            return make;
+        // Not even the little way down a loose prop may tip into the road: an item rests on its base, and one pressed below
+        // the road's top lies under a vehicle's box, where a bot that came for it stands striking at it for good.
+        var box = Bounds.FromMinMax(loose.Min with { Y = MathF.Max(loose.Min.Y, 0f) }, loose.Max);
+        return () =>
+        {
+            var item = make();
+            item.Require<Rigidbody>().Confinement = box;
+            return item;
+        };
+    }
 
     private static Node Item(string tag, Model model, bool ownShow = false)
     {
