@@ -204,6 +204,36 @@ public sealed class LeaderboardClientTests : IDisposable
     }
 
     [Fact]
+    public void A_registration_of_the_last_run_answered_after_this_ones_costs_only_a_resend()
+    {
+        service.Mode = ServiceMode.Slow;
+        using (Start())
+        {
+            // The game ends with its registration still on the way.
+        }
+        service.Mode = ServiceMode.Up;
+        using (var second = Start())
+        {
+            second.Settle(() => second.Client.IsLogin);
+            // The stale registration arrives last and takes the device's token from this run.
+            service.Release(ServiceMode.Up);
+
+            Assert.False(second.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 4200)));
+            Assert.False(second.Client.IsLogin);
+            // The next request registers afresh; the refused value waits for the next start.
+            Assert.True(second.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Kill, 6)));
+            Assert.Equal([(LeaderboardType.Score, 4200L)], second.Client.GetScoreNeedUpdate().Select(s => (s.type, s.score)));
+        }
+
+        using var third = Start();
+        third.SettleAllSent();
+        var board = third.Call(c => c.GetLeaderboardAsync(LeaderboardType.Score, local: false, LeaderboardController.LIMIT));
+
+        Assert.Equal(4200, Assert.Single(board.LeaderboardResponse!.data!).score);
+        Assert.Contains("\"scoresNeedUpdate\":[]", third.Record, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_request_that_ends_after_a_scene_reload_keeps_what_the_new_client_recorded()
     {
         using var game = Start();

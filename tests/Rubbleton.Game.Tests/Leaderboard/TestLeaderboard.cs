@@ -26,7 +26,8 @@ public enum ServiceMode
 internal sealed class TestService : IHttpsClient, IDisposable
 {
     private readonly HttpsClient service = new(new LocalLeaderboardService(null));
-    private readonly List<TaskCompletionSource> held = [];
+    // A held request and the answer the service gives once it is let go.
+    private readonly List<(TaskCompletionSource Wait, Task<HttpsReply> Answered)> held = [];
 
     public ServiceMode Mode { get; set; }
 
@@ -37,17 +38,27 @@ internal sealed class TestService : IHttpsClient, IDisposable
 
     public IEnumerable<string> Paths(string suffix) => Requests.Where(r => r.Path.EndsWith(suffix, StringComparison.Ordinal)).Select(r => r.Body);
 
-    public async Task<HttpsReply> SendAsync(HttpsRequest request, CancellationToken cancellation = default)
+    public Task<HttpsReply> SendAsync(HttpsRequest request, CancellationToken cancellation = default)
     {
         lock (Requests)
             Requests.Add((request.Method, request.Address.AbsolutePath, request.Body is null ? "" : Encoding.UTF8.GetString(request.Body)));
-        if (Mode == ServiceMode.Slow)
-        {
-            var wait = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            lock (held)
-                held.Add(wait);
-            await wait.Task.ConfigureAwait(false);
-        }
+        if (Mode != ServiceMode.Slow)
+            return Answer(request, cancellation);
+        var wait = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var answered = AnswerAfter(wait.Task, request, cancellation);
+        lock (held)
+            held.Add((wait, answered));
+        return answered;
+    }
+
+    private async Task<HttpsReply> AnswerAfter(Task wait, HttpsRequest request, CancellationToken cancellation)
+    {
+        await wait.ConfigureAwait(false);
+        return await Answer(request, cancellation).ConfigureAwait(false);
+    }
+
+    private async Task<HttpsReply> Answer(HttpsRequest request, CancellationToken cancellation)
+    {
         if (Script?.Invoke(request) is { } scripted)
             return scripted;
         return Mode switch
@@ -59,16 +70,24 @@ internal sealed class TestService : IHttpsClient, IDisposable
         };
     }
 
-    /// <summary>Lets the held replies go, answered as the service is now.</summary>
+    /// <summary>
+    /// Lets the held requests go, answered as the service is now, and returns once the service has dealt with every
+    /// one of them; whoever sent them sees the answer only at its next frame, or never when its game has ended.
+    /// A game started afterwards is served strictly after them, as a restarted game is after what it sent before.
+    /// </summary>
     public void Release(ServiceMode now)
     {
         Mode = now;
+        List<(TaskCompletionSource Wait, Task<HttpsReply> Answered)> released;
         lock (held)
         {
-            foreach (var wait in held)
-                wait.SetResult();
+            released = [.. held];
             held.Clear();
         }
+        foreach (var (wait, _) in released)
+            wait.SetResult();
+        if (!Task.WhenAll(released.Select(r => r.Answered)).Wait(LeaderboardGame.Patience))
+            throw new TimeoutException("The service did not answer the held requests in time.");
     }
 
     public void Dispose() => service.Dispose();
@@ -78,7 +97,7 @@ internal sealed class TestService : IHttpsClient, IDisposable
 internal sealed class LeaderboardGame : IDisposable
 {
     // Generous: the service answers on pool threads, which a busy machine can starve for seconds; a pass waits only as long as it needs.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     public LeaderboardGame(TestService service, MemoryPreferences? preferences = null, ICredentialStore? credentials = null)
     {
