@@ -32,6 +32,11 @@ public abstract class Collider : Component
     /// <summary>Where in the world's list of colliders this one sits, or -1 when it is not in it.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>The layer it is listed under for queries, and where in that list.</summary>
+    internal int ListedLayer { get; set; }
+
+    internal int LayerListIndex { get; set; } = -1;
+
     /// <summary>Whether the collider moved or changed since its trigger overlaps were last found.</summary>
     internal bool IsChanged { get; set; }
 

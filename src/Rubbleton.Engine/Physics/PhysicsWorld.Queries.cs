@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Engine.Physics;
 
@@ -22,6 +23,61 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> colliderScratch = [];
+
+    /// <summary>
+    /// Below this many colliders on the layers a query asks for, they are looked at one by one rather than found in the
+    /// tree, which would hand over the whole city around the ball only to have the layer mask drop it.
+    /// </summary>
+    private const int FewOnLayers = 32;
+
+    private readonly List<Collider>[] byLayer = CreateLayerLists();
+
+    private static List<Collider>[] CreateLayerLists()
+    {
+        var lists = new List<Collider>[32];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = [];
+        return lists;
+    }
+
+    private void ListOnLayer(Collider collider)
+    {
+        var list = byLayer[collider.Node.Layer & 31];
+        collider.ListedLayer = collider.Node.Layer & 31;
+        collider.LayerListIndex = list.Count;
+        list.Add(collider);
+    }
+
+    private void UnlistFromLayer(Collider collider)
+    {
+        if (collider.LayerListIndex < 0)
+            return;
+        SwapOut(byLayer[collider.ListedLayer], collider.LayerListIndex).LayerListIndex = collider.LayerListIndex;
+        collider.LayerListIndex = -1;
+    }
+
+    /// <summary>A node went to another layer: its colliders are listed under the new one at once, as masks read it.</summary>
+    internal void LayerChanged(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { WorldIndex: >= 0 } collider && collider.ListedLayer != (node.Layer & 31))
+            {
+                UnlistFromLayer(collider);
+                ListOnLayer(collider);
+            }
+        }
+    }
+
+    /// <summary>How many colliders the layers of a mask hold.</summary>
+    private int CountOnLayers(int layerMask)
+    {
+        var count = 0;
+        for (var mask = (uint)layerMask; mask != 0; mask &= mask - 1)
+            count += byLayer[BitOperations.TrailingZeroCount(mask)].Count;
+        return count;
+    }
 
     private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
     {
@@ -126,8 +182,22 @@ public sealed partial class PhysicsWorld
         where T : ISupportMappable
     {
         candidates.Clear();
-        var sink = new ProxySink(candidates);
-        world.DynamicTree.Query(ref sink, in box);
+        if (CountOnLayers(layerMask) <= FewOnLayers)
+        {
+            for (var mask = (uint)layerMask; mask != 0; mask &= mask - 1)
+            {
+                foreach (var collider in byLayer[BitOperations.TrailingZeroCount(mask)])
+                {
+                    if (!JBoundingBox.Disjoint(collider.Shape.WorldBoundingBox, box))
+                        candidates.Add(collider.Shape);
+                }
+            }
+        }
+        else
+        {
+            var sink = new ProxySink(candidates);
+            world.DynamicTree.Query(ref sink, in box);
+        }
         colliderScratch.Clear();
         var orientationA = rotation.ToJ();
         var positionA = centre.ToJ();

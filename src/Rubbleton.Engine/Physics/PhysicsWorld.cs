@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.WorldIndex = colliders.Count;
         collider.JoinedAtStep = stepCount;
         colliders.Add(collider);
+        ListOnLayer(collider);
         shapesById[collider.Shape.ShapeId] = collider.Shape;
         collider.Node.WatchedBy(this);
         Attach(collider, OwnerOf(collider.Node));
@@ -117,6 +118,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(collider);
         SwapOut(colliders, index).WorldIndex = index;
         collider.WorldIndex = -1;
+        UnlistFromLayer(collider);
         UpdateHooks(collider);
         collider.Node.Unwatched();
         shapesById.Remove(collider.Shape.ShapeId);

@@ -38,6 +38,7 @@ public sealed class Node
             if (layer == value)
                 return;
             layer = value;
+            Physics?.LayerChanged(this);
             Physics?.NodeChanged(this);
         }
     }

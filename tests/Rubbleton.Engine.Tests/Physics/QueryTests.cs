@@ -103,4 +103,57 @@ public class QueryTests
         Assert.Equal("Car0", hit.Node.Name);
         Assert.Equal(0f, hit.Distance);
     }
+
+    /// <summary>
+    /// A street of many houses and a few cars. Asking for the cars' layer alone must find just what asking for every layer
+    /// finds on it, after a car drove on, after nodes changed layer since the last step, and after one was hidden.
+    /// </summary>
+    [Fact]
+    public void A_query_for_a_thinly_filled_layer_finds_what_a_query_over_all_layers_finds_on_it()
+    {
+        using var stage = new PhysicsStage();
+        var houses = new List<Node>();
+        for (var i = 0; i < 60; i++)
+            houses.Add(stage.Box($"House{i}", new Vector3(i % 10 * 2, 0, i / 10 * 2), Vector3.One, layer: Walls));
+        var cars = new List<Node>();
+        for (var i = 0; i < 4; i++)
+            cars.Add(stage.Box($"Car{i}", new Vector3(i * 4 + 1, 0, 1), Vector3.One, Motion.Kinematic, layer: Zones));
+        stage.Box("Zone", new Vector3(9, 0, 5), new Vector3(3, 1, 3), trigger: true, layer: Zones);
+        stage.Step();
+
+        var few = new Collider[16];
+        var all = new Collider[128];
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        List<string> Agree()
+        {
+            var seen = new List<string>();
+            for (var x = -1f; x <= 19f; x += 2.5f)
+            {
+                for (var z = -1f; z <= 11f; z += 2.5f)
+                {
+                    var centre = new Vector3(x, 0, z);
+                    var count = stage.World.OverlapSphere(centre, 1.8f, few, 1 << Zones);
+                    var every = stage.World.OverlapSphere(centre, 1.8f, all);
+                    Assert.Equal(all[..every].Where(c => c.Node.Layer == Zones).Select(c => c.Node.Name), few[..count].Select(c => c.Node.Name));
+                    seen.AddRange(few[..count].Select(c => c.Node.Name));
+                    count = stage.World.OverlapBox(centre, new Vector3(1.5f, 0.5f, 0.7f), turned, few, 1 << Zones);
+                    every = stage.World.OverlapBox(centre, new Vector3(1.5f, 0.5f, 0.7f), turned, all);
+                    Assert.Equal(all[..every].Where(c => c.Node.Layer == Zones).Select(c => c.Node.Name), few[..count].Select(c => c.Node.Name));
+                }
+            }
+            return seen;
+        }
+
+        Assert.Contains("Car0", Agree());
+        cars[0].Position += new Vector3(0, 0, 6);
+        stage.Step();
+        Assert.Contains("Car0", Agree());
+        cars[1].Layer = Walls;
+        houses[15].Layer = Zones;
+        var switched = Agree();
+        Assert.Contains("House15", switched);
+        Assert.DoesNotContain("Car1", switched);
+        cars[2].SetActive(false);
+        Assert.DoesNotContain("Car2", Agree());
+    }
 }
