@@ -82,6 +82,7 @@ public static class LobbyPanels
         var shop = ShopView.Build(canvas, root, player);
         moreCoins.uiSkin = shop.Node;
         var upgrades = UpgradeRow.Build(root, player, atlas);
+        root.Find("Upgrades")!.AddComponent(new HideUnderDialogs { Dialogs = [picker.Node, unlocked.Node, settings.Node, changeName.Node, moreCoins.Node] });
         var badges = root.AddComponent(new BadgeManager { mapController = maps, badgeNewMap = badge });
         lobby.badgeManager = badges;
 
@@ -214,6 +215,7 @@ public static class LobbyPanels
         frame.Paint(Palette.PanelEdge, 36);
         var picture = frame.AddFill("Image", inset: 10).AddComponent(new Image { CornerRadius = 28, Color = Color.White, BlocksPointer = false, PreserveAspect = true });
         picture.Sprite = Icons.Get(atlas, Icons.MapFold);
+        CoverUntilPictured.MapOver(frame, atlas, inset: 10, radius: 28, iconSize: 240);
         var name = dialog.Body.AddElement("Name", Anchor.Top, new Vector2(760, 100), new Vector2(0, -490)).Label(DialogUnlockedMap.Prefix, 54, Palette.Ink);
         name.Overflow = TextOverflow.Shrink;
         var ok = UiKit.Button(dialog.Body, "Got it", ButtonStyle.Accent, ButtonSize.Medium, Anchor.Bottom, new Vector2(0, 40), Icons.Check, 440, "GotIt");

@@ -91,6 +91,7 @@ public static class MapPickerView
         }
         // The picture lies over the map's own view, under the band.
         picture.Node.SetParent(kinds[(int)MapScrollerDataType.Map]);
+        CoverUntilPictured.MapOver(kinds[(int)MapScrollerDataType.Map], atlas, inset: 0, radius: PictureCornerRadius, iconSize: 200, new Vector2(0, 40));
 
         var band = card.AddElement("Band", Anchor.Bottom, new Vector2(0, 110), new Vector2(0, 8));
         var bandRect = band.Require<UiRect>();

@@ -49,6 +49,8 @@ public static class MatchHudView
     private const float BoostSize = 108f;
     private const float SkillSize = 220f;
     private static readonly Color Danger = Color.Hex("#FF4A4A");
+    private static readonly Vector2 DangerAt = new(0.5f, 0.68f);
+    private static readonly Vector2 DangerSize = new(540, 190);
     private static readonly Color RingColor = Color.White.WithAlpha(0.85f);
     private static readonly Color TimerShade = Color.Hex("#0B1630").WithAlpha(0.55f);
 
@@ -83,7 +85,11 @@ public static class MatchHudView
             scores.Add(score);
         }
 
-        var danger = UiKit.Label(panel, "", 170, new Vector2(0.5f, 0.68f), new Vector2(700, 190), color: Danger, name: "Danger");
+        // The clock's red double stands on a solid pill, as the corner panels do, so plates passing under it never show
+        // between its digits.
+        var dangerBox = UiKit.PlaceAt(panel.AddElement("Danger", DangerAt, DangerSize), DangerAt, default);
+        dangerBox.Paint(Palette.HudChip, DangerSize.Y / 2).BlocksPointer = false;
+        var danger = UiKit.Outlined(dangerBox, "", 150, Danger);
         danger.Node.SetActive(false);
 
         var skill = Skill(panel);

@@ -47,10 +47,10 @@ public static class OffersView
     private static MoreTimeParts MoreTime(OfferParts offer)
     {
         var body = offer.Root.Find("Panel/Body")!;
-        // The countdown sits on the clock's face; what the ad pays leans on its corner.
+        // The countdown sits on the clock's face; what the ad pays leans on its corner, clear of the count.
         var picture = body.Find("Picture")!;
         var count = UiKit.Label(picture, "3", 150, Anchor.Centre, new Vector2(200), new Vector2(0, -12), KitPalette.Danger, "Count");
-        var badge = picture.AddElement("Amount", Anchor.TopRight, new Vector2(190, 90), new Vector2(30, 0));
+        var badge = picture.AddElement("Amount", Anchor.TopRight, new Vector2(190, 90), new Vector2(110, 16));
         badge.Paint(KitPalette.GoodLip, 45);
         badge.AddFill("Face", inset: 5).Paint(KitPalette.Good, 40);
         var amount = UiKit.Label(badge, "", 56, Anchor.Centre, new Vector2(170, 76), name: "Text");

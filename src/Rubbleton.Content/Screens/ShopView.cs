@@ -35,6 +35,8 @@ public static class ShopView
     private const int Columns = 4;
     private static readonly Color Muted = Palette.Ink.WithAlpha(0.75f);
 
+    public const string InUseText = "Driving";
+
     public static UIShop Build(Node canvas, Node lobby, Node player)
     {
         var atlas = canvas.Runtime!.Ui.Sprites;
@@ -68,7 +70,7 @@ public static class ShopView
         var ads = UiKit.Button(prices, "00/00", ButtonStyle.Primary, ButtonSize.Medium, Anchor.Centre, default, Icons.Video, 440, "BuyWithAds");
         var money = UiKit.Button(prices, "000 USD", ButtonStyle.Plain, ButtonSize.Medium, Anchor.Centre, default, null, 440, "BuyWithMoney");
         var select = UiKit.Button(prices, UIShop.SelectText, ButtonStyle.Accent, ButtonSize.Medium, Anchor.Centre, default, Icons.Check, 480, "Select");
-        prices.AddComponent(new ShownRow { Gap = 40 });
+        prices.AddComponent(new ShownRow { Gap = 40, Fallback = InUse(prices, atlas) });
 
         var skins = player.Find("Skins");
         UIShop? shop = null;
@@ -107,6 +109,21 @@ public static class ShopView
         });
         root.SetActive(false);
         return shop;
+    }
+
+    // Where the price or select button stands, a flat tag that says the vehicle shown is the one being driven, so the
+    // foot of the garage is never left empty. It is not a button: there is nothing left to do.
+    private static Node InUse(Node row, SpriteAtlas atlas)
+    {
+        var size = new Vector2(480, 130);
+        var tag = row.AddElement("InUse", Anchor.Centre, size);
+        tag.Paint(Palette.PanelEdge, size.Y / 2).BlocksPointer = false;
+        tag.AddFill("Face", inset: 6).Paint(Palette.Panel, size.Y / 2 - 6).BlocksPointer = false;
+        tag.AddElement("Icon", new Vector2(0, 0.5f), new Vector2(80), new Vector2(44, 0))
+            .AddComponent(new Image { Sprite = Icons.Get(atlas, Icons.Check), PreserveAspect = true, BlocksPointer = false });
+        tag.AddElement("Label", new Vector2(1, 0.5f), new Vector2(320, 90), new Vector2(-36, 0)).Label(InUseText, 54, Palette.GoodLip).Overflow = TextOverflow.Shrink;
+        tag.SetActive(false);
+        return tag;
     }
 
     // A plain rounded card: a dark edge, a tan lip and the paper face that takes the content.
@@ -176,13 +193,20 @@ public static class ShopView
     }
 }
 
-/// <summary>Spreads a row's shown children evenly about its middle, so that one price button alone stands centred.</summary>
+/// <summary>
+/// Spreads a row's shown children evenly about its middle, so that one price button alone stands centred; when none of them
+/// is shown, the fallback stands there instead.
+/// </summary>
 public sealed class ShownRow : Component
 {
     public float Gap { get; init; }
 
+    public Node? Fallback { get; init; }
+
     protected override void OnLateFrame()
     {
+        if (Fallback is not null)
+            Fallback.SetActive(!AnyShownBesides(Fallback));
         var width = 0f;
         var count = 0;
         foreach (var child in Node.Children)
@@ -201,5 +225,16 @@ public sealed class ShownRow : Component
             rect.AnchoredPosition = new Vector2(x + rect.SizeDelta.X / 2, rect.AnchoredPosition.Y);
             x += rect.SizeDelta.X + Gap;
         }
+    }
+
+    private bool AnyShownBesides(Node fallback)
+    {
+        var children = Node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] != fallback && children[i].ActiveSelf)
+                return true;
+        }
+        return false;
     }
 }

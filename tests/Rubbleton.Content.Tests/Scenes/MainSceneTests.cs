@@ -143,6 +143,9 @@ public sealed class MainSceneTests
         new ScriptedDriver(game).PressPlay();
         game.WaitUntil(() => MatchFlags.IsPlayGame, 15, "play to start");
         game.Step(1.5);
+        // Into the last ten seconds, so that the clock's red double is up too.
+        game.Runtime.FindObjectOfType<UIGamePlay>()!.timePlay = 9f;
+        game.Step(0.2);
 
         var draws = game.Runtime.Ui.DrawList;
         var lastPlate = -1;
@@ -152,11 +155,12 @@ public sealed class MainSceneTests
                 lastPlate = i;
         }
         Assert.True(lastPlate >= 0, "no plate is drawn");
-        string[] panels = ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "Standings/List/Row1", "Standings/List/Row5"];
+        string[] panels = ["MatchScreen/Panel/Time", "MatchScreen/Panel/Kills", "MatchScreen/Panel/Danger", "Standings/List/Row1", "Standings/List/Row5"];
         foreach (var path in panels)
         {
             var node = game.Require(path);
-            var index = Enumerable.Range(0, draws.Count).Single(i => draws[i].Graphic.Node == node);
+            // A panel's first graphic is the one under the rest: its pill.
+            var index = Enumerable.Range(0, draws.Count).First(i => draws[i].Graphic.Node == node);
             Assert.True(index > lastPlate, $"'{path}' is drawn before a plate");
             Assert.True(draws[index].Graphic.Color.A * draws[index].Alpha > 0.99f, $"'{path}' lets what is under it show through");
         }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Rubbleton.Content.Tables;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
@@ -17,6 +19,7 @@ public sealed class LobbyPanelTests
 {
     private static readonly SkinData.Skin HotRod = GameTables.Skins.skinDataList[4];
     private static readonly SkinData.Skin Bulldozer = GameTables.Skins.skinDataList[1];
+    private static readonly string[] FootItems = ["BuyWithCoin", "BuyWithAds", "Select", "InUse"];
 
     // A returning player: one match played and the coins the test asks for.
     private static MemoryPreferences Returning(int coins)
@@ -212,6 +215,27 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void The_garage_foot_always_shows_one_thing_a_price_a_select_or_the_driving_tag()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: Bulldozer.coinPrice));
+        Open(game, "Lobby/Garage", "Shop/Vehicles");
+        string[] Shown() => [.. FootItems.Where(b => game.Game.Find("Shop/Prices/" + b) is not null)];
+
+        Preview(game, Bulldozer);
+        Assert.Equal(["BuyWithCoin"], Shown());
+        game.Game.Tap("Shop/Prices/BuyWithCoin");
+        game.Game.Step(0.3);
+        Assert.Equal(["InUse"], Shown());
+        Preview(game, GameTables.Skins.skinDataList[0]);
+        Assert.Equal(["Select"], Shown());
+        game.Game.Tap("Shop/Prices/Select");
+        game.Game.Step(0.3);
+        Assert.Equal(["InUse"], Shown());
+        Preview(game, HotRod);
+        Assert.Equal(["BuyWithAds"], Shown());
+    }
+
+    [Fact]
     public void A_vehicle_one_coin_short_is_refused_with_a_toast_and_changes_nothing()
     {
         using var game = new ScreensGame(preferences: Returning(coins: Bulldozer.coinPrice - 1));
@@ -372,6 +396,31 @@ public sealed class LobbyPanelTests
         var shown = game.Game.Require("Lobby/Name/Text").Require<Text>();
         Assert.True(shown.IsLiteral);
         Assert.Equal(stored, shown.Content);
+    }
+
+    [Fact]
+    public void A_dialog_hides_the_upgrade_cards_under_it_and_a_map_card_wears_a_drawn_cover_until_the_pictures_are_taken()
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        var snapshots = game.Game.Runtime.Graphics.Snapshots;
+        snapshots.Take("A picture still to take", new SnapshotView { Width = 4, Height = 4 }, () => new Node("Subject"));
+        var cards = game.Game.Require("Lobby/Upgrades").Require<CanvasGroup>();
+        Assert.Equal(1f, cards.Alpha);
+
+        Open(game, "Lobby/Maps", "Maps/Panel");
+        Assert.Equal(0f, cards.Alpha);
+        var map = ScreensScene.Panels!.MapPicker.Node.GetComponentsInChildren<MapCellView>().First(c => c.data!.mapScrollerDataType == MapScrollerDataType.Map);
+        var cover = map.mapImage.Node.Parent!.Find("Waiting")!;
+        Assert.True(cover.ActiveInHierarchy);
+
+        while (snapshots.Next() is { } job)
+            snapshots.Complete(job, new byte[job.View.RenderSize.Width * job.View.RenderSize.Height * 4], bottomUp: false);
+        game.Game.Frame();
+        Assert.False(cover.ActiveInHierarchy);
+
+        game.Game.Tap("Maps/Panel/Close");
+        game.Game.Step(0.6);
+        Assert.Equal(1f, cards.Alpha);
     }
 
     [Fact]

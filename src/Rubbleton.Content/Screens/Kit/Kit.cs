@@ -59,7 +59,13 @@ public static class Kit
     public static Text Label(Node parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at = default, Color? color = null, string? name = null)
     {
         var node = PlaceAt(parent.AddElement(name ?? "Label", anchor, box), anchor, at);
-        var label = node.Label(text, size, color ?? Palette.Light);
+        return Outlined(node, text, size, color ?? Palette.Light);
+    }
+
+    /// <summary>The same bold outlined text, on an element of its own, such as one that paints a pill under it.</summary>
+    public static Text Outlined(Node node, string text, float size, Color color)
+    {
+        var label = node.Label(text, size, color);
         label.OutlineColor = Palette.Outline;
         label.OutlineWidth = size * OutlineShare;
         label.Overflow = TextOverflow.Shrink;
