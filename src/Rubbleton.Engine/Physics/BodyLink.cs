@@ -87,6 +87,9 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
     /// <summary>Steps left in which the body is kept from sleeping, because its shape changed.</summary>
     public int AwakeStepsLeft { get; set; }
 
+    /// <summary>The last step in which its confinement put it back inside, or -1.</summary>
+    public long HeldBackInStep { get; set; } = -1;
+
     public Vector3 Velocity => Body.Velocity.ToNumerics();
 
     public Vector3 AngularVelocity => Body.AngularVelocity.ToNumerics();

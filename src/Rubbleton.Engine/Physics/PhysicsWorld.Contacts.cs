@@ -122,8 +122,6 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            if (data.UsageMask == 0)
-                continue;
             if (!shapesById.TryGetValue(data.Key.Key1, out var shape1) || !shapesById.TryGetValue(data.Key.Key2, out var shape2))
                 continue;
             var a = shape1.Collider;
@@ -136,11 +134,36 @@ public sealed partial class PhysicsWorld
             sum.Add(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1);
             sum.Add(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1);
             sum.Add(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1);
-            if (sum.Count == 0)
+            if (sum.Count == 0 && !Overlapping(a, b, ref sum))
                 continue;
             // The simulation's normal points from the first shape to the second; ours from the second to the first.
             Touch(a, b, trigger: false, sum.Point, -sum.Normal);
         }
+    }
+
+    /// <summary>
+    /// Whether two shapes whose bounds meet lie inside each other though the simulation kept no point of it. A light body
+    /// the solver shoves out of a heavy one, and that its confinement puts back in, loses its points as soon as they are
+    /// made: only a pair with such a body in it, and that someone hears, is looked at.
+    /// </summary>
+    private bool Overlapping(Collider a, Collider b, ref ContactSum sum)
+    {
+        const ContactHooks ContactNews = ContactHooks.ContactBegin | ContactHooks.ContactContinue | ContactHooks.ContactEnd;
+        if (a.Link!.HeldBackInStep != stepCount && b.Link!.HeldBackInStep != stepCount)
+            return false;
+        if (((a.Hooks | b.Hooks) & ContactNews) == 0 || !MayMeet(a, b))
+            return false;
+        var shapeA = a.Shape;
+        var shapeB = b.Shape;
+        var orientationA = a.Link!.Body.Orientation;
+        var orientationB = b.Link!.Body.Orientation;
+        var positionA = a.Link.Body.Position;
+        var positionB = b.Link.Body.Position;
+        if (!NarrowPhase.Collision(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB,
+                out var pointA, out var pointB, out var normal, out var penetration) || !(penetration > 0f))
+            return false;
+        sum.Add((pointA.ToNumerics() + pointB.ToNumerics()) / 2f, normal.ToNumerics());
+        return true;
     }
 
     /// <summary>The points of one touch added up into its middle and one direction.</summary>

@@ -686,8 +686,8 @@ public sealed partial class PhysicsWorld : IDisposable
             held.Y = link.HeldHeight;
             body.Position = held;
         }
-        if (link.Rigidbody.Confinement is { } confinement)
-            Confine(link, confinement);
+        if (link.Rigidbody.Confinement is { } confinement && Confine(link, confinement))
+            link.HeldBackInStep = stepCount;
         if (link.EaseOutStepsLeft > 0)
             EaseOut(link);
         var position = body.Position.ToNumerics();
@@ -723,8 +723,8 @@ public sealed partial class PhysicsWorld : IDisposable
         return still && link.Velocity == link.VelocityBeforeStep && link.AngularVelocity == link.AngularVelocityBeforeStep;
     }
 
-    /// <summary>Puts a body whose origin has left its box back on the box's edge, without its speed outward.</summary>
-    private static void Confine(BodyLink link, Bounds box)
+    /// <summary>Puts a body whose origin has left its box back on the box's edge, without its speed outward; true when it moved it.</summary>
+    private static bool Confine(BodyLink link, Bounds box)
     {
         var body = link.Body;
         var position = body.Position.ToNumerics();
@@ -733,11 +733,11 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             body.Position = link.CurrentPosition.ToJ();
             body.Velocity = JVector.Zero;
-            return;
+            return true;
         }
         // Only the simulation is kept in: the rules may put a body anywhere, and one they put outside stays theirs.
         if (box.Contains(position) || !box.Contains(link.CurrentPosition))
-            return;
+            return false;
         var inside = Vector3.Clamp(position, box.Min, box.Max);
         var outward = position - inside;
         var velocity = body.Velocity.ToNumerics();
@@ -746,6 +746,7 @@ public sealed partial class PhysicsWorld : IDisposable
             outward.X * velocity.X > 0f ? 0f : velocity.X,
             outward.Y * velocity.Y > 0f ? 0f : velocity.Y,
             outward.Z * velocity.Z > 0f ? 0f : velocity.Z).ToJ();
+        return true;
     }
 
     /// <summary>Keeps what the solver gave a freshly dynamic body to the pace of <see cref="EaseOutSpeed"/>.</summary>

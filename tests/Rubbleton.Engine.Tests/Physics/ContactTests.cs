@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 
@@ -69,6 +70,38 @@ public class ContactTests
         Assert.Equal(-6f, wall.Require<ContactLog>().FirstContact.RelativeVelocity.X, 1);
         Assert.Equal(1f, wall.Require<ContactLog>().FirstContact.Normal.X, 2);
         Assert.InRange(hullLog.FirstContact.Point.X, 2.3f, 2.6f);
+    }
+
+    [Fact]
+    public void A_light_body_held_in_a_corner_by_its_confinement_goes_on_touching_the_heavy_body_parked_on_it()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        var item = new Node("Item") { LocalPosition = new Vector3(4.5f, 0, 4.5f) };
+        item.AddComponent(new Rigidbody { Locks = BodyLocks.Rotation, Mass = 0.5f, Confinement = Bounds.FromMinMax(new Vector3(-5, 0, -5), new Vector3(5, 10, 5)) });
+        item.AddComponent(new BoxCollider { Size = new Vector3(1, 0.9f, 1), Centre = new Vector3(0, 0.45f, 0) });
+        stage.Runtime.Persistent.Add(item);
+        var car = new Node("Car");
+        var body = car.AddComponent(new Rigidbody { Locks = BodyLocks.Vehicle, SpinFromContacts = false, UseGravity = false, Mass = 4f });
+        car.AddComponent(new BoxCollider { Size = new Vector3(1.5f, 1.2f, 2.4f), Centre = new Vector3(0, 0.6f, 0) });
+        var log = car.AddComponent(new ContactLog());
+        stage.Runtime.Persistent.Add(car);
+
+        // Driven at the item until parked on top of it, which the corner will not let go.
+        for (var i = 0; i < 200; i++)
+        {
+            var to = item.Position - car.Position;
+            to.Y = 0;
+            body.Velocity = to.Length() > 0.01f ? Vector3.Normalize(to) * MathF.Min(6, to.Length() * 10) : Vector3.Zero;
+            stage.Step();
+        }
+
+        Assert.True(Vector3.Distance(car.Position, item.Position) < 0.1f, $"car at {car.Position}, item at {item.Position}");
+        var begin = Assert.Single(log.StepsOf("ContactBegin", "Item"));
+        Assert.Empty(log.StepsOf("ContactEnd", "Item"));
+        var continues = log.StepsOf("ContactContinue", "Item").ToList();
+        Assert.Equal(Enumerable.Range((int)begin + 1, continues.Count).Select(s => (long)s), continues);
+        Assert.Equal(log.Entries[^1].Step, continues[^1]);
     }
 
     [Theory]
