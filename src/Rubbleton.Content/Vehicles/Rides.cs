@@ -76,13 +76,14 @@ internal static class Rides
         }
         var weapon = model.AddChild("Weapon");
         weapon.LocalPosition = ride.Weapon;
+        var reach = Reach(ride.Body.Box);
         model.AddComponent(new GetFeedbacks
         {
             mmTakeDamage = hurt,
             mmTakeExp = cheer,
             skinColor = paint,
-            colliderSize = Reach(ride.Body.Box).Size,
-            center = Reach(ride.Body.Box).Center,
+            colliderSize = reach.Size,
+            center = reach.Center,
         });
         return (model, weapon);
     }

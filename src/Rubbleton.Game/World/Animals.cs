@@ -93,13 +93,10 @@ public sealed class AnimalController : Component
     public bool isHorse;
     public bool isSpider;
 
-    /// <summary>The height it first walked at, which it keeps to.</summary>
-    private float roadHeight = float.NaN;
-
-    private MoverPace pace;
+    private WaypointDrive drive;
 
     // Time it stood is not time it walks.
-    protected override void OnEnable() => pace.Reset();
+    protected override void OnEnable() => drive.Reset();
 
     protected override void OnStart()
     {
@@ -118,11 +115,9 @@ public sealed class AnimalController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove || !pace.Due(Node, Time.Delta, out var time))
+        if (!allowMove || !drive.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
             return;
-        if (float.IsNaN(roadHeight))
-            roadHeight = Node.Position.Y;
-        reachedDestination = WaypointMover.Drive(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Node.GetComponent<Rigidbody>()?.Confinement, time);
+        reachedDestination = arrived;
         if (reachedDestination)
             allowMove = false;
     }

@@ -33,6 +33,37 @@ public sealed class Waypoint : Component
 }
 
 /// <summary>
+/// A mover's own driving: its pace, and the height it first moved at, which it keeps to. The car's and the animal's movers
+/// share it.
+/// </summary>
+public struct WaypointDrive
+{
+    private MoverPace pace;
+    private float roadHeight;
+    private bool started;
+
+    /// <summary>Forgets the time waited, as when the mover stood meanwhile.</summary>
+    public void Reset() => pace.Reset();
+
+    /// <summary>
+    /// Whether its pace lets it move this frame; if so, it drives toward <paramref name="destination"/>, inside the box its
+    /// body may not be thrown out of, and <paramref name="arrived"/> tells whether it got there.
+    /// </summary>
+    public bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float delta, out bool arrived)
+    {
+        arrived = false;
+        if (!pace.Due(node, delta, out var time))
+            return false;
+        if (!started)
+        {
+            started = true;
+            roadHeight = node.Position.Y;
+        }
+        arrived = WaypointMover.Drive(node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, node.GetComponent<Rigidbody>()?.Confinement, time);
+        return true;
+    }
+}
+/// <summary>
 /// The one mover of cars, walkers and animals: turn toward the destination on the ground plane at a bounded rate, drive
 /// forward, and count as arrived within the stop distance, whatever the destination's height.
 /// </summary>
@@ -131,13 +162,10 @@ public class CarController : Component
     /// <summary>Moving toward <see cref="destination"/>.</summary>
     public bool allowMove;
 
-    /// <summary>The height it first drove at, which it keeps to.</summary>
-    private float roadHeight = float.NaN;
-
-    private MoverPace pace;
+    private WaypointDrive drive;
 
     // Time it stood is not time it drives.
-    protected override void OnEnable() => pace.Reset();
+    protected override void OnEnable() => drive.Reset();
 
     protected override void OnStart()
     {
@@ -154,11 +182,9 @@ public class CarController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove || !pace.Due(Node, Time.Delta, out var time))
+        if (!allowMove || !drive.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
             return;
-        if (float.IsNaN(roadHeight))
-            roadHeight = Node.Position.Y;
-        reachedDestination = WaypointMover.Drive(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, Node.GetComponent<Rigidbody>()?.Confinement, time);
+        reachedDestination = arrived;
         if (reachedDestination)
             allowMove = false;
     }
