@@ -21,9 +21,6 @@ public sealed class RemoteConfig
 
     static RemoteConfig() => ProcessState.OnReset(() => instance = null);
 
-    /// <summary>Tells the ad settings to read the table again; the ad facade sets it when it starts.</summary>
-    public static Action<IReadOnlyDictionary<string, object>>? RefreshAdSettings { get; set; }
-
     /// <summary>Key to value: a 64-bit integer, a boolean or a text.</summary>
     public readonly Dictionary<string, object> configData = [];
 
@@ -149,7 +146,7 @@ public sealed class RemoteConfig
                 _ => Service.GetString(key),
             };
         }
-        RefreshAdSettings?.Invoke(configData);
+        AdsManager.Instance?.adsConfig.UpdateAdConfigData(configData);
         GameConfig.Instance.UpdateConfigData(configData);
     }
 }

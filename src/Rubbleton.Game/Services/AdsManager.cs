@@ -34,7 +34,6 @@ public sealed partial class AdsManager : Component
     {
         isFirstSession = true;
         sharedSkipped = sharedNotAvailable = null;
-        RemoteConfig.RefreshAdSettings = null;
     });
 
     /// <summary>The facade, once one has been made; callers skip their ad request while it is none.</summary>
@@ -63,7 +62,6 @@ public sealed partial class AdsManager : Component
     {
         adsConfig = new AdsConfig();
         adsConfig.UpdateAdConfigData(RemoteConfig.GetInstance().configData);
-        RemoteConfig.RefreshAdSettings = table => Instance?.adsConfig.UpdateAdConfigData(table);
         SetTimeShowInter();
         service = GameServices.Ads;
         service.Init(adsConfig.IronAppKey);

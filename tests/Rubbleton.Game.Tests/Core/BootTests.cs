@@ -1,4 +1,6 @@
+using System.Globalization;
 using Rubbleton.Engine;
+using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
@@ -9,9 +11,20 @@ namespace Rubbleton.Game.Tests.Core;
 
 public sealed class BootTests
 {
-    private static Node LoadingScreenTemplate()
+    private static Node LoadingScreenTemplate() => LoadingScreenTemplate(hideSeconds: null);
+
+    // With a hide animation of that length, whose end switches the screen off, as the game's own screen has.
+    private static Node LoadingScreenTemplate(float? hideSeconds)
     {
         var node = new Node("LoadingScreen");
+        if (hideSeconds is { } seconds)
+        {
+            var controller = new AnimatorController { DefaultState = "Idle" };
+            controller.AddState("Idle");
+            controller.AddState("Hiding", new AnimationClip("Hide", seconds).Event(seconds, a => a.Node.GetComponent<LoadingScreen>()?.Hide()));
+            controller.FromAny("Hiding").OnTrigger("Hide");
+            node.AddComponent(new Animator { Controller = controller });
+        }
         var bar = node.AddChild("Bar");
         var version = node.AddChild("Version").AddComponent<Text>();
         node.AddComponent(new LoadingScreen
@@ -24,11 +37,13 @@ public sealed class BootTests
         return node;
     }
 
-    private static void Scenes(Runtime runtime)
+    private static void Scenes(Runtime runtime) => Scenes(runtime, LoadingScreenTemplate);
+
+    private static void Scenes(Runtime runtime, Func<Node> loadingScreen)
     {
         runtime.Scenes.Register("Boot", scene =>
         {
-            scene.Add("Loader").AddComponent(new SingletonLoaderScript { templates = [LoadingScreenTemplate] });
+            scene.Add("Loader").AddComponent(new SingletonLoaderScript { templates = [loadingScreen] });
             scene.Add("Startup").AddComponent<StartupSceneManager>();
         });
         runtime.Scenes.Register("MainScene", scene => scene.Add("Lobby"));
@@ -73,17 +88,30 @@ public sealed class BootTests
     }
 
     [Fact]
-    public void The_bar_shows_whole_per_cents_rounded_up()
+    public void The_bar_shows_whole_per_cents_rounded_up_from_0_to_100_until_the_hide_animation_ends()
     {
-        using var game = new TestGame(scenes: Scenes);
-        game.Runtime.Tick(1 / 60.0);
-        var screen = LoadingScreen.Instance!;
-        Assert.False(screen.Node.ActiveSelf);
-        for (var i = 0; i < 20; i++)
+        using var game = new TestGame(scenes: r => Scenes(r, () => LoadingScreenTemplate(hideSeconds: 1f)));
+        var shown = new List<(float Fill, string Text)>();
+        double lifted = -1, hidden = -1;
+        for (var frame = 0; frame < 60 * 8 && hidden < 0; frame++)
+        {
             game.Runtime.Tick(1 / 60.0);
-        Assert.True(screen.isLoading);
-        Assert.EndsWith("%", screen.percentLoadedText.Content, StringComparison.Ordinal);
-        Assert.InRange(screen.barFillImage.FillAmount, 0.01f, 0.9f);
+            var screen = LoadingScreen.Instance!;
+            if (!screen.isLoading && lifted < 0)
+                Assert.False(screen.Node.ActiveSelf, "The screen is hidden from its creation until it covers the load.");
+            if (screen.isLoading)
+                shown.Add((screen.barFillImage.FillAmount, screen.percentLoadedText.Content));
+            if (lifted < 0 && screen.didTriggerFadeOutAnimation)
+                lifted = game.Runtime.Time.Elapsed;
+            if (lifted >= 0 && !screen.Node.ActiveSelf)
+                hidden = game.Runtime.Time.Elapsed;
+        }
+
+        Assert.Equal((0f, "0%"), shown[0]);
+        Assert.All(shown, s => Assert.Equal(Math.Ceiling(s.Fill * 100.0).ToString(CultureInfo.InvariantCulture) + "%", s.Text));
+        Assert.Contains(shown, s => s.Fill > 0.99f && s.Text == "100%");
+        // The end of the hide animation, not the trigger, switches the screen off.
+        Assert.InRange(hidden - lifted, 1.0 - 1 / 30.0, 1.0 + 1 / 30.0);
     }
 
     [Fact]

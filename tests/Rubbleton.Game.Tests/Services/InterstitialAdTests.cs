@@ -1,5 +1,6 @@
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Services;
+using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Preferences;
 
 namespace Rubbleton.Game.Tests.Services;
@@ -76,13 +77,13 @@ public sealed class InterstitialAdTests
     }
 
     [Fact]
-    public void A_refreshed_setting_stops_interstitials_without_a_restart()
+    public void A_fetched_setting_reaches_the_facade_that_started_on_the_built_in_values()
     {
-        using var game = new ServiceGame();
+        // The facade starts before the fetch ends, so it first reads the built-in table; the fetch must refresh it.
+        using var game = new ServiceGame(beforeStart: _ => ((MemoryRemoteConfig)GameServices.RemoteConfigService).Values = """{"enable_inter":false}""");
         game.Clock.Advance(TimeSpan.FromMinutes(5));
-        var table = new Dictionary<string, object>(RemoteConfig.GetInstance().configData) { [RemoteConfigKeys.enable_inter] = false };
 
-        RemoteConfig.RefreshAdSettings!(table);
+        Assert.False(game.Facade.adsConfig.EnableInter);
         game.Facade.ShowInterstitial(null, true, AdsSource.EndGame);
 
         Assert.Equal(0, game.Ads.InterstitialsShown);
