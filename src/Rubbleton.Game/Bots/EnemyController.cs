@@ -45,7 +45,8 @@ public sealed class EnemyController : CharacterGetInfor
 
     protected override void OnEnable()
     {
-        PlayParticleAngry();
+        // The angry face, and the traffic near the bot moving every frame.
+        base.OnEnable();
         Hp = HpMax;
         ActiveShield();
         StartRoutine(FeedbackAfterEnable());

@@ -187,6 +187,7 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
         ImplementSKinAndSkills();
     }
 
+    /// <summary>The angry face at every enable but the first, and the traffic near the character moving every frame.</summary>
     protected override void OnEnable()
     {
         PlayParticleAngry();

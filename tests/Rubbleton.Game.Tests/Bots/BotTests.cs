@@ -177,6 +177,27 @@ public sealed class BotTests
     }
 
     [Fact]
+    public void Traffic_near_a_bot_moves_every_frame_while_the_bot_is_up_even_out_of_view()
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        // The camera looks away from the square: only a vehicle near it keeps traffic moving every frame.
+        game.Runtime.Graphics.Camera!.Node.LookAt(new Vector3(0, 30, -200));
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0));
+        var sight = TrafficSight.Of(game.Runtime);
+        var nearBot = new Vector3(6, 0, 0);
+        Assert.True(sight.InSight(nearBot));
+
+        bot.Node.SetActive(false);
+        game.Run(0.05f);
+        Assert.False(sight.InSight(nearBot));
+
+        bot.Node.SetActive(true);
+        game.Run(0.05f);
+        Assert.True(sight.InSight(nearBot));
+    }
+
+    [Fact]
     public void A_bot_killed_by_a_bot_stays_down()
     {
         using var game = new TestGame();

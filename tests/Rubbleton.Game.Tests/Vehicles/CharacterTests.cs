@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Game.State;
 using Rubbleton.Game.Tests.Support;
@@ -123,6 +124,25 @@ public sealed class CharacterTests
         c.IsImmortal = false;
         c.TakeDamage(50f);
         Assert.Equal((50f, 1), (c.Hp, told));
+    }
+
+    [Fact]
+    public void The_angry_face_shows_at_every_enable_but_the_first()
+    {
+        using var game = new TestGame();
+        var emojis = game.Scene.Add("Emojis").AddComponent(new EffectManager());
+        for (var i = 0; i < emojis.listEffect.Length; i++)
+            emojis.listEffect[i] = emojis.Node.AddChild($"Emoji{i}").AddComponent(new ParticleSystem { PlayOnEnable = false, Duration = 10f });
+        var angry = emojis.listEffect[(int)EffectType.Angry]!;
+        var c = VehicleKit.Character(game.Scene, at: new Vector3(7, 0, 3));
+        game.Run(0.1f);
+        Assert.DoesNotContain(emojis.listEffect, e => e!.IsPlaying);
+
+        c.Node.SetActive(false);
+        c.Node.SetActive(true);
+        Assert.True(angry.IsPlaying);
+        Assert.Equal(c.Node.Position + emojis.offset, angry.Node.Position);
+        Assert.Single(emojis.listEffect, e => e!.IsPlaying);
     }
 
     [Fact]
