@@ -66,8 +66,7 @@ public static class MatchHudView
         var speed = Boost(panel, "BoostSpeed", Icons.BoostSpeed, new Vector2(Margin, boostTop - BoostSize - 16));
         var zoom = Boost(panel, "BoostZoom", Icons.BoostZoom, new Vector2(Margin, boostTop - 2 * (BoostSize + 16)));
 
-        // The rows stand in one list, the slide-in's only child, so that they come in together and line up from the first
-        // frame: one by one, the last of them would still be on the way in while the first stood still.
+        // The rows stand in one list, whose children the slide-in brings in one after another.
         var standings = panel.AddFill("Standings");
         var listSize = new Vector2(RowSize.X, StandingRows * (RowSize.Y + RowGap) - RowGap);
         var list = UiKit.PlaceAt(standings.AddElement("List", Anchor.TopRight, listSize), Anchor.TopRight, new Vector2(-Margin, -Margin));
@@ -94,7 +93,7 @@ public static class MatchHudView
 
         var skill = Skill(panel);
         root.SetActive(false);
-        return new MatchHudParts(root, panel, timePanel, clock, killPanel, kills, danger, standings, names, scores, skill, exp, speed, zoom);
+        return new MatchHudParts(root, panel, timePanel, clock, killPanel, kills, danger, list, names, scores, skill, exp, speed, zoom);
     }
 
     /// <summary>The panels that stand on the screen's edges in play, which the off-screen markers keep clear of.</summary>

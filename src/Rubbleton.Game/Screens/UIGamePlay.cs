@@ -109,6 +109,8 @@ public sealed class UIGamePlay : Component
                 throw new InvalidOperationException($"The match screen '{Node.Path}' has no {name}.");
         }
         btnSkill.onTouchDown.AddListener(OnBeginActiveSKill);
+        // The skill key presses the button as a tap would, so a dialog over the match takes it too.
+        Runtime.Ui.BindKey(Key.Space, btnSkill.Node.Require<Button>());
     }
 
     protected override void OnStart()
@@ -200,8 +202,6 @@ public sealed class UIGamePlay : Component
 
         DeveloperKeys();
 
-        if (Runtime.Input.WasPressed(Key.Space) && btnSkill.Interactable)
-            OnBeginActiveSKill();
         if (startCooldown)
         {
             UpdateSkillDisplay();

@@ -46,7 +46,7 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void The_standings_rows_come_in_from_off_the_screen_in_line_with_each_other_and_stop_in_it(int width, int height)
+    public void The_standings_rows_come_in_from_off_the_screen_one_after_another_and_stop_in_line(int width, int height)
     {
         using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 20), ("show_more_time", false), ("show_get_bigger", false)));
         var game = screens.Game;
@@ -55,15 +55,23 @@ public sealed class LayoutTests
         var rows = Enumerable.Range(1, 5).Select(i => game.Require($"Standings/List/Row{i}").Require<UiRect>()).ToList();
         game.WaitUntil(() => rows[0].Node.ActiveInHierarchy, 10, "the match screen");
 
-        // At the frame rate of a slow machine, where each frame shows a good part of the slide.
+        List<float> Lefts() => rows.Select(r => r.WindowRect.X).ToList();
+        string Show(List<float> lefts) => string.Join(", ", lefts.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+        var start = Lefts();
+        Assert.True(start.All(x => x >= width * 0.9f), $"the rows start at {Show(start)}, already in the {width}-wide window");
+
+        // Each row sets off a tenth of a second after the one above it, so on the way the top row is well ahead of the last.
+        var staggered = false;
         for (var frame = 0; frame < 20; frame++)
         {
-            var lefts = rows.Select(r => r.WindowRect.X).ToList();
-            Assert.True(lefts.Max() - lefts.Min() < 0.5f, $"frame {frame}: the rows stand at {string.Join(", ", lefts.Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}");
-            if (frame == 0)
-                Assert.True(lefts[0] >= width * 0.9f, $"the rows start at {lefts[0]:0}, already in the {width}-wide window");
-            game.Runtime.Tick(0.1);
+            game.Runtime.Tick(0.05);
+            var lefts = Lefts();
+            staggered |= lefts[^1] - lefts[0] > 100f;
         }
+        Assert.True(staggered, "the rows came in together");
+        game.Step(1);
+        var end = Lefts();
+        Assert.True(end.Max() - end.Min() < 0.5f, $"the rows stop at {Show(end)}");
         Assert.InRange(rows[0].WindowRect.X + rows[0].WindowRect.Width, width * 0.9f, width);
     }
 

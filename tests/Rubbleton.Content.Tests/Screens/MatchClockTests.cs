@@ -1,6 +1,8 @@
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
+using Rubbleton.Game.Services;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
 
@@ -126,6 +128,20 @@ public sealed class MatchClockTests
         Assert.NotNull(game.Find("MatchScreen/Panel/SkillGlow"));
         game.Press(Key.Space);
         Assert.Equal(2, screens.Player.Calls.Count(c => c == "ActiveSkill"));
+    }
+
+    [Fact]
+    public void The_skill_key_is_taken_by_a_dialog_over_the_match_as_a_tap_would_be()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 60), ("show_get_bigger", false)));
+        screens.StartMatch();
+        var game = screens.Game;
+        game.Device.IsNetworkReachable = false;
+        game.Step(5);
+        Assert.True(Singleton<NetworkChecking>.Instance!.IsDialogOpen);
+
+        game.Press(Key.Space);
+        Assert.DoesNotContain("ActiveSkill", screens.Player.Calls);
     }
 
     [Fact]
