@@ -90,10 +90,18 @@ public sealed class SkinContainer : Component
     }
 
     /// <summary>
-    /// A table's colour text, RRGGBB or RRGGBBAA, read as an HTML colour after a "#"; yellow when it does not read, so a
-    /// text that brings its own "#" is yellow too. The skill glow reads its colour the same way.
+    /// A table's colour text, RGB, RGBA, RRGGBB or RRGGBBAA, read as an HTML colour after a "#"; yellow when it does not
+    /// read, so a text that brings its own "#" is yellow too. The skill glow reads its colour the same way.
     /// </summary>
-    public static Color ReadColor(string text) => Color.TryParseHex("#" + text, out var color) ? color : FallbackColor;
+    public static Color ReadColor(string text)
+    {
+        if (!text.All(char.IsAsciiHexDigit))
+            return FallbackColor;
+        // The short forms stand for each digit written twice.
+        if (text.Length is 3 or 4)
+            text = string.Concat(text.Select(digit => new string(digit, 2)));
+        return Color.TryParseHex("#" + text, out var color) ? color : FallbackColor;
+    }
 }
 
 /// <summary>A skin model's two feedbacks (taking damage, taking experience) and the body box the character takes with it.</summary>

@@ -230,11 +230,14 @@ public sealed class CharacterTests
     [Theory]
     [InlineData("E8543C", "#E8543CFF")]
     [InlineData("E8543C80", "#E8543C80")]
+    [InlineData("F80", "#FF8800FF")]
+    [InlineData("F808", "#FF880088")]
+    [InlineData(" E8543", null)]
     [InlineData("#E8543C", null)]
     [InlineData("E8543", null)]
     [InlineData("red", null)]
     [InlineData("", null)]
-    public void A_table_colour_reads_as_hex_after_a_hash_and_anything_else_is_yellow(string text, string? expected)
+    public void A_table_colour_reads_as_an_html_colour_after_a_hash_and_anything_else_is_yellow(string text, string? expected)
     {
         var yellow = new Color(1f, 0.92156863f, 0.015686275f, 1f);
         Assert.Equal(expected is null ? yellow : Color.Hex(expected), SkinContainer.ReadColor(text));
