@@ -55,6 +55,18 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void A_fallen_storey_above_the_vehicles_level_blocks_it_and_is_struck_all_the_same()
+    {
+        var (rig, house) = FacingAHouse("1");
+        using var _ = rig;
+        var storey = house.GetChild(0);
+        storey.Require<Floor>().isCollapse = true;
+        Drive(rig, Key.W, 1.5f);
+        Assert.InRange(rig.Vehicle.Position.Z, 0f, 2.1f);
+        Assert.InRange(storey.Require<DestroyableGetInfo>().hp, 60f, 90f);
+    }
+
+    [Fact]
     public void A_strong_enough_vehicle_is_blocked_and_strikes_at_the_first_touch_then_every_half_second()
     {
         var (rig, house) = FacingAHouse("1");
@@ -115,6 +127,29 @@ public sealed class WheelTests
         Drive(rig, Key.W, 1f);
         Assert.Equal((10, 10), (rig.Player.CurrentExp, rig.Wheels.score));
         Assert.Equal([5f], popups.Shown);
+    }
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 20)]
+    public void A_skyscraper_pays_a_share_of_the_players_requirement_not_its_own_figure_which_it_still_shows(bool doubled, int gain)
+    {
+        using var rig = new PlayerRig();
+        // One strike breaks it; its own figure is far from what the player's requirement of 100 yields.
+        var table = new DestroyableIO { Destroyable = [new() { level = 1, hp = 10, exp = 40 }] };
+        var tower = rig.Game.Scene.Add(Bots.BotKit.Skyscraper(table, new Vector3(0, 3, 3), row: "0")).GetChild(0);
+        var popups = rig.Game.Scene.Add("Popups").AddComponent(new Popups());
+        rig.Wheels.characterHUDManager = popups;
+        rig.Game.Run(0.1f);
+        rig.Play();
+        rig.Wheels.timeX2Exp = doubled ? 10f : 0f;
+
+        Drive(rig, Key.W, 1f);
+
+        Assert.False(tower.ActiveSelf);
+        Assert.Equal(100, rig.Player.ExpRequire);
+        Assert.Equal((gain, gain), (rig.Player.CurrentExp, rig.Wheels.score));
+        Assert.Equal([40f], popups.Shown);
     }
 
     [Fact]
