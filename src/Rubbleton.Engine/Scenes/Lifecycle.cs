@@ -33,6 +33,8 @@ internal sealed class Lifecycle(Runtime runtime)
         scratch.Clear();
         scratch.AddRange(node.Components);
         var own = scratch.ToArray();
+        // Emptied at once, so it never keeps a node of a scene that has gone.
+        scratch.Clear();
         node.Awake = true;
         foreach (var c in own)
         {

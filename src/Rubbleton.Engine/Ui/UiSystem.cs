@@ -163,6 +163,12 @@ public sealed class UiSystem
             Wheel(input.PointerPosition, input.Wheel);
         foreach (var (key, button) in keyButtons)
         {
+            // A binding goes with its button's scene, which it would otherwise keep alive until the key is bound again.
+            if (!button.Node.IsAlive)
+            {
+                keyButtons.Remove(key);
+                continue;
+            }
             if (!button.IsActiveAndEnabled || !button.Interactable)
                 continue;
             var rect = button.Node.GetComponent<UiRect>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Scenes;
@@ -163,6 +164,30 @@ public sealed class WidgetTests : IDisposable
         game.Release(Key.Space);
 
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_scene_that_has_gone_is_kept_neither_by_a_key_binding_nor_by_its_last_activation()
+    {
+        var button = BindInScene();
+        game.Load("Next", _ => { });
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(button.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference BindInScene()
+    {
+        // The scene's builder stays known for reloads, so it hands the button over in a box that is emptied here.
+        var made = new Button?[1];
+        game.Load("Test", s => made[0] = s.Add(NewCanvas("Hud")).AddElement("Skill", Anchor.Centre, new Vector2(100, 100)).AddComponent<Button>());
+        game.Runtime.Ui.BindKey(Key.Space, made[0]!);
+        var bound = new WeakReference(made[0]);
+        made[0] = null;
+        return bound;
     }
 
     [Theory]
