@@ -47,7 +47,7 @@ internal sealed class CityWiring(DestroyableIO table)
     }
 
     /// <summary>A house, once its storeys are wired: its name is its storeys' row, its children are the storeys.</summary>
-    public void House(Node house, int row) => house.AddComponent(new HouseManager());
+    public void House(Node house) => house.AddComponent(new HouseManager());
 
     /// <summary>A skyscraper: one collider and body on <paramref name="tower"/>, its pieces (renderers only) among its children.</summary>
     public void Skyscraper(Node tower, IReadOnlyList<Node> pieces, Color chunks)
