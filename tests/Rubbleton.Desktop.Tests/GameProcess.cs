@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Rubbleton.Platform.Storage;
 
 namespace Rubbleton.Desktop.Tests;

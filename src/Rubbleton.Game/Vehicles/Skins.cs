@@ -4,7 +4,6 @@ using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
-using Rubbleton.Game.Core;
 using Rubbleton.Game.State;
 
 namespace Rubbleton.Game.Vehicles;
