@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Rubbleton.Content;
 using Rubbleton.Content.Arenas;
 using Rubbleton.Engine.Scenes;
@@ -9,6 +8,7 @@ using Rubbleton.Game.World;
 using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Preferences;
 using Rubbleton.Testing;
+using static Rubbleton.Bench.Figures;
 
 namespace Rubbleton.Bench;
 
@@ -84,11 +84,6 @@ internal static class FrameBench
         driver.DriveToResults();
         return game.Result(gen0, gen2);
     }
-
-    private static void Print(string name, string value) => Console.WriteLine($"{name}: {value}");
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.####}"));
 
     private static double P99(double[] sorted) => sorted[(int)(sorted.Length * 0.99)];
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Rubbleton.Engine;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
+using static Rubbleton.Bench.Figures;
 
 namespace Rubbleton.Bench;
 
@@ -71,9 +71,6 @@ internal static class PhysicsBench
         Print("contacts_per_step", (double)Driver.Contacts / (WarmUpSteps + MeasuredSteps));
         return 0;
     }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.####}"));
 
     /// <summary>Drives on a wide curve at a set speed whatever it hits, as a bot's car does.</summary>
     private sealed class Driver : Component

@@ -4,7 +4,6 @@ using Rubbleton.Content.Scenes;
 using Rubbleton.Content.Sounds;
 using Rubbleton.Content.Sprites;
 using Rubbleton.Content.Tables;
-using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine;
 using Rubbleton.Engine.Ui;
 

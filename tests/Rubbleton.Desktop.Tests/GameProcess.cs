@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Rubbleton.Platform.Storage;
 
 namespace Rubbleton.Desktop.Tests;
@@ -14,17 +13,21 @@ internal static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>Runs the game to its end and hands back what it said.</summary>
-    public static Result Run(IReadOnlyDictionary<string, string?> environment)
+    /// <summary>The game itself; the window tests' renderer check is the other program beside it.</summary>
+    public const string Game = "Rubbleton.Desktop";
+
+    public const string RendererCheck = "Rubbleton.RendererCheck";
+
+    /// <summary>Runs the game, or another program of this output, to its end and hands back what it said.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, string program = Game, params string[] arguments)
     {
-        using var game = Start(environment);
+        using var game = Start(environment, program, arguments);
         return game.WaitForExit(Patience);
     }
 
     /// <summary>Starts the game and leaves it running for the test to play.</summary>
-    public static Running Start(IReadOnlyDictionary<string, string?> environment)
+    public static Running Start(IReadOnlyDictionary<string, string?> environment, string program = Game, params string[] arguments)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Rubbleton.Desktop.dll");
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
         var info = new ProcessStartInfo(host)
         {
@@ -32,7 +35,9 @@ internal static class GameProcess
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(program);
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program + ".dll"));
+        foreach (var argument in arguments)
+            info.ArgumentList.Add(argument);
         info.Environment.Remove("WAYLAND_DISPLAY");
         var home = Path.Combine(Path.GetTempPath(), "rubbleton-tests", Guid.NewGuid().ToString("N"));
         info.Environment[DataFolder.HomeVariable] = home;

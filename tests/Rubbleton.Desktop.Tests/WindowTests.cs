@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rubbleton.Desktop.Window;
 
 namespace Rubbleton.Desktop.Tests;
 
@@ -100,7 +99,7 @@ public sealed class WindowTests
         });
     }
 
-    /// <summary>Runs the program's drawing check and hands its files' common path to <paramref name="check"/>.</summary>
+    /// <summary>Runs the renderer check and hands its files' common path to <paramref name="check"/>.</summary>
     private static void RunSnapshot(Action<string> check)
     {
         if (VirtualScreen.ServerPath is null)
@@ -109,7 +108,7 @@ public sealed class WindowTests
         var target = Path.Combine(Path.GetTempPath(), "rubbleton-snapshot-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, [SnapshotMode.Variable] = target });
+            var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, GameProcess.RendererCheck, target);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             check(target);
         }

@@ -3,7 +3,6 @@ using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.World;
-using Rubbleton.Testing;
 
 namespace Rubbleton.Bench.Soak;
 

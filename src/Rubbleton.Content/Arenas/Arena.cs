@@ -16,6 +16,17 @@ public enum BreakableKind
 /// <summary>One breakable thing of a built arena and the table row it was given.</summary>
 public readonly record struct Breakable(Node Node, BreakableKind Kind, int Row);
 
+/// <summary>One waypoint of a path, with where it leads.</summary>
+/// <param name="Node">The marker: its right axis runs across the lane, <paramref name="Width"/> wide.</param>
+/// <param name="Next">Where a follower goes next; every waypoint has one.</param>
+/// <param name="Branches">
+/// Side paths an animal may take instead. The rules never take the last entry of a list of two or more, so an arena
+/// lists one branch per fork.
+/// </param>
+/// <param name="Width">How far across the lane followers spread.</param>
+/// <param name="BranchRatio">The chance, from 0 to 1, that an animal takes a branch here.</param>
+public sealed record ArenaWaypoint(Node Node, Node Next, IReadOnlyList<Node> Branches, float Width, float BranchRatio);
+
 /// <summary>A built arena: its node tree, and what it holds, listed for the wiring, the checks and the tests.</summary>
 public sealed class Arena
 {

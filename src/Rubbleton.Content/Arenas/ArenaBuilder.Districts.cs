@@ -264,7 +264,7 @@ public sealed partial class ArenaBuilder
             arena.Breakables.Add(new(storey, BreakableKind.Storey, row));
             wiring.Storey(storey, tint);
         }
-        wiring.House(house, row);
+        wiring.House(house);
         return true;
     }
 

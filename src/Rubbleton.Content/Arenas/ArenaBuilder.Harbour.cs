@@ -52,7 +52,6 @@ public sealed partial class ArenaBuilder
         edge.AddComponent(new BoxCollider { Centre = new(0, (WallHeight - GroundThickness) / 2f, 0), Size = new(basin.Size.X, WallHeight + GroundThickness, basin.Size.Y) });
         arena.Walls.Add(edge);
         arena.QuayEdges.Add(edge);
-        wiring.Boundary(edge);
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public sealed partial class ArenaBuilder
     private const float LowestShadowCaster = 1.2f;
 
     private readonly ArenaPlan plan;
-    private readonly IArenaWiring wiring;
+    private readonly CityWiring wiring;
     private readonly GameRandom random;
     private readonly Arena arena;
     private readonly List<Rect> taken = [];
@@ -63,10 +63,10 @@ public sealed partial class ArenaBuilder
     private int made;
     private int madeAtLastStep;
 
-    private ArenaBuilder(ArenaPlan plan, Node? parent, IArenaWiring wiring, DestroyableTable table)
+    private ArenaBuilder(ArenaPlan plan, Node? parent, DestroyableTable table)
     {
         this.plan = plan;
-        this.wiring = wiring;
+        wiring = new CityWiring(table.IO);
         random = new GameRandom(plan.Seed);
         root = parent is null ? new Node(plan.Name) : Make(parent, plan.Name);
         made = 1;
@@ -84,14 +84,12 @@ public sealed partial class ArenaBuilder
 
     /// <summary>
     /// Builds the arena under <paramref name="parent"/> (none: on its own) a step at a time; run it as a routine. <paramref name="done"/> gets the
-    /// arena once it is complete and wired, by default with the city's own components. Build it under a node that is not
+    /// arena once it is complete and wired with the city's own components. Build it under a node that is not
     /// yet in a scene: every component is added before any of them wakes.
     /// </summary>
-    public static IEnumerator<Wait> Build(ArenaPlan plan, Node? parent, Action<Arena>? done = null, IArenaWiring? wiring = null, DestroyableTable? table = null)
+    public static IEnumerator<Wait> Build(ArenaPlan plan, Node? parent, Action<Arena>? done = null, DestroyableTable? table = null)
     {
-        table ??= DestroyableTable.Default;
-        wiring ??= new CityWiring(table.IO);
-        var builder = new ArenaBuilder(plan, parent, wiring, table);
+        var builder = new ArenaBuilder(plan, parent, table ?? DestroyableTable.Default);
         foreach (var phase in builder.Phases())
         {
             foreach (var _ in phase)
@@ -100,15 +98,15 @@ public sealed partial class ArenaBuilder
         builder.arena.NodeCount = builder.made;
         builder.ConfineBreakables();
         builder.root.AddComponent(new ArenaWake { parts = builder.parts, palette = plan.Palette });
-        wiring.Finished(builder.arena);
+        builder.wiring.Finished(builder.arena);
         done?.Invoke(builder.arena);
     }
 
     /// <summary>Builds the whole arena at once, as tests and tools want it.</summary>
-    public static Arena BuildNow(ArenaPlan plan, Node? parent, IArenaWiring? wiring = null, DestroyableTable? table = null)
+    public static Arena BuildNow(ArenaPlan plan, Node? parent, DestroyableTable? table = null)
     {
         Arena? built = null;
-        using var steps = Build(plan, parent, a => built = a, wiring, table);
+        using var steps = Build(plan, parent, a => built = a, table);
         while (steps.MoveNext())
         {
         }
@@ -165,7 +163,6 @@ public sealed partial class ArenaBuilder
                 wall.AddComponent(new MeshRenderer { Mesh = StreetModels.SeaWall(WallPiece).Mesh });
                 wall.AddComponent(new BoxCollider { Centre = new(0, WallHeight / 2f, 0), Size = new(WallPiece, WallHeight, WallThickness) });
                 arena.Walls.Add(wall);
-                wiring.Boundary(wall);
             }
         }
 

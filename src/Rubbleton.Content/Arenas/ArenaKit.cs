@@ -3,6 +3,22 @@ using Rubbleton.Engine.Graphics;
 
 namespace Rubbleton.Content.Arenas;
 
+/// <summary>How a piece of traffic moves.</summary>
+public enum TrafficKind
+{
+    /// <summary>A car that drives its lane.</summary>
+    Car,
+
+    /// <summary>A car that stands where it was put and never drives.</summary>
+    Parked,
+
+    /// <summary>Someone walking the pavement.</summary>
+    Walker,
+
+    /// <summary>A zombie shambling the pavement, slower than the living.</summary>
+    Zombie,
+}
+
 /// <summary>A car of an arena's traffic: its model, and the table row it breaks by.</summary>
 internal sealed record TrafficModel(Func<Model> Model, string Row);
 

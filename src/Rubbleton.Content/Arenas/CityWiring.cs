@@ -8,18 +8,23 @@ namespace Rubbleton.Content.Arenas;
 
 /// <summary>
 /// Brings a built arena to life with the city's own components: breakables that know their row and break, houses that
-/// collapse, traffic and walkers on their lanes, animals in the parks, ground for the bots and the spawn points.
+/// collapse, traffic and walkers on their lanes, animals in the parks, ground for the bots and the spawn points. The builder
+/// makes every node, mesh, collider and body; this adds the behaviour. Each call comes once per object, after its node and
+/// its children are complete and before the arena goes live; the waypoints of a path are wired before anything that
+/// follows them.
 /// </summary>
-public sealed class CityWiring(DestroyableIO table) : IArenaWiring
+internal sealed class CityWiring(DestroyableIO table)
 {
     private readonly Dictionary<Node, Waypoint> waypoints = [];
     private readonly List<Node> botSpawns = [];
 
+    /// <summary>A ground piece: a flat box collider that bots pick points on.</summary>
     public void Ground(Node piece) => piece.AddComponent(new Ground());
 
-    // The wall is a static collider; the rules give it nothing of their own.
-    public void Boundary(Node wall) { }
-
+    /// <summary>
+    /// A whole path, once all its markers exist; <paramref name="path"/> lists them in order. A fork may lead to a marker of
+    /// a path that is handed over next, so each waypoint component is made on first mention.
+    /// </summary>
     public void Waypoints(IReadOnlyList<ArenaWaypoint> path)
     {
         for (var i = 0; i < path.Count; i++)
@@ -34,14 +39,17 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
         }
     }
 
+    /// <summary>A storey of a house: its own renderer, box collider and kinematic body.</summary>
     public void Storey(Node storey, Color chunks)
     {
         Stats(storey, chunks);
         storey.AddComponent(new Floor());
     }
 
-    public void House(Node house, int row) => house.AddComponent(new HouseManager());
+    /// <summary>A house, once its storeys are wired: its name is its storeys' row, its children are the storeys.</summary>
+    public void House(Node house) => house.AddComponent(new HouseManager());
 
+    /// <summary>A skyscraper: one collider and body on <paramref name="tower"/>, its pieces (renderers only) among its children.</summary>
     public void Skyscraper(Node tower, IReadOnlyList<Node> pieces, Color chunks)
     {
         foreach (var piece in pieces)
@@ -50,14 +58,17 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
         tower.AddComponent(new Skycraper());
     }
 
+    /// <summary>A small prop, standing under a group named by its row.</summary>
     public void Prop(Node prop, Color chunks)
     {
         Stats(prop, chunks);
         prop.AddComponent(new DestroyableLowLevel());
     }
 
+    /// <summary>A group of cars or walkers named by their row, which brings them back after they are broken.</summary>
     public void CarGroup(Node group) => group.AddComponent(new CarManager { carVsEnemyVsPlayerMask = ArenaLayers.TrafficAndVehicles });
 
+    /// <summary>A car or walker; <paramref name="start"/> is the waypoint it heads for first, none for a parked car.</summary>
     public void Car(Node car, TrafficKind kind, Node? start, Color chunks)
     {
         Stats(car, chunks);
@@ -70,6 +81,7 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
         car.AddComponent(new Car { isParking = kind == TrafficKind.Parked || start is null, isHuman = walker });
     }
 
+    /// <summary>An animal, heading first for <paramref name="start"/>.</summary>
     public void Animal(Node animal, AnimalKind kind, Node start, Color chunks)
     {
         Stats(animal, chunks);
@@ -87,6 +99,7 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
         animal.AddComponent(new WaypointAnimalNavigator { currentWaypoint = Waypoint(start) });
     }
 
+    /// <summary>A point a vehicle starts from: the player's, or one of the bots'.</summary>
     public void SpawnPoint(Node point, bool forPlayer)
     {
         if (forPlayer)
@@ -101,6 +114,7 @@ public sealed class CityWiring(DestroyableIO table) : IArenaWiring
         }
     }
 
+    /// <summary>The finished arena, for what needs all of it at once (the item spawner collects the ground here).</summary>
     public void Finished(Arena arena)
     {
         if (botSpawns.Count > 0 && botSpawns[0].Parent is { } group)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Effects;
-using Rubbleton.Content.Models;
 using Rubbleton.Content.Screens;
 using Rubbleton.Content.Tables;
 using Rubbleton.Content.Vehicles;

@@ -6,7 +6,6 @@ using Rubbleton.Content.Tables;
 using Rubbleton.Engine;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
-using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Vehicles;
 
 namespace Rubbleton.Content.Sprites;

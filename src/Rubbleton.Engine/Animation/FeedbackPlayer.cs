@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rubbleton.Engine.Audio;
-using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Engine.Animation;

@@ -1,5 +1,4 @@
 using Rubbleton.Engine.Scenes;
-using Rubbleton.Engine.Timing;
 
 namespace Rubbleton.Engine.Animation;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Timing;
 

@@ -299,12 +299,6 @@ public sealed class Node
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Path}' has no {typeof(T).Name}.");
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     /// <summary>Adds every component of type <typeparamref name="T"/> on this node to <paramref name="into"/>.</summary>
     public void GetComponents<T>(List<T> into) where T : class
     {

@@ -42,9 +42,6 @@ public readonly struct Wait
     /// <summary>Goes on at the first frame on which <paramref name="condition"/> holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, condition: condition);
 
-    /// <summary>Goes on at the first frame on which <paramref name="condition"/> no longer holds.</summary>
-    public static Wait While(Func<bool> condition) => new(WaitKind.Until, condition: () => !condition());
-
     /// <summary>Goes on at the end of this frame, after layout.</summary>
     public static Wait EndOfFrame => new(WaitKind.EndOfFrame);
 

@@ -3,7 +3,7 @@ using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Game.Core;
 
-/// <summary>A 24-hour countdown that the game carries for a daily reward; no screen uses it yet.</summary>
+/// <summary>A 24-hour countdown that the game carries for a daily reward; no screen provides its callbacks.</summary>
 public sealed class DailyTimer : Component
 {
     public static string LAST_PLAY_TIME_KEY = "DailyTimmer_LAST_PLAY_TIME_KEY";

@@ -5,7 +5,7 @@ namespace Rubbleton.Game.Screens;
 /// <summary>
 /// The lobby's rewarded requests: the ad facade's, with only the completed callback, so that a skipped or unavailable ad
 /// changes nothing and the facade itself says when none is available. Without a facade the request goes where
-/// <see cref="ScreenHooks.ShowRewarded"/> sends it.
+/// <see cref="ScreenServices.ShowRewarded"/> sends it.
 /// </summary>
 public static class LobbyAds
 {
@@ -14,6 +14,6 @@ public static class LobbyAds
         if (AdsManager.Instance is { } ads)
             ads.ShowRewarded(completed, null, null, type, source, isShowLoadingAdsScreen: true);
         else
-            ScreenHooks.ShowRewarded(type, source, completed);
+            ScreenServices.ShowRewarded(type, source, completed);
     }
 }

@@ -81,7 +81,7 @@ public sealed class UIEndGame : Component
         btnHome.Node.LocalScale = btnReplay.Node.LocalScale = btnX2Score.Node.LocalScale = Vector3.Zero;
         isRanked = isX2Score = false;
         GameEventTracker.LogScreenViewGameover();
-        ScreenHooks.StopNetworkChecking();
+        ScreenServices.StopNetworkChecking();
         btnReplay.onClick.AddListener(ButtonReplay);
         btnHome.onClick.AddListener(ButtonHome);
         if (joystick.ActiveSelf)
@@ -131,7 +131,7 @@ public sealed class UIEndGame : Component
             if (j == index - 1)
             {
                 if (index <= 3)
-                    ScreenHooks.ShowRateDialog();
+                    ScreenServices.ShowRateDialog();
                 SetRewardForPlayer(j, index);
             }
             else
@@ -214,7 +214,7 @@ public sealed class UIEndGame : Component
     public void UpdateRankingToSever()
     {
         var record = LocalUserData;
-        ScreenHooks.UpdateRankingToSever(LevelBoardValue(record.Level, record.ExpPerReqExp), record.HighScore, Player.countKill);
+        ScreenServices.UpdateRankingToSever(LevelBoardValue(record.Level, record.ExpPerReqExp), record.HighScore, Player.countKill);
     }
 
     public void EffectCountText(int rank)
@@ -232,12 +232,12 @@ public sealed class UIEndGame : Component
     }
 
     /// <summary>The doubled score raises the best score when twice the match score beats it; the rewards stay as they were.</summary>
-    public void OnPressButtonX2Score() => ScreenHooks.ShowRewarded(AdsType.X2Score, AdsSource.EndGame, () =>
+    public void OnPressButtonX2Score() => ScreenServices.ShowRewarded(AdsType.X2Score, AdsSource.EndGame, () =>
     {
         var score = Player.score;
         CountUp(scoreTxt, score, 2 * score, ScoreCountSeconds);
         LocalUserManager.Instance?.SetHighScore(2 * score);
-        ScreenHooks.UpdateBestScore(LocalUserData.HighScore);
+        ScreenServices.UpdateBestScore(LocalUserData.HighScore);
         isX2Score = true;
         btnX2Score.Node.SetActive(false);
     });
@@ -248,12 +248,12 @@ public sealed class UIEndGame : Component
             return;
         if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
         {
-            ScreenHooks.ShowNoNetworkDialog(NoNetworkType.ReplayButton, gameManager.ReloadScene);
+            ScreenServices.ShowNoNetworkDialog(NoNetworkType.ReplayButton, gameManager.ReloadScene);
             return;
         }
         isLeaving = true;
-        ScreenHooks.StartNetworkChecking();
-        ScreenHooks.ShowInterstitial(AdsSource.EndGame, uiManager.ReplayGame);
+        ScreenServices.StartNetworkChecking();
+        ScreenServices.ShowInterstitial(AdsSource.EndGame, uiManager.ReplayGame);
     }
 
     /// <summary>The replay flag is clear before the new scene starts, so it opens on the lobby.</summary>
@@ -262,7 +262,7 @@ public sealed class UIEndGame : Component
         if (isLeaving)
             return;
         isLeaving = true;
-        ScreenHooks.ShowInterstitial(AdsSource.EndGame, () =>
+        ScreenServices.ShowInterstitial(AdsSource.EndGame, () =>
         {
             UIGamePlay.EndGameRestart();
             Runtime.Scenes.Load(UIGamePlay.MainSceneName);

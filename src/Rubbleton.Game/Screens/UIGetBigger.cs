@@ -41,7 +41,7 @@ public sealed class UIGetBigger : MidMatchOffer
         popup._Close();
     });
 
-    public void PressBtnNoGetBigger() => Answer(() => ScreenHooks.ShowInterstitial(AdsSource.GetBigger, () =>
+    public void PressBtnNoGetBigger() => Answer(() => ScreenServices.ShowInterstitial(AdsSource.GetBigger, () =>
     {
         uiGamePlay.Node.SetActive(true);
         ResumePlay();

@@ -99,10 +99,10 @@ public sealed class UILobby : Component
     {
         if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
         {
-            ScreenHooks.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
+            ScreenServices.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
             return;
         }
-        ScreenHooks.StartNetworkChecking();
+        ScreenServices.StartNetworkChecking();
         PlayGame(false);
     }
 
@@ -111,10 +111,10 @@ public sealed class UILobby : Component
     {
         if (!ToolUtils.IsInternetAvailable())
         {
-            ScreenHooks.ShowNoNetworkDialog(NoNetworkType.BiggerStartButton, null);
+            ScreenServices.ShowNoNetworkDialog(NoNetworkType.BiggerStartButton, null);
             return;
         }
-        ScreenHooks.StartNetworkChecking();
+        ScreenServices.StartNetworkChecking();
         LobbyAds.ShowRewarded(AdsType.StartBigger, AdsSource.Lobby, () => PlayGame(true));
     }
 

@@ -100,10 +100,7 @@ public sealed class EffectGetCoin : Component
     {
         if (typeEffectGetCoin == Type_Effect_Get_Coin.STATIC_EXPAND_POSITION)
             return startPosition + listPointExpand[i].Position * maxDistanceExpand;
-        var sx = Random.Range(0, 2) == 0 ? -1f : 1f;
-        var sy = Random.Range(0, 2) == 0 ? -1f : 1f;
-        var r = EffectGetCoinUI.SpreadRadius(i, n, maxDistanceExpand);
-        return new Vector3(startPosition.X + sx * r, startPosition.Y + sy * r, startPosition.Z);
+        return EffectGetCoinUI.DiagonalBurst(Random, startPosition, i, n, maxDistanceExpand);
     }
 
     private void Fly(Node coin, int index, Vector3 burst) =>

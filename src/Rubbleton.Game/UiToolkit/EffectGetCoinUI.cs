@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubbleton.Engine.Animation;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
 
@@ -140,18 +141,23 @@ public sealed class EffectGetCoinUI : Component
     {
         if (typeEffectGetCoin == Type_Effect_Get_Coin.STATIC_EXPAND_POSITION)
             return startPosition + LocalPoint(listPointExpand[i]) * maxDistanceExpand;
-        var sx = Random.Range(0, 2) == 0 ? -1f : 1f;
-        var sy = Random.Range(0, 2) == 0 ? -1f : 1f;
-        var r = SpreadRadius(i, n, maxDistanceExpand);
-        return new Vector3(startPosition.X + sx * r, startPosition.Y + sy * r, startPosition.Z);
+        return DiagonalBurst(Random, startPosition, i, n, maxDistanceExpand);
     }
 
-    /// <summary>The first coin lands at 0.3 of the spread and the last at the full spread.</summary>
-    internal static float SpreadRadius(int i, int n, float spread) =>
+    /// <summary>
+    /// Coin <paramref name="i"/> of <paramref name="n"/> thrown on a random diagonal from <paramref name="start"/>: the first lands
+    /// at 0.3 of the spread and the last at the full spread.
+    /// </summary>
+    internal static Vector3 DiagonalBurst(GameRandom random, Vector3 start, int i, int n, float spread)
+    {
+        var sx = random.Range(0, 2) == 0 ? -1f : 1f;
+        var sy = random.Range(0, 2) == 0 ? -1f : 1f;
         // A lone coin has no first and last: it goes halfway between the two, as the middle coin of a larger burst would.
-        n <= 1
+        var r = n <= 1
             ? spread * (NearestSpread + 1f) / 2f
             : NearestSpread * spread + (1f - NearestSpread) * spread * i / (n - 1);
+        return new Vector3(start.X + sx * r, start.Y + sy * r, start.Z);
+    }
 
     private void Fly(Node coin, Vector3 burst, bool isLast)
     {

@@ -6,6 +6,12 @@ using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Vehicles;
 
+/// <summary>A character's melee box on a skin model; only the shown model's box is set going.</summary>
+public interface IHitBox
+{
+    void Init();
+}
+
 /// <summary>
 /// A vehicle's melee box in front of it, on its skin model: every physics step of play it finds the characters inside a box
 /// that grows with the vehicle, and hits them on the vehicle's attack interval, one cooldown for all of them. The player's and

@@ -11,6 +11,13 @@ using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Vehicles;
 
+/// <summary>The tags the characters carry, which the match manager and the hit boxes test.</summary>
+public static class CharacterTags
+{
+    public const string Player = "Player";
+    public const string Enemy = "Enemy";
+}
+
 /// <summary>How a character moves; the speed skill scales it.</summary>
 public interface IMove
 {

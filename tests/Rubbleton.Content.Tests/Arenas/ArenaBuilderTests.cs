@@ -6,7 +6,6 @@ using Rubbleton.Content.Tables;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
-using Rubbleton.Engine.Timing;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Content.Tests.Arenas;

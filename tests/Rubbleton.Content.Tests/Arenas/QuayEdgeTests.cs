@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Tests.Support;
-using Rubbleton.Content.Tests.Vehicles;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Physics;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Content.Sprites;
 using Rubbleton.Engine.Scenes;
-using Rubbleton.Game.UiToolkit;
 using static Rubbleton.Engine.Ui.UiNodes;
 
 namespace Rubbleton.Content.Tests.Kit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rubbleton.Content.Screens.Kit;
 using Rubbleton.Content.Sprites;
 using Rubbleton.Engine;
 using Rubbleton.Engine.Ui;

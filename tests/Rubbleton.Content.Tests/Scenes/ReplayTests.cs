@@ -3,7 +3,6 @@ using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.State;
-using Rubbleton.Platform.Backend;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Scenes;

@@ -55,7 +55,7 @@ public sealed class LobbyPanelTests
         var completions = new List<Action>();
         AdsManager.Instance!.Node.Destroy();
         game.Game.Frame();
-        ScreenHooks.ShowRewarded = (_, _, completed) => completions.Add(completed);
+        ScreenServices.ShowRewarded = (_, _, completed) => completions.Add(completed);
         return completions;
     }
 
@@ -299,7 +299,7 @@ public sealed class LobbyPanelTests
         var prefs = Returning(coins: Bulldozer.coinPrice + 10 * lastPrice);
         prefs.SetString(LocalUserManager.KEY, $$"""{"NumberOfTimePlay":1,"DamageFactorLevel":{{top - 1}}}""");
         var asked = 0;
-        using var game = new ScreensGame(preferences: prefs, hooks: _ => ScreenHooks.ShowRewarded = (_, _, _) => asked++);
+        using var game = new ScreensGame(preferences: prefs, services: _ => ScreenServices.ShowRewarded = (_, _, _) => asked++);
 
         game.Game.Tap("Lobby/Upgrades/Damage");
         game.Game.Tap("Lobby/Upgrades/Damage");

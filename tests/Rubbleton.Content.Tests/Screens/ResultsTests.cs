@@ -12,14 +12,14 @@ public sealed class ResultsTests
     // Eleven bots, best first; the player's score decides the place.
     private static readonly int[] Bots = [900, 800, 700, 600, 500, 400, 300, 200, 150, 120, 110];
 
-    private static ScreensGame Finish(int playerScore, Action<ScreensGame>? hooks = null, int highScore = 0)
+    private static ScreensGame Finish(int playerScore, Action<ScreensGame>? services = null, int highScore = 0)
     {
         var screens = new ScreensGame(ShortMatch, match =>
         {
             match.BotScores = Bots;
             match.Player.Score = playerScore;
             match.Player.countKill = 3;
-        }, hooks);
+        }, services);
         LocalUserManager.Instance!.LocalUserData.HighScore = highScore;
         screens.StartMatch();
         screens.Game.WaitUntilShown("Results", 3);
@@ -88,8 +88,8 @@ public sealed class ResultsTests
         var posted = new List<long>();
         using var screens = Finish(300, s =>
         {
-            ScreenHooks.ShowRewarded = (type, source, done) => { Assert.Equal((AdsType.X2Score, AdsSource.EndGame), (type, source)); done(); };
-            ScreenHooks.UpdateBestScore = posted.Add;
+            ScreenServices.ShowRewarded = (type, source, done) => { Assert.Equal((AdsType.X2Score, AdsSource.EndGame), (type, source)); done(); };
+            ScreenServices.UpdateBestScore = posted.Add;
         }, highScore: 500);
         Assert.Null(screens.Game.Find("Results/Player/Best"));
         screens.Game.Step(1.5);

@@ -7,17 +7,17 @@ using Rubbleton.Platform.Preferences;
 
 namespace Rubbleton.Content.Tests.Screens;
 
-/// <summary>The game booted into the screens' test scene, with tuning values of the test's choosing and the hooks recorded.</summary>
+/// <summary>The game booted into the screens' test scene, with tuning values of the test's choosing and its rate asks and posts recorded.</summary>
 internal sealed class ScreensGame : IDisposable
 {
-    public ScreensGame(string config = "{}", Action<StandInMatch>? configure = null, Action<ScreensGame>? hooks = null, MemoryPreferences? preferences = null, IAdService? ads = null)
+    public ScreensGame(string config = "{}", Action<StandInMatch>? configure = null, Action<ScreensGame>? services = null, MemoryPreferences? preferences = null, IAdService? ads = null)
     {
         Game = new ContentGame(preferences, scenes: ScreensScene.Register, ads: ads);
         Game.RemoteConfig.Values = config;
         ScreensScene.Configure = configure ?? (_ => { });
-        ScreenHooks.ShowRateDialog = () => RateAsks++;
-        ScreenHooks.UpdateRankingToSever = (level, score, kills) => Posts.Add((level, score, kills));
-        hooks?.Invoke(this);
+        ScreenServices.ShowRateDialog = () => RateAsks++;
+        ScreenServices.UpdateRankingToSever = (level, score, kills) => Posts.Add((level, score, kills));
+        services?.Invoke(this);
         Game.Boot();
         Game.WaitUntil(() => LoadingScreen.Instance is { } screen && !screen.Node.ActiveSelf && Game.Find("Lobby/Play") is not null, 10, "the lobby");
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Content.Vehicles;
 using Rubbleton.Engine.Input;
@@ -9,7 +8,6 @@ using Rubbleton.Game.Bots;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Vehicles;
-using Rubbleton.Game.World;
 using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Vehicles;

@@ -3,7 +3,6 @@ using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Match;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Tests.Vehicles;
-using Rubbleton.Game.Vehicles;
 
 namespace Rubbleton.Game.Tests.Match;
 

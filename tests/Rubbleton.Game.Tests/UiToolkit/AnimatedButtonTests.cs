@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.UiToolkit;
 using Button = Rubbleton.Engine.Ui.Button;
 

@@ -1,5 +1,4 @@
 using Rubbleton.Engine.Animation;
-using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.UiToolkit;
 using static Rubbleton.Engine.Ui.UiNodes;

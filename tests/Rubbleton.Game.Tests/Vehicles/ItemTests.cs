@@ -4,7 +4,6 @@ using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Game.Tests.World;
 using Rubbleton.Game.Vehicles;
-using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Tests.Vehicles;
 

@@ -8,7 +8,6 @@ using Rubbleton.Game.State;
 using Rubbleton.Game.Tests.Support;
 using Rubbleton.Game.Tests.World;
 using Rubbleton.Game.Vehicles;
-using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Tests.Vehicles;
 

@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Rubbleton.Platform.Web;
 using Rubbleton.Testing;
 

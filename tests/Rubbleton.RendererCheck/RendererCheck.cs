@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rubbleton.Desktop.Ui;
+using Rubbleton.Desktop.Window;
 using Rubbleton.Engine;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Engine.Scenes;
@@ -11,22 +12,28 @@ using Color = Rubbleton.Engine.Graphics.Color;
 using Material = Rubbleton.Engine.Graphics.Material;
 using Mesh = Rubbleton.Engine.Graphics.Mesh;
 
-namespace Rubbleton.Desktop.Window;
+namespace Rubbleton.RendererCheck;
 
 /// <summary>
-/// A check of the window and the renderer for tests: with <see cref="Variable"/> set to a file path without extension,
-/// the game draws one lit scene under a strip of outlined interface text, a vector-art badge and an off-screen picture of a cube,
-/// writes its pixels (.rgba: width, height, then RGBA rows from the top), a picture (.png), the cube's picture as the sprite atlas
-/// holds it (.picture.rgba, premultiplied), where a few world points and the interface's rectangles landed and the window's
-/// size (.txt), and exits.
+/// A check of the game's window and renderer for the window tests: given a file path without extension, it draws one lit
+/// scene under a strip of outlined interface text, a vector-art badge and an off-screen picture of a cube, writes its pixels
+/// (.rgba: width, height, then RGBA rows from the top), a picture (.png), the cube's picture as the sprite atlas holds it
+/// (.picture.rgba, premultiplied), where a few world points and the interface's rectangles landed and the window's size
+/// (.txt), and exits.
 /// </summary>
-internal static class SnapshotMode
+internal static class RendererCheck
 {
-    public const string Variable = "RUBBLETON_SNAPSHOT";
-
     private const int FramesBeforeCapture = 3;
 
-    public static string? Target => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null;
+    private static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Rubbleton.RendererCheck <path without extension>");
+            return 1;
+        }
+        return Run(args[0]);
+    }
 
     // Red on the right, blue high above the middle, green particles on the left, a see-through yellow box with a blue core in front, grey ground, and a sun that throws the blue box's shadow forward.
     private static readonly Vector3 RedBox = new(2.2f, 0.75f, 0f);
@@ -65,7 +72,7 @@ internal static class SnapshotMode
     private static readonly SnapshotView PictureView = new SnapshotView { Width = 96, Height = 96 }
         .Framing(new Bounds(Vector3.Zero, new Vector3(0.5f)), new Vector3(-1f, -0.8f, -1.2f), margin: 0.2f);
 
-    public static int Run(string target)
+    private static int Run(string target)
     {
         using var runtime = new Runtime();
         runtime.Scenes.Register("Snapshot", Build);

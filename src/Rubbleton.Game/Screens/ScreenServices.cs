@@ -11,9 +11,9 @@ namespace Rubbleton.Game.Screens;
 /// there the game plays on without it: no rewarded ad is available, no interstitial is shown (so what waits on one goes
 /// on at once), the network is not watched and nothing is posted.
 /// </summary>
-public static class ScreenHooks
+public static class ScreenServices
 {
-    static ScreenHooks() => ProcessState.OnReset(Unhook);
+    static ScreenServices() => ProcessState.OnReset(Restore);
 
     /// <summary>
     /// Requests a rewarded ad for a purpose and a placement, with the waiting overlay; the action runs only when the ad
@@ -42,7 +42,7 @@ public static class ScreenHooks
     /// <summary>Posts the best score again, after the doubled score raised it.</summary>
     public static Action<long> UpdateBestScore { get; set; } = PostBestScore;
 
-    private static void Unhook()
+    private static void Restore()
     {
         ShowRewarded = Rewarded;
         ShowInterstitial = Interstitial;
