@@ -161,7 +161,9 @@ public sealed partial class ArenaBuilder
                 var wall = Make(wallSection, "Sea wall", ArenaTags.Boundary, ArenaLayers.Boundary);
                 Place(wall, at, yaw);
                 wall.AddComponent(new MeshRenderer { Mesh = StreetModels.SeaWall(WallPiece).Mesh });
-                wall.AddComponent(new BoxCollider { Centre = new(0, WallHeight / 2f, 0), Size = new(WallPiece, WallHeight, WallThickness) });
+                // The wall's box reaches as high as anything loose may be thrown: a storey tumbling against it falls back
+                // into the arena instead of coming to rest across its top, out of every vehicle's reach.
+                wall.AddComponent(new BoxCollider { Centre = new(0, LooseHeight / 2f, 0), Size = new(WallPiece, LooseHeight, WallThickness) });
                 arena.Walls.Add(wall);
             }
         }

@@ -74,10 +74,18 @@ public sealed class MoveEnemy : Component, IMove
     /// <summary>A way along a wall keeps this little of its push: more, and the bot meets another face.</summary>
     private const float SameWall = 0.1f;
 
+    /// <summary>Two pushes this close in direction are one face.</summary>
+    private const float SameFace = 0.999f;
+
+    /// <summary>The faces a bot heeds at once: a wall, a corner, a corner with something more in it.</summary>
+    private const int MaxWalls = 4;
+
     private readonly Collider[] grounds = new Collider[GroundCapacity];
 
-    /// <summary>Which way the static wall the bot touched in the last step pushes it, flat; zero when it touched none.</summary>
-    private Vector3 wallPush;
+    /// <summary>Which ways the walls the bot touched in the last step push it, flat and of unit length.</summary>
+    private readonly Vector3[] wallPushes = new Vector3[MaxWalls];
+
+    private int wallCount;
 
     /// <summary>The way along the wall the bot took, kept while it leans on the same wall; zero when it leans on none.</summary>
     private Vector3 slide;
@@ -134,21 +142,32 @@ public sealed class MoveEnemy : Component, IMove
             Chase();
         if (enemyState == EnemyState.Attack)
             Attack();
-        wallPush = Vector3.Zero;
+        wallCount = 0;
     }
 
     protected override void OnContactBegin(in Contact contact) => LeanOn(contact);
 
     protected override void OnContactContinue(in Contact contact) => LeanOn(contact);
 
-    // Only what stands for good, the arena's wall and quay edges: whatever moves or breaks, a bot meets head on.
+    // What stands for good, the arena's wall and quay edges, and what the bot's wheels never break, a fallen storey above
+    // its level: pressed into one that something holds up behind, the bot would stay there. Whatever it may break or
+    // shove aside, and a standing storey that lets it through, it meets head on.
     private void LeanOn(in Contact contact)
     {
-        if (contact.OtherRigidbody is not null || contact.Other.IsTrigger)
+        if (contact.Other.IsTrigger || contact.OtherRigidbody is { IsKinematic: true })
+            return;
+        if (contact.OtherRigidbody is not null && !enemyApplyDamage.NeverStrikes(contact.OtherNode))
             return;
         var push = contact.Normal with { Y = 0f };
-        if (push.LengthSquared() >= WallPushAtLeast * WallPushAtLeast)
-            wallPush = Vector3.Normalize(push);
+        if (push.LengthSquared() < WallPushAtLeast * WallPushAtLeast || wallCount == MaxWalls)
+            return;
+        push = Vector3.Normalize(push);
+        for (var i = 0; i < wallCount; i++)
+        {
+            if (Vector3.Dot(wallPushes[i], push) > SameFace)
+                return;
+        }
+        wallPushes[wallCount++] = push;
     }
 
     // ---- the three states ----
@@ -248,23 +267,71 @@ public sealed class MoveEnemy : Component, IMove
     /// <summary>
     /// A heading into a wall turned to run along it at full speed. The bot keeps to the side it took first until it is
     /// past the wall: pressed into the wall's face it would stand there, held by friction, until its next patrol point,
-    /// and sliding toward whichever side its goal leans to it would come to rest across from the goal.
+    /// and sliding toward whichever side its goal leans to it would come to rest across from the goal. In a corner it
+    /// takes the way along one face that leads out of the other.
     /// </summary>
     private Vector3 AlongWall(Vector3 heading)
     {
-        var into = Vector3.Dot(heading, wallPush);
-        if (wallPush == Vector3.Zero || into >= 0f)
+        if (!Into(heading, 0f))
         {
             slide = Vector3.Zero;
             return heading;
         }
-        // A new wall, or another face of this one.
-        if (slide == Vector3.Zero || MathF.Abs(Vector3.Dot(slide, wallPush)) > SameWall)
-        {
-            var along = heading - into * wallPush;
-            slide = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : new Vector3(-wallPush.Z, 0f, wallPush.X);
-        }
+        // A new wall, another face of this one, or a corner the way taken runs into.
+        if (slide == Vector3.Zero || Into(slide, SameWall) || !AlongOne(slide))
+            slide = WayOut(heading);
         return slide * heading.Length();
+    }
+
+    /// <summary>Whether <paramref name="way"/> presses into a wall touched, by more than <paramref name="slack"/>.</summary>
+    private bool Into(Vector3 way, float slack)
+    {
+        for (var i = 0; i < wallCount; i++)
+        {
+            if (Vector3.Dot(way, wallPushes[i]) < -slack)
+                return true;
+        }
+        return false;
+    }
+
+    private bool AlongOne(Vector3 way)
+    {
+        for (var i = 0; i < wallCount; i++)
+        {
+            if (MathF.Abs(Vector3.Dot(way, wallPushes[i])) <= SameWall)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Of the ways along the walls touched that press into none, the one nearest the heading: the heading with a wall's
+    /// push taken out first, then either way along each face. Boxed in on every side, the heading as it is.
+    /// </summary>
+    private Vector3 WayOut(Vector3 heading)
+    {
+        var best = Vector3.Zero;
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < wallCount; i++)
+        {
+            var push = wallPushes[i];
+            var along = heading - Vector3.Dot(heading, push) * push;
+            if (along.LengthSquared() > 1e-6f)
+                Consider(Vector3.Normalize(along));
+            Consider(new Vector3(-push.Z, 0f, push.X));
+            Consider(new Vector3(push.Z, 0f, -push.X));
+        }
+        return best == Vector3.Zero ? Vector3.Normalize(heading) : best;
+
+        void Consider(Vector3 way)
+        {
+            var score = Vector3.Dot(way, heading);
+            if (score > bestScore && !Into(way, 1e-3f))
+            {
+                best = way;
+                bestScore = score;
+            }
+        }
     }
 
     /// <summary>

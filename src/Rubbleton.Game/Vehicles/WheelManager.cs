@@ -213,6 +213,12 @@ public abstract class WheelManager : Component
 
     // ---- the strike ----
 
+    /// <summary>Whether these wheels leave a solid object they touch whole however long they press on it.</summary>
+    public bool NeverStrikes(Node node) => Info(node) is { } info && NeverStrikes(node.Tag, info);
+
+    private bool NeverStrikes(string tag, DestroyableGetInfo info) =>
+        tag == WheelTags.House && !StrikesFallenStoreysAboveLevel && OwnerLevel < info.level;
+
     /// <summary>Strikes what the wheels touch; false when nothing more should happen with this contact in this step.</summary>
     private bool ApplyDamageDestroyable(Node node)
     {
@@ -226,7 +232,7 @@ public abstract class WheelManager : Component
         }
         if (OwnerLevel > SmallThingsAtOnceAbove && tag is WheelTags.Prop or WheelTags.Car or WheelTags.Animal)
             cooldown = 0f;
-        if (tag == WheelTags.House && !StrikesFallenStoreysAboveLevel && OwnerLevel < info.level)
+        if (NeverStrikes(tag, info))
             return false;
         cooldown -= Time.Delta;
         if (cooldown <= 0f)

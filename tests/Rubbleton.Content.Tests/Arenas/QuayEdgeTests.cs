@@ -20,25 +20,12 @@ public sealed class QuayEdgeTests
     private static float Outside(Bounds b, Vector3 p) =>
         MathF.Max(MathF.Max(b.Min.X - p.X, p.X - b.Max.X), MathF.Max(b.Min.Z - p.Z, p.Z - b.Max.Z));
 
-    /// <summary>A match in Harbour Bay, in play, with every bot and no offers.</summary>
-    private static ContentGame HarbourMatch()
-    {
-        var prefs = new MemoryPreferences();
-        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave { maps = [new Map { mapId = ArenaPlans.Harbour.Id, isUnlock = true, isSelect = true }] }.ToJson());
-        var game = new ContentGame(preferences: prefs);
-        game.RemoteConfig.Values = """{"time_per_game":90,"show_more_time":false,"show_get_bigger":false}""";
-        game.Boot();
-        new ScriptedDriver(game).PressPlay();
-        game.WaitUntil(() => GameManager.isPlayGame, 60, "play");
-        return game;
-    }
-
     private static Bounds QuayEdge(GameHarness game) => game.Runtime.FindObjectsOfType<BoxCollider>().Single(c => c.Node.Name == "Quay edge").Bounds;
 
     [Fact]
     public void The_player_starts_on_the_quay_and_driving_back_at_the_water_stops_at_its_edge()
     {
-        using var game = HarbourMatch();
+        using var game = ContentGame.InPlay(ArenaPlans.Harbour.Id);
         var edge = QuayEdge(game);
         var player = game.Runtime.FindObjectOfType<Player>()!.Node;
         Assert.InRange(player.Position.Z - edge.Max.Z, 0.5f, 6.5f);
@@ -60,7 +47,7 @@ public sealed class QuayEdgeTests
     [Fact]
     public void Bots_in_a_harbour_match_keep_off_the_water_and_are_not_held_at_its_edge_for_long()
     {
-        using var game = HarbourMatch();
+        using var game = ContentGame.InPlay(ArenaPlans.Harbour.Id);
         var edge = QuayEdge(game);
         var bots = game.Runtime.FindObjectsOfType<EnemyController>().Select(b => b.Node).ToList();
         Assert.NotEmpty(bots);

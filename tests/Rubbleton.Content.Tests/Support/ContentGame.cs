@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Match;
+using Rubbleton.Game.State;
 using Rubbleton.Platform.Ads;
 using Rubbleton.Platform.Backend;
 using Rubbleton.Platform.Device;
@@ -40,6 +42,19 @@ internal sealed class ContentGame : WholeGame
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero));
 
     public List<string> Log { get; } = [];
+
+    /// <summary>A match on the arena of <paramref name="mapId"/>, just in play, with every bot, no offers and a 90-second clock.</summary>
+    public static ContentGame InPlay(string mapId)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave { maps = [new Map { mapId = mapId, isUnlock = true, isSelect = true }] }.ToJson());
+        var game = new ContentGame(preferences: prefs);
+        game.RemoteConfig.Values = """{"time_per_game":90,"show_more_time":false,"show_get_bigger":false}""";
+        game.Boot();
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => GameManager.isPlayGame, 60, "play");
+        return game;
+    }
 
 
     internal sealed class TestDevice : IDevice

@@ -303,6 +303,41 @@ public sealed class BotTests
         Assert.True(bot.Node.Position.X > 5f, $"the bot stands at {bot.Node.Position}, short of the wall's far side");
     }
 
+    [Theory]
+    // Square on to the middle of the storey, in the open.
+    [InlineData(false, 3.5f)]
+    // Leaning to the wall, which the storey's face leads into.
+    [InlineData(true, 5f)]
+    public void A_bot_held_up_by_a_fallen_storey_it_may_not_break_drives_round_it(bool wall, float goalZ)
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game, size: 40);
+        if (wall)
+        {
+            var sea = game.Scene.Add("Sea wall");
+            sea.Position = new Vector3(0, 0, 6);
+            sea.AddComponent(new BoxCollider { Size = new Vector3(30, 4, 1) });
+        }
+        // Two houses of level 3, side by side: the bot of level 1 drives through the standing one, but the storey of the
+        // fallen one blocks it and is wedged against the standing one, so the bot cannot shove it aside either.
+        game.Scene.Add(CityKit.House(CityKit.Table(), new Vector3(-6, 0, 3.5f), storeys: 2, row: "1", layer: BotKit.HouseLayer));
+        var fallen = game.Scene.Add(CityKit.House(CityKit.Table(), new Vector3(-2, 0, 3.5f), storeys: 1, row: "1", layer: BotKit.HouseLayer));
+        var storey = fallen.GetChild(0).Require<Floor>();
+        game.Run(DestroyableGetInfo.TotalHpCaptureDelay + 0.1f);
+        storey.Node.Require<DestroyableGetInfo>().ChangeHp(60f);
+        game.Run(1f);
+        Assert.True(storey.isCollapse);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(2, 0.5f, 3.5f));
+        var move = (MoveEnemy)bot.CharacterMove!;
+        move.SetDestination(new Vector3(-14, 0.5f, goalZ));
+        move.timeCountPatrol = -1000f;
+
+        MatchFlags.IsPlayGame = true;
+        game.Run(8f);
+        Assert.True(bot.Node.Position.X < -9f, $"the bot stands at {bot.Node.Position}, the fallen storey at {storey.Node.Position}");
+        Assert.Equal(40f, storey.Node.Require<DestroyableGetInfo>().hp);
+    }
+
     [Fact]
     public void With_no_ground_in_reach_a_bot_keeps_heading_for_its_last_patrol_point()
     {

@@ -24,7 +24,7 @@ public sealed class BotWheelTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_weak_bot_drives_through_a_standing_storey_but_a_fallen_one_blocks_it_unharmed(bool collapsed, bool passes)
+    public void A_weak_bot_drives_through_a_standing_storey_but_a_fallen_one_blocks_it_unharmed(bool collapsed, bool through)
     {
         using var game = new TestGame();
         var arena = BotKit.Square(game);
@@ -36,8 +36,14 @@ public sealed class BotWheelTests
         DriveTo(bot, new Vector3(0, 0.5f, 14));
 
         MatchFlags.IsPlayGame = true;
-        game.Run(3f);
-        Assert.Equal(passes, bot.Node.Position.Z > 6f);
+        // Blocked, it drives round the storey; through, it crosses the storey's middle.
+        var crossed = false;
+        for (var t = 0f; t < 3f; t += 1 / 60f)
+        {
+            game.Run(1 / 60f);
+            crossed |= MathF.Abs(bot.Node.Position.X) < 1f && MathF.Abs(bot.Node.Position.Z - 4f) < 1f;
+        }
+        Assert.Equal(through, crossed);
         Assert.Equal(100f, storey.Node.Require<DestroyableGetInfo>().hp);
         Assert.DoesNotContain(storey.colls, c => c.IsTrigger);
     }
