@@ -90,7 +90,6 @@ public abstract class Collider : Component
             var reach = Kind switch
             {
                 ShapeKind.Sphere => sized,
-                ShapeKind.Capsule => Vector3.Abs(axisY) * sized.Y + new Vector3(sized.X),
                 _ => Vector3.Abs(axisX) * sized.X + Vector3.Abs(axisY) * sized.Y + Vector3.Abs(axisZ) * sized.Z,
             };
             return new Graphics.Bounds(middle, reach);
@@ -188,51 +187,5 @@ public sealed class SphereCollider : Collider
     {
         centre = this.centre;
         halfExtents = new Vector3(radius);
-    }
-}
-
-/// <summary>A capsule standing along the node's Y axis: <see cref="Height"/> from end to end, round ends of <see cref="Radius"/>.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    private Vector3 centre;
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    public Vector3 Centre
-    {
-        get => centre;
-        set
-        {
-            centre = value;
-            Reshape();
-        }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            Reshape();
-        }
-    }
-
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            Reshape();
-        }
-    }
-
-    internal override ShapeKind Kind => ShapeKind.Capsule;
-
-    internal override void Describe(out Vector3 centre, out Vector3 halfExtents)
-    {
-        centre = this.centre;
-        halfExtents = new Vector3(radius, height * 0.5f, radius);
     }
 }

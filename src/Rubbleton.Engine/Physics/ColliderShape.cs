@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Rubbleton.Engine.Physics;
 
 /// <summary>
-/// One collider as the simulation sees it: a box, sphere or capsule placed, turned and sized in its body's frame.
+/// One collider as the simulation sees it: a box or sphere placed, turned and sized in its body's frame.
 /// Its figures are changed in place, so a node that grows every frame allocates nothing.
 /// </summary>
 internal sealed class ColliderShape(Collider collider) : RigidBodyShape
@@ -14,7 +14,7 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
 
     public ShapeKind Kind { get; private set; }
 
-    /// <summary>Half the box's size, or (radius, half the segment, radius) for a capsule, or the radius thrice for a sphere.</summary>
+    /// <summary>Half the box's size, or the radius thrice for a sphere.</summary>
     public Vector3 HalfExtents { get; private set; }
 
     /// <summary>The shape's centre in its body's frame.</summary>
@@ -64,12 +64,6 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
                     var length = d.Length();
                     return length < 1e-12f ? new Vector3(h.X, 0, 0) : d * (h.X / length);
                 }
-            case ShapeKind.Capsule:
-                {
-                    var length = d.Length();
-                    var round = length < 1e-12f ? Vector3.Zero : d * (h.X / length);
-                    return round + new Vector3(0, d.Y >= 0 ? h.Y : -h.Y, 0);
-                }
             default:
                 return new Vector3(d.X >= 0 ? h.X : -h.X, d.Y >= 0 ? h.Y : -h.Y, d.Z >= 0 ? h.Z : -h.Z);
         }
@@ -81,7 +75,6 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
     public float Volume => Kind switch
     {
         ShapeKind.Sphere => 4f / 3f * MathF.PI * HalfExtents.X * HalfExtents.X * HalfExtents.X,
-        ShapeKind.Capsule => MathF.PI * HalfExtents.X * HalfExtents.X * (2f * HalfExtents.Y + 4f / 3f * HalfExtents.X),
         _ => 8f * HalfExtents.X * HalfExtents.Y * HalfExtents.Z,
     };
 
@@ -96,15 +89,6 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
             case ShapeKind.Sphere:
                 diagonal = new Vector3(0.4f * m * h.X * h.X);
                 break;
-            case ShapeKind.Capsule:
-                {
-                    // As a cylinder as tall as the whole capsule: close enough for how it turns.
-                    var r2 = h.X * h.X;
-                    var tall = h.Y + h.X;
-                    var across = m * (3f * r2 + 4f * tall * tall) / 12f;
-                    diagonal = new Vector3(across, 0.5f * m * r2, across);
-                    break;
-                }
             default:
                 diagonal = m / 3f * new Vector3(h.Y * h.Y + h.Z * h.Z, h.X * h.X + h.Z * h.Z, h.X * h.X + h.Y * h.Y);
                 break;
@@ -132,5 +116,4 @@ internal enum ShapeKind
 {
     Box,
     Sphere,
-    Capsule,
 }

@@ -148,10 +148,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool Overlapping(Collider a, Collider b, ref ContactSum sum)
     {
-        const ContactHooks ContactNews = ContactHooks.ContactBegin | ContactHooks.ContactContinue | ContactHooks.ContactEnd;
         if (a.Link!.HeldBackInStep != stepCount && b.Link!.HeldBackInStep != stepCount)
             return false;
-        if (((a.Hooks | b.Hooks) & ContactNews) == 0 || !MayMeet(a, b))
+        if (((a.Hooks | b.Hooks) & ContactHooks.ContactNews) == 0 || !MayMeet(a, b))
             return false;
         var shapeA = a.Shape;
         var shapeB = b.Shape;
@@ -493,14 +492,12 @@ public sealed partial class PhysicsWorld
         keys.Sort(CollectionsMarshal.AsSpan(events));
     }
 
-    private const ContactHooks TriggerNews = ContactHooks.TriggerBegin | ContactHooks.TriggerContinue | ContactHooks.TriggerEnd;
-
     /// <summary>Works out again which contact hooks hear a collider, and whether it is one that trigger continues are told to.</summary>
     private void UpdateHooks(Collider collider)
     {
         var hooks = collider.Link is null ? ContactHooks.None : HooksOf(collider);
         collider.Hooks = hooks;
-        var hears = collider.WorldIndex >= 0 && (hooks & TriggerNews) != 0;
+        var hears = collider.WorldIndex >= 0 && (hooks & ContactHooks.TriggerNews) != 0;
         if (hears != collider.HearerIndex >= 0)
         {
             if (hears)
@@ -658,6 +655,12 @@ internal enum ContactHooks
     TriggerBegin = 8,
     TriggerContinue = 16,
     TriggerEnd = 32,
+
+    /// <summary>Any news of a solid touch.</summary>
+    ContactNews = ContactBegin | ContactContinue | ContactEnd,
+
+    /// <summary>Any news of a trigger overlap.</summary>
+    TriggerNews = TriggerBegin | TriggerContinue | TriggerEnd,
 }
 
 internal static class ContactHookTable

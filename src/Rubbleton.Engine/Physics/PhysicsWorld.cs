@@ -847,25 +847,9 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>A shape's figures at a node's scale: a box stretches with it, a ball takes the largest axis.</summary>
-    internal static Vector3 Sized(ShapeKind kind, Vector3 half, Vector3 scale)
-    {
-        switch (kind)
-        {
-            case ShapeKind.Sphere:
-                {
-                    var r = MathF.Max(half.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumExtent);
-                    return new Vector3(r);
-                }
-            case ShapeKind.Capsule:
-                {
-                    var r = MathF.Max(half.X * MathF.Max(scale.X, scale.Z), MinimumExtent);
-                    var segment = MathF.Max(half.Y * scale.Y - r, 0f);
-                    return new Vector3(r, segment, r);
-                }
-            default:
-                return Vector3.Max(half * scale, new Vector3(MinimumExtent));
-        }
-    }
+    internal static Vector3 Sized(ShapeKind kind, Vector3 half, Vector3 scale) => kind == ShapeKind.Sphere
+        ? new Vector3(MathF.Max(half.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumExtent))
+        : Vector3.Max(half * scale, new Vector3(MinimumExtent));
 
     private static void SetMass(BodyLink link)
     {
