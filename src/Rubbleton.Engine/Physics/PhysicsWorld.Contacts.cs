@@ -112,13 +112,18 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         FindSolidPairs();
-        FindTriggerPairs();
+        // Before the trigger search, which clears the marks of what changed: a pair at rest is known by them.
         KeepNearPairs();
+        FindTriggerPairs();
     }
 
+    /// <summary>
+    /// Solid pairs from the contacts of bodies that are awake. Those of bodies gone to sleep stay as they were when the
+    /// bodies fell asleep, and their pairs carry over in <see cref="KeepNearPairs"/>: a city of resting rubble costs nothing.
+    /// </summary>
     private void FindSolidPairs()
     {
-        var contacts = world.RawData.Contacts;
+        var contacts = world.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
@@ -337,7 +342,10 @@ public sealed partial class PhysicsWorld
             MarkChanged(collider);
     }
 
-    /// <summary>Solid pairs the simulation lost this step go on while the two are still within the skin of each other.</summary>
+    /// <summary>
+    /// Solid pairs not found among the awake contacts this step: a pair of two bodies at rest, neither of which changed,
+    /// goes on as it was; one the simulation lost goes on while the two are still within the skin of each other.
+    /// </summary>
     private void KeepNearPairs()
     {
         var span = solidPairs.AsSpan();
@@ -350,6 +358,11 @@ public sealed partial class PhysicsWorld
             var b = pair.B;
             if (a.IsTrigger || b.IsTrigger || a.Link is not { } linkA || b.Link is not { } linkB || !MayMeet(a, b))
                 continue;
+            if (pair.LastSeen == stepCount - 1 && AtRest(a, linkA) && AtRest(b, linkB))
+            {
+                pair.LastSeen = stepCount;
+                continue;
+            }
             if (!linkA.IsDynamic && !linkB.IsDynamic)
                 continue;
             var shapeA = a.Shape;
@@ -364,6 +377,9 @@ public sealed partial class PhysicsWorld
                 pair.LastSeen = stepCount;
         }
     }
+
+    /// <summary>Whether a collider's contacts are asleep in the simulation and the rules left it as it was.</summary>
+    private static bool AtRest(Collider collider, BodyLink link) => !collider.IsChanged && !link.Body.IsActive;
 
     private static PairKey Key(Collider a, Collider b, bool trigger) =>
         a.Id < b.Id ? new PairKey(a.Id, b.Id, trigger) : new PairKey(b.Id, a.Id, trigger);

@@ -245,6 +245,10 @@ public class MotionTests
         stage.Step(300);
         Assert.False(body.Link!.Body.IsActive, "the crate has settled and sleeps");
         Assert.Equal(3.5f, crate.Position.Y, 2);
+        // Asleep, it goes on touching the ledge in every step, as it did while it settled.
+        var log = crate.Require<ContactLog>();
+        var begin = Assert.Single(log.StepsOf("ContactBegin", "Ledge"));
+        Assert.Equal(Enumerable.Range((int)begin + 1, (int)(stage.StepsTaken - begin - 1)).Select(s => (long)s), log.StepsOf("ContactContinue", "Ledge"));
 
         var ball = stage.Box("Ball", new Vector3(-4, 3.5f, 0), new Vector3(0.8f), Motion.Floating);
         ball.Require<Rigidbody>().Velocity = new Vector3(10, 0, 0);
@@ -252,7 +256,8 @@ public class MotionTests
 
         Assert.Equal(0.5f, crate.Position.Y, 1);
         Assert.True(Vector3.Distance(body.Position, crate.Position) < 0.2f, "the node shows where the body went");
-        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Ball"));
+        Assert.Equal(1, log.Count("ContactBegin", "Ball"));
+        Assert.Single(log.StepsOf("ContactEnd", "Ledge"));
     }
 
     [Theory]
