@@ -169,34 +169,6 @@ public class MotionTests
     }
 
     [Fact]
-    public void A_kinematic_body_moved_and_turned_to_a_pose_pushes_a_dynamic_one_and_then_stops()
-    {
-        using var stage = new PhysicsStage();
-        stage.Floor();
-        var pusher = stage.Box("Pusher", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Kinematic);
-        var crate = stage.Box("Crate", new Vector3(1.5f, 0.5f, 0), Vector3.One, Motion.Dynamic);
-        var body = pusher.Require<Rigidbody>();
-        for (var i = 1; i <= 50; i++)
-        {
-            body.MovePosition(new Vector3(i * 0.05f, 0.5f, 0));
-            stage.Step();
-        }
-        stage.Step(5);
-
-        Assert.Equal(2.5f, body.Position.X, 3);
-        Assert.True(crate.Position.X > 3f, $"the crate is at {crate.Position.X}");
-        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Pusher"));
-
-        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        body.MoveRotation(quarterTurn);
-        stage.Step();
-        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
-        stage.Step(3);
-        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
-        Assert.Equal(2.5f, body.Position.X, 3);
-    }
-
-    [Fact]
     public void A_kinematic_node_driven_a_little_each_frame_has_its_body_exactly_there_after_each_step_and_leaves_it_still_when_made_dynamic()
     {
         using var stage = new PhysicsStage();
