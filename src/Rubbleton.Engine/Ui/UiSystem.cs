@@ -23,7 +23,6 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> drawList = [];
     private readonly List<(UiRect Rect, ScreenRect Clip, bool Clipped)> hitList = [];
-    private readonly Dictionary<Key, Button> keyButtons = [];
     private readonly Dictionary<string, Joystick> joysticks = [];
     private long canvasCount;
 
@@ -94,9 +93,6 @@ public sealed class UiSystem
 
     // ---- keys, sticks and focus ----
 
-    /// <summary>Makes a key press, hold and release act on <paramref name="button"/> as the pointer would.</summary>
-    public void BindKey(Key key, Button button) => keyButtons[key] = button;
-
     /// <summary>The shown joystick registered under <paramref name="name"/>, or none.</summary>
     public Joystick? Joystick(string name) => joysticks.GetValueOrDefault(name);
 
@@ -161,20 +157,6 @@ public sealed class UiSystem
             PointerMove(input.PointerPosition);
         if (input.Wheel != 0)
             Wheel(input.PointerPosition, input.Wheel);
-        foreach (var (key, button) in keyButtons)
-        {
-            if (!button.IsActiveAndEnabled || !button.Interactable)
-                continue;
-            var rect = button.Node.GetComponent<UiRect>();
-            var centre = rect?.WindowRect.Center ?? Vector2.Zero;
-            var at = Data(centre);
-            // A key acts on a button only where a tap at its middle would reach it, not under a dialog or an overlay.
-            var reached = rect is not { IsLaidOut: true } || ReachedAt(centre, button);
-            if (input.WasPressed(key) && reached)
-                Press(button, at);
-            if (input.WasReleased(key))
-                Release(button, at, click: reached);
-        }
         if (Focused is { } field)
         {
             if (field.IsActiveAndEnabled)

@@ -135,36 +135,6 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(Vector2.Zero, stick.Value);
     }
 
-    [Fact]
-    public void A_key_bound_to_a_button_clicks_it_only_while_nothing_covers_the_button()
-    {
-        Button skill = null!;
-        Node cover = null!;
-        game.Load("Test", s =>
-        {
-            var node = s.Add(NewCanvas("Hud")).AddElement("Skill", Anchor.BottomRight, new Vector2(200, 200));
-            node.Paint(Color.Blue, radius: 100);
-            skill = node.AddComponent<Button>();
-            cover = s.Add(NewCanvas("Overlay", sortOrder: 10));
-            cover.AddFill("Backdrop").Paint(Color.Black.WithAlpha(0.5f));
-            cover.SetActive(false);
-        });
-        var clicks = 0;
-        skill.Clicked += () => clicks++;
-        game.Runtime.Ui.BindKey(Key.Space, skill);
-
-        game.Press(Key.Space);
-        cover.SetActive(true);
-        game.Press(Key.Space);
-        game.Hold(Key.Space);
-        cover.SetActive(false);
-        game.Frame();
-        cover.SetActive(true);
-        game.Release(Key.Space);
-
-        Assert.Equal(1, clicks);
-    }
-
     [Theory]
     [InlineData(50, 0, 100, 0.5f)]
     [InlineData(-10, 0, 100, 0f)]
