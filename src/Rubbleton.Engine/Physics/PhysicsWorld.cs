@@ -803,8 +803,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             offset = Vector3.Transform(centre, m);
         }
-        var sized = Sized(collider.Kind, half, scale);
-        if (collider.Shape.Set(collider.Kind, sized, offset, turn))
+        var sized = Sized(half, scale);
+        if (collider.Shape.Set(sized, offset, turn))
         {
             if (inWorld && !moved)
                 world.DynamicTree.Update(collider.Shape);
@@ -832,10 +832,8 @@ public sealed partial class PhysicsWorld : IDisposable
         return m * bodyNode.LocalToWorld * rigid;
     }
 
-    /// <summary>A shape's figures at a node's scale: a box stretches with it, a ball takes the largest axis.</summary>
-    internal static Vector3 Sized(ShapeKind kind, Vector3 half, Vector3 scale) => kind == ShapeKind.Sphere
-        ? new Vector3(MathF.Max(half.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumExtent))
-        : Vector3.Max(half * scale, new Vector3(MinimumExtent));
+    /// <summary>A box's half extents at a node's scale.</summary>
+    internal static Vector3 Sized(Vector3 half, Vector3 scale) => Vector3.Max(half * scale, new Vector3(MinimumExtent));
 
     private static void SetMass(BodyLink link)
     {
