@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Scenes;
 
 namespace Rubbleton.Engine.Animation;
@@ -127,48 +126,4 @@ public sealed class ScalePunch : Feedback
     /// <summary>Up and back once a cycle, each cycle weaker than the one before, ending at 0.</summary>
     internal static float Punch(float t, int cycles) =>
         MathF.Sin(MathF.PI * t * Math.Max(cycles, 1)) * (cycles > 1 ? 1f - t : 1f);
-}
-
-/// <summary>Shakes the node about its resting place, dying away.</summary>
-public sealed class PositionShake : Feedback
-{
-    // Incommensurate rates per axis make a shake that does not look like a circle.
-    private static readonly Vector3 AxisRates = new(1f, 1.37f, 0.71f);
-
-    private Vector3 rest;
-
-    /// <summary>The largest offset on each axis, in the parent's space.</summary>
-    public Vector3 Amplitude { get; init; } = new(0.1f, 0.1f, 0f);
-
-    /// <summary>Shakes a second.</summary>
-    public float Frequency { get; init; } = 20f;
-
-    protected override void OnBegin() => rest = Subject.LocalPosition;
-
-    protected override void Apply(float progress)
-    {
-        var phase = MathF.Tau * Frequency * Duration * progress;
-        var wobble = new Vector3(MathF.Sin(phase * AxisRates.X), MathF.Sin(phase * AxisRates.Y), MathF.Sin(phase * AxisRates.Z));
-        Subject.LocalPosition = rest + Amplitude * wobble * (1f - progress);
-    }
-
-    protected override void OnEnd() => Subject.LocalPosition = rest;
-}
-
-/// <summary>Plays a clip once: on the node's audio source when it has one, otherwise flat.</summary>
-public sealed class SoundFeedback : Feedback
-{
-    public required AudioClip Clip { get; init; }
-
-    public float Volume { get; init; } = 1f;
-
-    protected override void OnBegin()
-    {
-        if (Subject.GetComponent<AudioSource>() is { } source)
-            source.PlayOneShot(Clip, Volume);
-        else
-            Subject.Runtime?.Audio.PlayOneShot(Clip, Volume);
-    }
-
-    protected override void Apply(float progress) { }
 }

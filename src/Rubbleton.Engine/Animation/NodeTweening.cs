@@ -20,10 +20,7 @@ public static class NodeTweening
     public static Tween TweenMoveY(this Node node, float to, float duration) =>
         TweensOf(node).Node(TweenKind.Position, node, new Vector4(0, to, 0, 0), duration, Y);
 
-    /// <summary>Moves the node to a position in its parent's space.</summary>
-    public static Tween TweenLocalMove(this Node node, Vector3 to, float duration) =>
-        TweensOf(node).Node(TweenKind.LocalPosition, node, new Vector4(to, 0), duration);
-
+    /// <summary>Moves the node's height in its parent's space.</summary>
     public static Tween TweenLocalMoveY(this Node node, float to, float duration) =>
         TweensOf(node).Node(TweenKind.LocalPosition, node, new Vector4(0, to, 0, 0), duration, Y);
 

@@ -6,8 +6,4 @@ namespace Rubbleton.Engine;
 /// A half-line in the world, as a camera casts through a screen point. It sits in the engine's root namespace
 /// so that a physics ray query can take the same type.
 /// </summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    /// <summary>The point <paramref name="distance"/> along the ray.</summary>
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction);

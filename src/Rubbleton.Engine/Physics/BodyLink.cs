@@ -59,12 +59,8 @@ internal sealed class BodyLink(PhysicsWorld world, JBody body, Node node, Rigidb
 
     public Quaternion ShownRotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>Set when a kinematic body was sent somewhere last step, so that it stops unless sent again.</summary>
+    /// <summary>Set when a kinematic body was carried to its node's pose last step, so that it stops unless carried again.</summary>
     public bool MovedToTarget { get; set; }
-
-    public Vector3? MoveTarget { get; set; }
-
-    public Quaternion? TurnTarget { get; set; }
 
     /// <summary>Set when the rules moved a kinematic body's node a little: the step carries the body there at a speed.</summary>
     public bool Glides { get; set; }

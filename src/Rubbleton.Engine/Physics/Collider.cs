@@ -82,17 +82,12 @@ public abstract class Collider : Component
             var row1 = new Vector3(m.M21, m.M22, m.M23);
             var row2 = new Vector3(m.M31, m.M32, m.M33);
             var scale = new Vector3(row0.Length(), row1.Length(), row2.Length());
-            var sized = PhysicsWorld.Sized(Kind, half, scale);
+            var sized = PhysicsWorld.Sized(half, scale);
             var middle = Vector3.Transform(centre, m);
             var axisX = Unit(row0);
             var axisY = Unit(row1);
             var axisZ = Unit(row2);
-            var reach = Kind switch
-            {
-                ShapeKind.Sphere => sized,
-                ShapeKind.Capsule => Vector3.Abs(axisY) * sized.Y + new Vector3(sized.X),
-                _ => Vector3.Abs(axisX) * sized.X + Vector3.Abs(axisY) * sized.Y + Vector3.Abs(axisZ) * sized.Z,
-            };
+            var reach = Vector3.Abs(axisX) * sized.X + Vector3.Abs(axisY) * sized.Y + Vector3.Abs(axisZ) * sized.Z;
             return new Graphics.Bounds(middle, reach);
         }
     }
@@ -103,8 +98,6 @@ public abstract class Collider : Component
     public int Layer => Node.Layer;
 
     private PhysicsWorld? World => Node?.Runtime?.Physics;
-
-    internal abstract ShapeKind Kind { get; }
 
     /// <summary>The shape's centre and half extents in its own node's frame, before the node's scale.</summary>
     internal abstract void Describe(out Vector3 centre, out Vector3 halfExtents);
@@ -147,92 +140,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ShapeKind Kind => ShapeKind.Box;
-
     internal override void Describe(out Vector3 centre, out Vector3 halfExtents)
     {
         centre = this.centre;
         halfExtents = size * 0.5f;
-    }
-}
-
-/// <summary>A ball of <see cref="Radius"/> around <see cref="Centre"/>; a stretched node scales it by its largest axis.</summary>
-public sealed class SphereCollider : Collider
-{
-    private Vector3 centre;
-    private float radius = 0.5f;
-
-    public Vector3 Centre
-    {
-        get => centre;
-        set
-        {
-            centre = value;
-            Reshape();
-        }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            Reshape();
-        }
-    }
-
-    internal override ShapeKind Kind => ShapeKind.Sphere;
-
-    internal override void Describe(out Vector3 centre, out Vector3 halfExtents)
-    {
-        centre = this.centre;
-        halfExtents = new Vector3(radius);
-    }
-}
-
-/// <summary>A capsule standing along the node's Y axis: <see cref="Height"/> from end to end, round ends of <see cref="Radius"/>.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    private Vector3 centre;
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    public Vector3 Centre
-    {
-        get => centre;
-        set
-        {
-            centre = value;
-            Reshape();
-        }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            Reshape();
-        }
-    }
-
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            Reshape();
-        }
-    }
-
-    internal override ShapeKind Kind => ShapeKind.Capsule;
-
-    internal override void Describe(out Vector3 centre, out Vector3 halfExtents)
-    {
-        centre = this.centre;
-        halfExtents = new Vector3(radius, height * 0.5f, radius);
     }
 }

@@ -5,16 +5,14 @@ using Jitter2.LinearMath;
 namespace Rubbleton.Engine.Physics;
 
 /// <summary>
-/// One collider as the simulation sees it: a box, sphere or capsule placed, turned and sized in its body's frame.
+/// One collider as the simulation sees it: a box placed, turned and sized in its body's frame.
 /// Its figures are changed in place, so a node that grows every frame allocates nothing.
 /// </summary>
 internal sealed class ColliderShape(Collider collider) : RigidBodyShape
 {
     public Collider Collider { get; } = collider;
 
-    public ShapeKind Kind { get; private set; }
-
-    /// <summary>Half the box's size, or (radius, half the segment, radius) for a capsule, or the radius thrice for a sphere.</summary>
+    /// <summary>Half the box's size.</summary>
     public Vector3 HalfExtents { get; private set; }
 
     /// <summary>The shape's centre in its body's frame.</summary>
@@ -26,16 +24,14 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
     private bool turned;
 
     /// <summary>Sets the figures; true when they differ from the old ones by more than rounding.</summary>
-    public bool Set(ShapeKind kind, Vector3 halfExtents, Vector3 offset, Quaternion turn)
+    public bool Set(Vector3 halfExtents, Vector3 offset, Quaternion turn)
     {
         const float Tolerance = 1e-5f;
-        var changed = kind != Kind
-            || Vector3.DistanceSquared(halfExtents, HalfExtents) > Tolerance * Tolerance
+        var changed = Vector3.DistanceSquared(halfExtents, HalfExtents) > Tolerance * Tolerance
             || Vector3.DistanceSquared(offset, Offset) > Tolerance * Tolerance
             || MathF.Abs(MathF.Abs(Quaternion.Dot(turn, Turn)) - 1f) > Tolerance;
         if (!changed)
             return false;
-        Kind = kind;
         HalfExtents = halfExtents;
         Offset = offset;
         Turn = turn;
@@ -57,58 +53,20 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
     private Vector3 LocalSupport(Vector3 d)
     {
         var h = HalfExtents;
-        switch (Kind)
-        {
-            case ShapeKind.Sphere:
-                {
-                    var length = d.Length();
-                    return length < 1e-12f ? new Vector3(h.X, 0, 0) : d * (h.X / length);
-                }
-            case ShapeKind.Capsule:
-                {
-                    var length = d.Length();
-                    var round = length < 1e-12f ? Vector3.Zero : d * (h.X / length);
-                    return round + new Vector3(0, d.Y >= 0 ? h.Y : -h.Y, 0);
-                }
-            default:
-                return new Vector3(d.X >= 0 ? h.X : -h.X, d.Y >= 0 ? h.Y : -h.Y, d.Z >= 0 ? h.Z : -h.Z);
-        }
+        return new Vector3(d.X >= 0 ? h.X : -h.X, d.Y >= 0 ? h.Y : -h.Y, d.Z >= 0 ? h.Z : -h.Z);
     }
 
     public override void GetCenter(out JVector point) => point = Offset.ToJ();
 
     /// <summary>The shape's volume, which weighs it against its body's other shapes.</summary>
-    public float Volume => Kind switch
-    {
-        ShapeKind.Sphere => 4f / 3f * MathF.PI * HalfExtents.X * HalfExtents.X * HalfExtents.X,
-        ShapeKind.Capsule => MathF.PI * HalfExtents.X * HalfExtents.X * (2f * HalfExtents.Y + 4f / 3f * HalfExtents.X),
-        _ => 8f * HalfExtents.X * HalfExtents.Y * HalfExtents.Z,
-    };
+    public float Volume => 8f * HalfExtents.X * HalfExtents.Y * HalfExtents.Z;
 
     /// <summary>The inertia of the shape at unit density about its body's origin.</summary>
     public Matrix4x4 InertiaAboutOrigin()
     {
         var m = Volume;
         var h = HalfExtents;
-        Vector3 diagonal;
-        switch (Kind)
-        {
-            case ShapeKind.Sphere:
-                diagonal = new Vector3(0.4f * m * h.X * h.X);
-                break;
-            case ShapeKind.Capsule:
-                {
-                    // As a cylinder as tall as the whole capsule: close enough for how it turns.
-                    var r2 = h.X * h.X;
-                    var tall = h.Y + h.X;
-                    var across = m * (3f * r2 + 4f * tall * tall) / 12f;
-                    diagonal = new Vector3(across, 0.5f * m * r2, across);
-                    break;
-                }
-            default:
-                diagonal = m / 3f * new Vector3(h.Y * h.Y + h.Z * h.Z, h.X * h.X + h.Z * h.Z, h.X * h.X + h.Y * h.Y);
-                break;
-        }
+        var diagonal = m / 3f * new Vector3(h.Y * h.Y + h.Z * h.Z, h.X * h.X + h.Z * h.Z, h.X * h.X + h.Y * h.Y);
         var r = Matrix4x4.CreateFromQuaternion(Turn);
         var local = new Matrix4x4(diagonal.X, 0, 0, 0, 0, diagonal.Y, 0, 0, 0, 0, diagonal.Z, 0, 0, 0, 0, 0);
         var rotated = Matrix4x4.Transpose(r) * local * r;
@@ -126,11 +84,4 @@ internal sealed class ColliderShape(Collider collider) : RigidBodyShape
         rotated.M32 -= m * o.Y * o.Z;
         return rotated;
     }
-}
-
-internal enum ShapeKind
-{
-    Box,
-    Sphere,
-    Capsule,
 }

@@ -112,13 +112,18 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         FindSolidPairs();
-        FindTriggerPairs();
+        // Before the trigger search, which clears the marks of what changed: a pair at rest is known by them.
         KeepNearPairs();
+        FindTriggerPairs();
     }
 
+    /// <summary>
+    /// Solid pairs from the contacts of bodies that are awake. Those of bodies gone to sleep stay as they were when the
+    /// bodies fell asleep, and their pairs carry over in <see cref="KeepNearPairs"/>: a city of resting rubble costs nothing.
+    /// </summary>
     private void FindSolidPairs()
     {
-        var contacts = world.RawData.Contacts;
+        var contacts = world.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
@@ -148,10 +153,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool Overlapping(Collider a, Collider b, ref ContactSum sum)
     {
-        const ContactHooks ContactNews = ContactHooks.ContactBegin | ContactHooks.ContactContinue | ContactHooks.ContactEnd;
         if (a.Link!.HeldBackInStep != stepCount && b.Link!.HeldBackInStep != stepCount)
             return false;
-        if (((a.Hooks | b.Hooks) & ContactNews) == 0 || !MayMeet(a, b))
+        if (((a.Hooks | b.Hooks) & ContactHooks.ContactNews) == 0 || !MayMeet(a, b))
             return false;
         var shapeA = a.Shape;
         var shapeB = b.Shape;
@@ -338,7 +342,10 @@ public sealed partial class PhysicsWorld
             MarkChanged(collider);
     }
 
-    /// <summary>Solid pairs the simulation lost this step go on while the two are still within the skin of each other.</summary>
+    /// <summary>
+    /// Solid pairs not found among the awake contacts this step: a pair of two bodies at rest, neither of which changed,
+    /// goes on as it was; one the simulation lost goes on while the two are still within the skin of each other.
+    /// </summary>
     private void KeepNearPairs()
     {
         var span = solidPairs.AsSpan();
@@ -351,6 +358,11 @@ public sealed partial class PhysicsWorld
             var b = pair.B;
             if (a.IsTrigger || b.IsTrigger || a.Link is not { } linkA || b.Link is not { } linkB || !MayMeet(a, b))
                 continue;
+            if (pair.LastSeen == stepCount - 1 && AtRest(a, linkA) && AtRest(b, linkB))
+            {
+                pair.LastSeen = stepCount;
+                continue;
+            }
             if (!linkA.IsDynamic && !linkB.IsDynamic)
                 continue;
             var shapeA = a.Shape;
@@ -365,6 +377,9 @@ public sealed partial class PhysicsWorld
                 pair.LastSeen = stepCount;
         }
     }
+
+    /// <summary>Whether a collider's contacts are asleep in the simulation and the rules left it as it was.</summary>
+    private static bool AtRest(Collider collider, BodyLink link) => !collider.IsChanged && !link.Body.IsActive;
 
     private static PairKey Key(Collider a, Collider b, bool trigger) =>
         a.Id < b.Id ? new PairKey(a.Id, b.Id, trigger) : new PairKey(b.Id, a.Id, trigger);
@@ -493,14 +508,12 @@ public sealed partial class PhysicsWorld
         keys.Sort(CollectionsMarshal.AsSpan(events));
     }
 
-    private const ContactHooks TriggerNews = ContactHooks.TriggerBegin | ContactHooks.TriggerContinue | ContactHooks.TriggerEnd;
-
     /// <summary>Works out again which contact hooks hear a collider, and whether it is one that trigger continues are told to.</summary>
     private void UpdateHooks(Collider collider)
     {
         var hooks = collider.Link is null ? ContactHooks.None : HooksOf(collider);
         collider.Hooks = hooks;
-        var hears = collider.WorldIndex >= 0 && (hooks & TriggerNews) != 0;
+        var hears = collider.WorldIndex >= 0 && (hooks & ContactHooks.TriggerNews) != 0;
         if (hears != collider.HearerIndex >= 0)
         {
             if (hears)
@@ -658,6 +671,12 @@ internal enum ContactHooks
     TriggerBegin = 8,
     TriggerContinue = 16,
     TriggerEnd = 32,
+
+    /// <summary>Any news of a solid touch.</summary>
+    ContactNews = ContactBegin | ContactContinue | ContactEnd,
+
+    /// <summary>Any news of a trigger overlap.</summary>
+    TriggerNews = TriggerBegin | TriggerContinue | TriggerEnd,
 }
 
 internal static class ContactHookTable

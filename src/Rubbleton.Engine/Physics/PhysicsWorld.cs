@@ -481,13 +481,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// Whether a kinematic body whose node the rules moved is better carried there by the step at a speed than put there:
     /// putting it refits it in the simulation's tree at once, while a body moving at a speed is refitted only when it leaves
     /// the room the tree gave it for that speed. Traffic moves a little every frame. A long jump is still a jump, and a body
-    /// sent by <see cref="Rigidbody.MovePosition"/> or given a speed goes as it was told.
+    /// given a speed goes as it was told.
     /// </summary>
     private static bool Glides(BodyLink link, Vector3 position, Quaternion rotation)
     {
         if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic)
             return false;
-        if (rigidbody.HasMoveTarget || rigidbody.HasTurnTarget || rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
+        if (rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
             return false;
         if ((rigidbody.Locks & BodyLocks.PositionY) != 0 && position.Y != link.CurrentPosition.Y)
             return false;
@@ -504,7 +504,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic || link.Glides)
             return false;
-        if (rigidbody.HasMoveTarget || rigidbody.HasTurnTarget || rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
+        if (rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
             return false;
         if (link.Colliders.Count == 0)
             return false;
@@ -593,29 +593,20 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = ((link.GlidePosition - link.CurrentPosition) / dt).ToJ();
             body.AngularVelocity = TurnRate(link.CurrentRotation, link.GlideRotation, dt).ToJ();
             link.MovedToTarget = true;
-            link.MoveTarget = null;
-            link.TurnTarget = null;
             link.GlideSpeed = true;
             body.SetActivationState(true);
             return;
         }
         link.GlideSpeed = false;
-        var moving = rigidbody.HasMoveTarget || rigidbody.HasTurnTarget;
-        if (rigidbody.HasMoveTarget)
-            body.Velocity = ((rigidbody.MoveTarget - link.CurrentPosition) / dt).ToJ();
-        else if (rigidbody.VelocityAssigned)
+        if (rigidbody.VelocityAssigned)
             body.Velocity = rigidbody.AssignedVelocity.ToJ();
         else if (link.MovedToTarget)
             body.Velocity = JVector.Zero;
-        if (rigidbody.HasTurnTarget)
-            body.AngularVelocity = TurnRate(link.CurrentRotation, rigidbody.TurnTarget, dt).ToJ();
-        else if (rigidbody.AngularVelocityAssigned)
+        if (rigidbody.AngularVelocityAssigned)
             body.AngularVelocity = rigidbody.AssignedAngularVelocity.ToJ();
         else if (link.MovedToTarget)
             body.AngularVelocity = JVector.Zero;
-        link.MovedToTarget = moving;
-        link.MoveTarget = rigidbody.HasMoveTarget ? rigidbody.MoveTarget : null;
-        link.TurnTarget = rigidbody.HasTurnTarget ? rigidbody.TurnTarget : null;
+        link.MovedToTarget = false;
     }
 
     /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
@@ -675,10 +666,6 @@ public sealed partial class PhysicsWorld : IDisposable
             data.Position = link.GlidePosition.ToJ();
             data.Orientation = link.GlideRotation.ToJ();
         }
-        if (link.MoveTarget is { } target && Vector3.DistanceSquared(body.Position.ToNumerics(), target) > SnapTolerance * SnapTolerance)
-            body.Position = target.ToJ();
-        if (link.TurnTarget is { } turn && Scenes.Rotation.Angle(body.Orientation.ToNumerics(), turn) > SnapDegrees)
-            body.Orientation = turn.ToJ();
         // Written so that a height gone to NaN is put back too.
         if ((link.Rigidbody!.Locks & BodyLocks.PositionY) != 0 && !(MathF.Abs(body.Position.Y - link.HeldHeight) <= SnapTolerance))
         {
@@ -714,7 +701,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private static bool AtRest(BodyLink link)
     {
-        if (link.AwakeStepsLeft > 0 || link.EaseOutStepsLeft > 0 || link.MovedToTarget || link.MoveTarget is not null || link.TurnTarget is not null)
+        if (link.AwakeStepsLeft > 0 || link.EaseOutStepsLeft > 0 || link.MovedToTarget)
             return false;
         if (link.PreviousPosition != link.CurrentPosition || link.PreviousRotation != link.CurrentRotation)
             return false;
@@ -770,7 +757,6 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Dispose() => world.Dispose();
 
     private const float SnapTolerance = 1e-4f;
-    private const float SnapDegrees = 0.01f;
 
     // ---- fitting shapes to nodes ----
 
@@ -817,8 +803,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             offset = Vector3.Transform(centre, m);
         }
-        var sized = Sized(collider.Kind, half, scale);
-        if (collider.Shape.Set(collider.Kind, sized, offset, turn))
+        var sized = Sized(half, scale);
+        if (collider.Shape.Set(sized, offset, turn))
         {
             if (inWorld && !moved)
                 world.DynamicTree.Update(collider.Shape);
@@ -846,26 +832,8 @@ public sealed partial class PhysicsWorld : IDisposable
         return m * bodyNode.LocalToWorld * rigid;
     }
 
-    /// <summary>A shape's figures at a node's scale: a box stretches with it, a ball takes the largest axis.</summary>
-    internal static Vector3 Sized(ShapeKind kind, Vector3 half, Vector3 scale)
-    {
-        switch (kind)
-        {
-            case ShapeKind.Sphere:
-                {
-                    var r = MathF.Max(half.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumExtent);
-                    return new Vector3(r);
-                }
-            case ShapeKind.Capsule:
-                {
-                    var r = MathF.Max(half.X * MathF.Max(scale.X, scale.Z), MinimumExtent);
-                    var segment = MathF.Max(half.Y * scale.Y - r, 0f);
-                    return new Vector3(r, segment, r);
-                }
-            default:
-                return Vector3.Max(half * scale, new Vector3(MinimumExtent));
-        }
-    }
+    /// <summary>A box's half extents at a node's scale.</summary>
+    internal static Vector3 Sized(Vector3 half, Vector3 scale) => Vector3.Max(half * scale, new Vector3(MinimumExtent));
 
     private static void SetMass(BodyLink link)
     {

@@ -184,22 +184,6 @@ public sealed class Rigidbody : Component
         Wake();
     }
 
-    /// <summary>Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way.</summary>
-    public void MovePosition(Vector3 position)
-    {
-        MoveTarget = position;
-        HasMoveTarget = true;
-        Wake();
-    }
-
-    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step.</summary>
-    public void MoveRotation(Quaternion rotation)
-    {
-        TurnTarget = Quaternion.Normalize(rotation);
-        HasTurnTarget = true;
-        Wake();
-    }
-
     // ---- what waits for the next step ----
 
     private const float MinimumMass = 1e-4f;
@@ -223,21 +207,11 @@ public sealed class Rigidbody : Component
 
     internal Vector3 PendingVelocityChange { get; private set; }
 
-    internal Vector3 MoveTarget { get; private set; }
-
-    internal bool HasMoveTarget { get; private set; }
-
-    internal Quaternion TurnTarget { get; private set; }
-
-    internal bool HasTurnTarget { get; private set; }
-
     internal void ClearPending()
     {
         VelocityAssigned = false;
         AngularVelocityAssigned = false;
         PendingVelocityChange = Vector3.Zero;
-        HasMoveTarget = false;
-        HasTurnTarget = false;
     }
 
     protected internal override void OnEnable() => Runtime.Physics.Add(this);

@@ -403,6 +403,9 @@ public sealed class OffScreenMarker : Component
 
     public MarkerPlace Place { get; private set; }
 
+    // The distance last written, so that the words are built again only when it changes.
+    private int shownMetres = int.MinValue;
+
     public void Show(Target target, MarkerPlace place, float distance)
     {
         Place = place;
@@ -426,7 +429,10 @@ public sealed class OffScreenMarker : Component
         if (distanceText is not null)
         {
             distanceText.Node.SetActive(target.NeedDistanceText && !place.OnScreen);
-            distanceText.SetLiteral(((int)distance).ToString(CultureInfo.InvariantCulture) + "m");
+            var metres = (int)distance;
+            if (metres != shownMetres)
+                distanceText.SetLiteral(metres.ToString(CultureInfo.InvariantCulture) + "m");
+            shownMetres = metres;
         }
         if (nameText is not null)
         {

@@ -41,6 +41,9 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
     /// <summary>Beside <see cref="charText"/>: the row's score.</summary>
     public List<Text> txtLevelChartList = [];
 
+    // What each row was last given, so that the words are built again only when they change.
+    private readonly List<(string? Name, int Score)> shownRows = [];
+
     /// <summary>The lobby's display vehicle, hidden when the match begins.</summary>
     public Node? carUI;
 
@@ -125,20 +128,29 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
     /// <summary>Highest score first; equal scores keep the order they had.</summary>
     public void SortChartsList()
     {
-        // A stable sort: equal scores keep last frame's order.
-        var sorted = chartsList.OrderByDescending(c => c.GetScore()).ToList();
-        chartsList.Clear();
-        chartsList.AddRange(sorted);
+        // Insertion, which is stable and allocates nothing: a dozen rows, nearly in order from the last frame.
+        for (var i = 1; i < chartsList.Count; i++)
+        {
+            var character = chartsList[i];
+            var score = character.GetScore();
+            var at = i;
+            for (; at > 0 && chartsList[at - 1].GetScore() < score; at--)
+                chartsList[at] = chartsList[at - 1];
+            chartsList[at] = character;
+        }
     }
 
     private void UpdateChartList()
     {
         var rows = Math.Min(charText.Count, txtLevelChartList.Count);
+        while (shownRows.Count < rows)
+            shownRows.Add(default);
         for (var i = 0; i < rows; i++)
         {
             if (i >= chartsList.Count)
             {
                 charText[i].Content = " ";
+                shownRows[i] = default;
                 continue;
             }
             var character = chartsList[i];
@@ -147,8 +159,14 @@ public sealed class GameManager : Component, IGameManager, IBotRoster
             var colour = character.IsPlayer ? PlayerRow : OtherRow;
             charText[i].Color = colour;
             txtLevelChartList[i].Color = colour;
-            charText[i].SetLiteral((i + 1).ToString(CultureInfo.InvariantCulture) + "." + character.Node.Name);
-            txtLevelChartList[i].Content = character.GetScore().ToString(CultureInfo.InvariantCulture);
+            var name = character.Node.Name;
+            var score = character.GetScore();
+            var shown = shownRows[i];
+            if (!ReferenceEquals(shown.Name, name))
+                charText[i].SetLiteral((i + 1).ToString(CultureInfo.InvariantCulture) + "." + name);
+            if (shown.Name is null || shown.Score != score)
+                txtLevelChartList[i].Content = score.ToString(CultureInfo.InvariantCulture);
+            shownRows[i] = (name, score);
         }
     }
 

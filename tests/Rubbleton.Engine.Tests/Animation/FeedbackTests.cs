@@ -32,32 +32,16 @@ public sealed class FeedbackTests
         using var stage = new Stage();
         var label = stage.Spawn("Label");
         var player = label.AddComponent<FeedbackPlayer>()
-            .Add(new ScalePunch { Amount = new Vector3(0.5f), Duration = 0.25f })
-            .Add(new PositionShake { Amplitude = new Vector3(1f), Duration = 0.25f });
+            .Add(new ScalePunch { Amount = new Vector3(0.5f), Duration = 0.25f });
 
         player.Play();
         stage.Run(0.125f);
         player.Play();
         Assert.Equal(Vector3.One, label.LocalScale);
-        Assert.Equal(Vector3.Zero, label.LocalPosition);
 
         stage.Run(0.125f);
         Assert.Equal(1.5f, label.LocalScale.X, 1e-4f);
         stage.Run(0.25f);
-        Assert.Equal(Vector3.Zero, label.LocalPosition);
-    }
-
-    [Fact]
-    public void A_sound_feedback_plays_its_clip_once_its_delay_is_over()
-    {
-        using var stage = new Stage();
-        var player = stage.Spawn().AddComponent<FeedbackPlayer>()
-            .Add(new SoundFeedback { Clip = new AudioClip("pop", new float[4410]), Delay = 0.25f });
-
-        player.Play();
-        stage.Run(0.125f);
-        Assert.Equal(0, stage.Runtime.Audio.ActiveVoices);
-        stage.Run(0.25f);
-        Assert.Equal(1, stage.Runtime.Audio.ActiveVoices);
+        Assert.Equal(Vector3.One, label.LocalScale);
     }
 }

@@ -243,10 +243,10 @@ public sealed class TweenTests
         using var stage = new Stage();
         var node = stage.Spawn();
         var done = 0;
-        var first = node.TweenLocalMove(new Vector3(1, 2, 3), 1f).OnComplete(() => done++);
+        var first = node.TweenMove(new Vector3(1, 2, 3), 1f).OnComplete(() => done++);
 
         first.Complete();
-        Assert.Equal(new Vector3(1, 2, 3), node.LocalPosition);
+        Assert.Equal(new Vector3(1, 2, 3), node.Position);
         Assert.Equal(1, done);
         stage.Run(Stage.Frame);
 

@@ -68,7 +68,7 @@ public sealed class CameraTests
 
         var along = Vector3.Dot(world - ray.Origin, ray.Direction);
         Assert.True(along > 0);
-        Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1e-2f);
+        Assert.True(Vector3.Distance(ray.Origin + ray.Direction * along, world) < 1e-2f);
     }
 
     [Theory]

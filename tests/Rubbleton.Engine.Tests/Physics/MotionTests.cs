@@ -169,34 +169,6 @@ public class MotionTests
     }
 
     [Fact]
-    public void A_kinematic_body_moved_and_turned_to_a_pose_pushes_a_dynamic_one_and_then_stops()
-    {
-        using var stage = new PhysicsStage();
-        stage.Floor();
-        var pusher = stage.Box("Pusher", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Kinematic);
-        var crate = stage.Box("Crate", new Vector3(1.5f, 0.5f, 0), Vector3.One, Motion.Dynamic);
-        var body = pusher.Require<Rigidbody>();
-        for (var i = 1; i <= 50; i++)
-        {
-            body.MovePosition(new Vector3(i * 0.05f, 0.5f, 0));
-            stage.Step();
-        }
-        stage.Step(5);
-
-        Assert.Equal(2.5f, body.Position.X, 3);
-        Assert.True(crate.Position.X > 3f, $"the crate is at {crate.Position.X}");
-        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Pusher"));
-
-        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        body.MoveRotation(quarterTurn);
-        stage.Step();
-        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
-        stage.Step(3);
-        Assert.Equal(0f, Scenes.Rotation.Angle(quarterTurn, body.Rotation), 1);
-        Assert.Equal(2.5f, body.Position.X, 3);
-    }
-
-    [Fact]
     public void A_kinematic_node_driven_a_little_each_frame_has_its_body_exactly_there_after_each_step_and_leaves_it_still_when_made_dynamic()
     {
         using var stage = new PhysicsStage();
@@ -245,6 +217,10 @@ public class MotionTests
         stage.Step(300);
         Assert.False(body.Link!.Body.IsActive, "the crate has settled and sleeps");
         Assert.Equal(3.5f, crate.Position.Y, 2);
+        // Asleep, it goes on touching the ledge in every step, as it did while it settled.
+        var log = crate.Require<ContactLog>();
+        var begin = Assert.Single(log.StepsOf("ContactBegin", "Ledge"));
+        Assert.Equal(Enumerable.Range((int)begin + 1, (int)(stage.StepsTaken - begin - 1)).Select(s => (long)s), log.StepsOf("ContactContinue", "Ledge"));
 
         var ball = stage.Box("Ball", new Vector3(-4, 3.5f, 0), new Vector3(0.8f), Motion.Floating);
         ball.Require<Rigidbody>().Velocity = new Vector3(10, 0, 0);
@@ -252,7 +228,8 @@ public class MotionTests
 
         Assert.Equal(0.5f, crate.Position.Y, 1);
         Assert.True(Vector3.Distance(body.Position, crate.Position) < 0.2f, "the node shows where the body went");
-        Assert.Equal(1, crate.Require<ContactLog>().Count("ContactBegin", "Ball"));
+        Assert.Equal(1, log.Count("ContactBegin", "Ball"));
+        Assert.Single(log.StepsOf("ContactEnd", "Ledge"));
     }
 
     [Theory]

@@ -10,15 +10,13 @@ public class QueryTests
     private const int Walls = 5;
     private const int Zones = 6;
 
-    /// <summary>Along +X: a trigger zone at 2, a wall at 4, a ball at 6 and a wall on another layer at 8.</summary>
+    /// <summary>Along +X: a trigger zone at 2, a wall at 4, a floating crate at 6 and a wall on another layer at 8.</summary>
     private static PhysicsStage Corridor()
     {
         var stage = new PhysicsStage();
         stage.Box("Zone", new Vector3(2, 0, 0), Vector3.One, trigger: true, layer: Zones);
         stage.Box("Near", new Vector3(4, 0, 0), Vector3.One, layer: Walls);
-        var ball = stage.Box("Ball", new Vector3(6, 0, 0), new Vector3(0.01f), Motion.Floating, layer: Walls);
-        ball.Require<BoxCollider>().Destroy();
-        ball.AddComponent(new SphereCollider { Radius = 0.5f });
+        stage.Box("Crate", new Vector3(6, 0, 0), Vector3.One, Motion.Floating, layer: Walls);
         stage.Box("Far", new Vector3(8, 0, 0), Vector3.One, layer: 0);
         stage.Step();
         return stage;
@@ -52,13 +50,13 @@ public class QueryTests
         var origin = Vector3.Zero;
 
         var count = stage.World.RaycastAll(origin, Vector3.UnitX, hits, 7f);
-        Assert.Equal(["Zone", "Near", "Ball"], hits[..count].Select(h => h.Node.Name));
+        Assert.Equal(["Zone", "Near", "Crate"], hits[..count].Select(h => h.Node.Name));
 
         Assert.Equal(2, stage.World.RaycastAll(origin, Vector3.UnitX, hits.AsSpan(0, 2), 100f));
         Assert.Equal(["Zone", "Near"], hits[..2].Select(h => h.Node.Name));
 
         count = stage.World.OverlapSphere(new Vector3(5, 0, 0), 1.2f, colliders);
-        Assert.Equal(["Near", "Ball"], colliders[..count].Select(c => c.Node.Name));
+        Assert.Equal(["Near", "Crate"], colliders[..count].Select(c => c.Node.Name));
 
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         count = stage.World.OverlapBox(new Vector3(4, 0, 0), new Vector3(0.1f, 0.1f, 2.4f), turned, colliders, ~(1 << Walls));

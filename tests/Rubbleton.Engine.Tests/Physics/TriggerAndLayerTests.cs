@@ -195,7 +195,7 @@ public class TriggerAndLayerTests
         car.AddComponent(new Rigidbody { UseGravity = false, Velocity = new Vector3(10, 0, 0) });
         var carLog = car.AddComponent(new ContactLog());
         var sensor = car.AddChild("Sensor");
-        sensor.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        sensor.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
         var sensorLog = sensor.AddComponent(new ContactLog());
         stage.Runtime.Persistent.Add(car);
 

@@ -241,6 +241,26 @@ public sealed class HudTests
         Assert.False(marker.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void An_edge_marker_shows_the_whole_metres_to_its_target_as_they_change()
+    {
+        using var game = new TestGame();
+        var target = game.Scene.Add("Bot").AddComponent(new Target());
+        var canvas = game.Scene.Add(UiNodes.NewCanvas("Markers"));
+        var marker = Marker();
+        marker.SetParent(canvas, keepWorldPose: false);
+        var view = marker.Require<OffScreenMarker>();
+        view.distanceText = marker.AddFill("Distance").Label("", 20, Color.White);
+        var edge = new MarkerPlace(Vector2.Zero, 0f, OnScreen: false);
+        var shown = new List<string>();
+        foreach (var distance in new[] { 12.7f, 12.2f, 30f, 12.9f })
+        {
+            view.Show(target, edge, distance);
+            shown.Add(view.distanceText.Content);
+        }
+        Assert.Equal(["12m", "12m", "30m", "12m"], shown);
+    }
+
     private static Node Marker()
     {
         var marker = new Node("Marker");

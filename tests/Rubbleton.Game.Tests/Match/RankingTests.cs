@@ -62,10 +62,21 @@ public sealed class RankingTests
         Assert.Equal(("2.Player", "30"), (rig.Manager.charText[1].Content, rig.Manager.txtLevelChartList[1].Content));
         Assert.Equal(new Engine.Graphics.Color(0, 1, 0, 1), rig.Manager.charText[1].Color);
 
+        // Rows are rewritten as characters pass each other, and as a character's own score moves on in its row.
+        bots[0].score = 60;
+        rig.Wheels.score = 31;
+        rig.Game.Run(1 / 60f);
+        rig.Wheels.score = 32;
+        rig.Game.Run(1 / 60f);
+        string[] names = ["1.Ann", "2.Cy", "3.Player", "4.Bob"];
+        string[] scores = ["60", "50", "32", "0"];
+        Assert.Equal(names, rig.Manager.charText.Take(4).Select(t => t.Content));
+        Assert.Equal(scores, rig.Manager.txtLevelChartList.Take(4).Select(t => t.Content));
+
         GameManager.isPlayGame = false;
         bots[0].score = 99;
         rig.Game.Run(0.1f);
-        Assert.Equal("1.Cy", rig.Manager.charText[0].Content);
+        Assert.Equal("1.Ann", rig.Manager.charText[0].Content);
     }
 
     [Fact]
