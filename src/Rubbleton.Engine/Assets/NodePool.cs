@@ -116,12 +116,21 @@ public sealed class NodePool
         return root;
     }
 
-    // A scene load took the old pool's nodes with it; instances kept across the load may still come back.
     private void FollowScene()
     {
         if (runtime.ActiveScene == scene)
             return;
+        LetGo();
         scene = runtime.ActiveScene;
+        if (scene is not null)
+            scene.Unloaded += LetGo;
+    }
+
+    // At the unload itself, not at the next hand-out: the lobby may take nothing from the pool, and a dead pooled effect
+    // would keep the whole scene it was touching. Instances kept across the load may still come back.
+    private void LetGo()
+    {
+        scene = null;
         root = null;
         free.Clear();
         resting.Clear();
@@ -133,5 +142,9 @@ public sealed class NodePool
         }
         foreach (var node in gone)
             origins.Remove(node);
+        // A scene builds its templates afresh, so the old ones would pile up load after load.
+        var used = origins.Values.ToHashSet();
+        foreach (var template in templateRotations.Keys.Where(t => !used.Contains(t)).ToArray())
+            templateRotations.Remove(template);
     }
 }

@@ -111,6 +111,7 @@ internal sealed class Lifecycle(Runtime runtime)
             root.Destroy();
         FlushRemovals();
         scene.IsLive = false;
+        scene.RaiseUnloaded();
     }
 
     private void CallDestroyHooks(Node node)

@@ -25,6 +25,19 @@ public sealed class Scene
     /// <summary>True once the scene is running: its nodes get their hooks.</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>
+    /// Raised once, when the scene has been unloaded and its nodes destroyed. Whatever outlives the scene but holds on to
+    /// something of it for the scene's sake lets go here: one such reference would keep the whole dead tree in memory.
+    /// </summary>
+    public event Action? Unloaded;
+
+    internal void RaiseUnloaded()
+    {
+        var unloaded = Unloaded;
+        Unloaded = null;
+        unloaded?.Invoke();
+    }
+
     /// <summary>Adds a node, built freely beforehand, at the top of this scene; in a live scene it comes alive at once.</summary>
     public Node Add(Node node)
     {

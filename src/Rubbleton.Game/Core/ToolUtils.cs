@@ -34,7 +34,8 @@ public static class ToolUtils
     /// <summary>
     /// <paramref name="action"/>, run only while the scene running now still runs. A persistent manager that holds a
     /// screen's action across a wait (an ad, a dialog) outlives the scene, and a reload meanwhile takes the screen away:
-    /// an answer that comes after it has nobody left to act on.
+    /// an answer that comes after it has nobody left to act on. The action itself is let go with the scene, since the
+    /// manager may keep the wrapper long after, and the screen's action would keep the whole unloaded scene alive.
     /// </summary>
     public static Action? InThisScene(Action? action)
     {
@@ -42,10 +43,13 @@ public static class ToolUtils
             return null;
         var runtime = GameServices.Runtime;
         var asking = runtime.ActiveScene;
+        var held = action;
+        if (asking is not null)
+            asking.Unloaded += () => held = null;
         return () =>
         {
             if (runtime.ActiveScene == asking)
-                action();
+                held?.Invoke();
         };
     }
 

@@ -99,6 +99,11 @@ public sealed class UIGamePlay : Component
     private IPlayer player => gameManager.player;
     private int shownMinutes = -1, shownSeconds = -1;
 
+    // The map's own track once it has loaded, and whether a load is under way: each load renders the track afresh, and
+    // play resumes several times a match.
+    private (string Key, AudioClip Clip)? mapTrack;
+    private bool mapTrackLoading;
+
     protected override void OnCreate()
     {
         if (uiGamePlayActive != Node)
@@ -144,11 +149,19 @@ public sealed class UIGamePlay : Component
         if (AudioManager.Instance is not { IsSettingMusicOn: true } audio)
             return;
         var key = mapController.GetAudioSounds();
-        if (key is { Length: > 0 } && Runtime.Assets.Contains(key))
+        if (mapTrack is { } loaded && loaded.Key == key)
+            audio.PlayBackgroundMapSound(loaded.Clip);
+        else if (key is { Length: > 0 } && Runtime.Assets.Contains(key))
         {
+            if (mapTrackLoading)
+                return;
+            mapTrackLoading = true;
             // A track rendered on first play may be ready only after the match was left; the lobby keeps its own music.
             Runtime.Assets.LoadAsync<AudioClip>(key).Completed += h =>
             {
+                mapTrackLoading = false;
+                if (h.Result is { } clip)
+                    mapTrack = (key, clip);
                 if (Node.IsAlive)
                     audio.PlayBackgroundMapSound(h.Result);
             };

@@ -245,4 +245,39 @@ public sealed class MainSceneTests
         Assert.True(ranking[^1].IsPlayer, "the player is not last");
         Assert.Equal(12, report.Parameter("rank")!.Value.Integer);
     }
+
+    [Fact]
+    public void Once_the_player_has_gone_home_nothing_of_the_match_s_town_is_left_in_memory()
+    {
+        using var game = Boot();
+        var driver = new ScriptedDriver(game);
+        driver.PressPlay();
+        driver.DriveToResults();
+        var town = Watch(game);
+
+        driver.TapResultsButton(ScriptedDriver.HomeButton);
+        game.WaitUntilShown(ScriptedDriver.PlayButton, 5);
+        game.Step(1);
+        for (var i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.Empty(town.Where(w => w.Reference.IsAlive).Select(w => w.What));
+    }
+
+    // Out of line, so that no local of the test holds the town.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<(string What, WeakReference Reference)> Watch(ContentGame game)
+    {
+        var arena = game.Require("Maps").GetChild(0);
+        return
+        [
+            ("the arena", new WeakReference(arena)),
+            ("a house", new WeakReference(arena.GetComponentInChildren<HouseManager>()!)),
+            ("the match manager", new WeakReference(GameManager.instance!)),
+            ("the player", new WeakReference(game.Runtime.FindObjectOfType<Player>()!)),
+        ];
+    }
 }

@@ -1,7 +1,10 @@
+using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Input;
+using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 using Rubbleton.Platform.Ads;
 using Rubbleton.Testing;
@@ -226,5 +229,40 @@ public sealed class OfferTests
         Assert.NotNull(game.Find("Results"));
         Assert.Null(game.Find("MatchScreen"));
         Assert.True(screens.Hud.timePlay <= 0);
+    }
+
+    [Fact]
+    public void Play_resuming_after_an_offer_plays_the_map_s_track_from_its_start_without_rendering_it_again()
+    {
+        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 8), ("show_get_bigger", true), ("show_more_time", false)));
+        var game = screens.Game;
+        var track = new AudioClip("Map track", new float[AudioClip.StandardRate * 20]);
+        var renders = 0;
+        game.Runtime.Assets.RegisterStaged<AudioClip>("MapTrack", done =>
+        {
+            renders++;
+            return Render(done);
+        });
+        foreach (var map in game.Runtime.FindObjectOfType<MapController>()!.mapDatas)
+            map.mapSound = "MapTrack";
+        var music = AudioManager.Instance!.musicSource;
+
+        screens.StartMatch();
+        game.WaitUntil(() => music.Clip == track, 1, "the map's track");
+        game.WaitUntilShown(Path(Offer.GetBigger), 5);
+        Assert.True(music.PlaybackTime > 1f, $"the track had played {music.PlaybackTime} s by half time");
+        game.Tap(Path(Offer.GetBigger, "Decline"));
+        game.WaitUntil(() => MatchFlags.IsPlayGame, 5, "play to resume");
+
+        Assert.Same(track, music.Clip);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.PlaybackTime, 0f, 1f);
+        Assert.Equal(1, renders);
+
+        IEnumerator<Wait> Render(Action<AudioClip> done)
+        {
+            yield return Wait.Frame;
+            done(track);
+        }
     }
 }

@@ -182,4 +182,34 @@ public sealed class AssetTests
         Assert.NotSame(before, fresh);
         Assert.Equal("Match", fresh.Scene?.Name);
     }
+
+    [Fact]
+    public void A_load_lets_go_of_the_old_scene_s_pooled_instances_and_templates_even_if_the_new_scene_never_uses_the_pool()
+    {
+        using var stage = new Stage("Match", "Lobby");
+        var (instance, template) = PoolOneAndForget(stage.Runtime.Pool);
+
+        stage.Runtime.Scenes.Load("Lobby");
+        stage.Run(Stage.Frame);
+        for (var i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(instance.IsAlive);
+        Assert.False(template.IsAlive);
+    }
+
+    // Out of line, so that no local of the test holds the instance or the template.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Instance, WeakReference Template) PoolOneAndForget(NodePool pool)
+    {
+        // A template made with the scene, as a scene's builder makes its own.
+        var name = new string('b', 3);
+        Func<Node> template = () => new Node(name);
+        var node = pool.Take(template, Vector3.Zero);
+        pool.Return(node);
+        return (new WeakReference(node), new WeakReference(template));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Services;
 
@@ -142,5 +143,40 @@ public sealed class RewardedAdTests
         game.Step(8);
 
         Assert.Null(game.Harness.Find("Overlay/Cover/Close"));
+    }
+
+    [Fact]
+    public void A_video_still_up_over_a_reload_lets_go_of_the_screen_that_asked_and_its_ending_pays_nobody()
+    {
+        using var game = new ServiceGame();
+        var paid = new StrongBox<int>();
+        var screen = AskFromAScreen(game, paid);
+        game.Ads.OpenVideo();
+
+        game.Harness.Load("Next", _ => { });
+        for (var i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(screen.IsAlive);
+
+        game.Ads.Reward();
+        game.Ads.CloseVideo();
+        game.Step(1);
+        Assert.Equal(0, paid.Value);
+    }
+
+    // Out of line, so that only the request holds the screen.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference AskFromAScreen(ServiceGame game, StrongBox<int> paid)
+    {
+        var screen = new object();
+        game.Facade.ShowRewarded(() =>
+        {
+            GC.KeepAlive(screen);
+            paid.Value++;
+        }, null, null, AdsType.X2Score, AdsSource.EndGame, isShowLoadingAdsScreen: true);
+        return new WeakReference(screen);
     }
 }
