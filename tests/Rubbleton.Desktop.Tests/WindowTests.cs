@@ -99,6 +99,17 @@ public sealed class WindowTests
         });
     }
 
+    [WindowFact]
+    public void A_scene_left_for_another_is_not_held_by_what_drew_it()
+    {
+        RunSnapshot(target =>
+        {
+            var (held, of) = ReadProbes(target + ".txt")["held"];
+            Assert.True(of > 5, $"only {of} nodes were counted in the left scene");
+            Assert.Equal(0, held);
+        });
+    }
+
     /// <summary>Runs the renderer check and hands its files' common path to <paramref name="check"/>.</summary>
     private static void RunSnapshot(Action<string> check)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rubbleton.Desktop.Ui;
@@ -19,11 +20,13 @@ namespace Rubbleton.RendererCheck;
 /// scene under a strip of outlined interface text, a vector-art badge and an off-screen picture of a cube, writes its pixels
 /// (.rgba: width, height, then RGBA rows from the top), a picture (.png), the cube's picture as the sprite atlas holds it
 /// (.picture.rgba, premultiplied), where a few world points and the interface's rectangles landed and the window's size
-/// (.txt), and exits.
+/// (.txt). It then leaves that scene for an empty one, draws a few frames, and adds to the .txt how many of the left scene's
+/// nodes are still held, and of how many, before it exits.
 /// </summary>
 internal static class RendererCheck
 {
     private const int FramesBeforeCapture = 3;
+    private const string EmptySceneName = "Empty";
 
     private static int Main(string[] args)
     {
@@ -76,6 +79,7 @@ internal static class RendererCheck
     {
         using var runtime = new Runtime();
         runtime.Scenes.Register("Snapshot", Build);
+        runtime.Scenes.Register(EmptySceneName, static _ => { });
         runtime.Scenes.Load("Snapshot");
         var window = GameWindow.TryOpen(runtime, out var problem);
         if (window is null)
@@ -93,8 +97,34 @@ internal static class RendererCheck
                 ui.Draw(runtime, Raylib.GetWindowScaleDPI().X);
                 Capture(runtime, target);
             });
+
+            var left = LeaveScene(runtime);
+            for (var i = 0; i < FramesBeforeCapture; i++)
+                window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var held = left.Count(static node => node.TryGetTarget(out _));
+            File.AppendAllLines(target + ".txt", [string.Create(CultureInfo.InvariantCulture, $"held {held} {left.Length}")]);
         }
         return 0;
+    }
+
+    /// <summary>Asks for the empty scene and hands back weak handles on every node of the one it leaves.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Node>[] LeaveScene(Runtime runtime)
+    {
+        var nodes = new List<WeakReference<Node>>();
+        void Walk(Node node)
+        {
+            nodes.Add(new WeakReference<Node>(node));
+            foreach (var child in node.Children)
+                Walk(child);
+        }
+        foreach (var root in runtime.ActiveScene!.Roots)
+            Walk(root);
+        runtime.Scenes.Load(EmptySceneName);
+        return [.. nodes];
     }
 
     private static void Build(Scene scene)

@@ -170,6 +170,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Restore();
         Stats = stats;
+        LetGoOfRenderers();
+    }
+
+    /// <summary>
+    /// The lists of what was drawn keep their size from frame to frame, and a renderer left in one would hold its whole scene
+    /// alive, through its node, long after that scene was unloaded: nothing of a frame is kept past its drawing.
+    /// </summary>
+    private void LetGoOfRenderers()
+    {
+        foreach (var batch in used)
+        {
+            Array.Clear(batch.Items, 0, batch.Count);
+            Array.Clear(batch.Casters, 0, batch.CasterCount);
+        }
+        Array.Clear(blended, 0, blendedCount);
     }
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in Frustum view, bool shadows, Camera camera, Vector3 sunDirection)

@@ -102,6 +102,8 @@ internal sealed unsafe class SnapshotRenderer(SceneRenderer scene) : IDisposable
             Raylib.UnloadImage(image);
             finished = current.Name;
             current = null;
+            // The subject, perhaps a whole town, is not needed once its picture is in.
+            renderers = [];
         }
     }
 
