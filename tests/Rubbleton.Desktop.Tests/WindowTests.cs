@@ -100,13 +100,16 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void A_scene_left_for_another_is_not_held_by_what_drew_it()
+    public void A_scene_left_for_another_leaves_neither_its_nodes_nor_its_glyph_pages_behind()
     {
         RunSnapshot(target =>
         {
-            var (held, of) = ReadProbes(target + ".txt")["held"];
+            var probes = ReadProbes(target + ".txt");
+            var (held, of) = probes["held"];
             Assert.True(of > 5, $"only {of} nodes were counted in the left scene");
             Assert.Equal(0, held);
+            // The empty scene has no text to draw.
+            Assert.Equal((1, 0), probes["glyph-pages"]);
         });
     }
 

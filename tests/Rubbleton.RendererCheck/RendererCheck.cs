@@ -21,7 +21,7 @@ namespace Rubbleton.RendererCheck;
 /// (.rgba: width, height, then RGBA rows from the top), a picture (.png), the cube's picture as the sprite atlas holds it
 /// (.picture.rgba, premultiplied), where a few world points and the interface's rectangles landed and the window's size
 /// (.txt). It then leaves that scene for an empty one, draws a few frames, and adds to the .txt how many of the left scene's
-/// nodes are still held, and of how many, before it exits.
+/// nodes are still held, and of how many, and the glyph pages on the card before and after, before it exits.
 /// </summary>
 internal static class RendererCheck
 {
@@ -98,6 +98,7 @@ internal static class RendererCheck
                 Capture(runtime, target);
             });
 
+            var glyphPagesBefore = ui.PageCounts.Glyphs;
             var left = LeaveScene(runtime);
             for (var i = 0; i < FramesBeforeCapture; i++)
                 window.Frame(() => ui.Draw(runtime, Raylib.GetWindowScaleDPI().X));
@@ -105,7 +106,10 @@ internal static class RendererCheck
             GC.WaitForPendingFinalizers();
             GC.Collect();
             var held = left.Count(static node => node.TryGetTarget(out _));
-            File.AppendAllLines(target + ".txt", [string.Create(CultureInfo.InvariantCulture, $"held {held} {left.Length}")]);
+            File.AppendAllLines(target + ".txt", [
+                string.Create(CultureInfo.InvariantCulture, $"held {held} {left.Length}"),
+                string.Create(CultureInfo.InvariantCulture, $"glyph-pages {glyphPagesBefore} {ui.PageCounts.Glyphs}"),
+            ]);
         }
         return 0;
     }

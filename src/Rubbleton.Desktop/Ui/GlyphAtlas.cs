@@ -111,10 +111,16 @@ internal sealed class GlyphAtlas : IDisposable
         return at;
     }
 
-    public void Dispose()
+    /// <summary>Forgets every glyph and lets go of every page; what is drawn next is rasterised afresh.</summary>
+    public void Clear()
     {
         foreach (var p in pages)
             p.Dispose();
         pages.Clear();
+        known.Clear();
+        shelfX = shelfY = shelfHeight = 0;
+        Version++;
     }
+
+    public void Dispose() => Clear();
 }

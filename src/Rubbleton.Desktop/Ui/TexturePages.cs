@@ -17,7 +17,7 @@ internal sealed class TexturePages : IDisposable
 
     /// <summary>
     /// Brings the GPU copies up to date with <paramref name="pages"/> at <paramref name="version"/>; given the version at which each
-    /// page last changed, only those that changed since are sent again.
+    /// page last changed, only those that changed since are sent again. Pages no longer there are let go.
     /// </summary>
     public unsafe void Sync(IReadOnlyList<SKBitmap> pages, int version, IReadOnlyList<int>? pageVersions = null)
     {
@@ -48,6 +48,12 @@ internal sealed class TexturePages : IDisposable
                 Raylib.UpdateTexture(textures[i], (void*)bitmap.GetPixels());
                 uploaded[i] = version;
             }
+        }
+        while (textures.Count > pages.Count)
+        {
+            Raylib.UnloadTexture(textures[^1]);
+            textures.RemoveAt(textures.Count - 1);
+            uploaded.RemoveAt(uploaded.Count - 1);
         }
         uploadedVersion = version;
     }

@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly GlyphAtlas glyphs = new();
     private readonly TexturePages spritePages = new();
     private readonly TexturePages glyphPages = new();
+    private int sceneLoads;
 
     /// <summary>Picture pages and glyph pages held on the graphics card.</summary>
     public (int Sprites, int Glyphs) PageCounts => (spritePages.Count, glyphPages.Count);
@@ -33,6 +34,13 @@ public sealed class UiRenderer : IDisposable
     {
         var ui = runtime.Ui;
         var items = ui.DrawList;
+        // Text that grows and shrinks leaves a glyph at every size it passed through; each scene starts afresh, behind its
+        // loading screen, so that they do not pile up over a session.
+        if (runtime.Scenes.LoadCount != sceneLoads)
+        {
+            sceneLoads = runtime.Scenes.LoadCount;
+            glyphs.Clear();
+        }
         // Glyphs first, so their pages are on the GPU before any quad that shows them.
         for (var i = 0; i < items.Count; i++)
         {
