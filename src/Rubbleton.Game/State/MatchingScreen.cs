@@ -60,6 +60,12 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// <summary>The scene whose lobby asked for the search under way.</summary>
     private Scene? searchScene;
 
+    // Counts the searches begun; a search that is no longer the last one begun leaves the clouds and the set-up to it.
+    private int searches;
+
+    // The clouds are leaving: a search begun now must bring them back.
+    private bool isClearing;
+
     /// <summary>Shows a one-line message, such as the failed-load notice: on the toast line, unless a test listens instead.</summary>
     public static Action<string> ShowToast { get; set; } = ToToastLine;
 
@@ -86,7 +92,9 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
         this.operationHandle = operationHandle;
         this.onComplete = onComplete;
         searchScene = Runtime.ActiveScene;
-        StartRoutine(Search());
+        // An older search's count stops with it.
+        Runtime.Tweens.Kill(this);
+        StartRoutine(Search(++searches, operationHandle, onComplete, searchScene));
     }
 
     /// <summary>
@@ -108,28 +116,35 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
         yield return Wait.Frame;
         yield return Wait.Frame;
         if (goContainer.ActiveSelf && searchScene != Runtime.ActiveScene)
-            yield return Wait.For(Outro(failed: false));
+            yield return Wait.For(Outro(searches, failed: false, null, searchScene));
     }
 
-    private IEnumerator<Wait> Search()
+    // Each search keeps its own load, set-up and scene: a reloaded lobby's search may begin while an older one still runs.
+    private IEnumerator<Wait> Search(int search, AssetHandle<Node>? handle, Action? complete, Scene? scene)
     {
-        // After a replay the clouds are still up.
+        // After a replay the clouds are still up; an older search may have begun to clear them.
         if (!goContainer.ActiveSelf)
             yield return Wait.For(Intro());
         else
+        {
+            if (isClearing)
+                CoverAgain();
             yield return Wait.Frame;
+        }
 
         var length = Random.Range(findingUserTime.X, findingUserTime.Y);
         var progress = 0f;
         Runtime.Tweens.To(() => progress, v => UpdateFinding(progress = v), 1f, length).SetEase(Ease.OutCirc).SetTarget(this);
         yield return Wait.Seconds(length);
+        if (Superseded(search))
+            yield break;
         txtStatus.Content = starting;
 
         do
             yield return Wait.Frame;
-        while (operationHandle is { IsDone: false } && !Abandoned);
+        while (handle is { IsDone: false } && !Abandoned(scene) && !Superseded(search));
 
-        yield return Wait.For(Outro(failed: operationHandle is { Status: AssetStatus.Failed }));
+        yield return Wait.For(Outro(search, failed: handle is { Status: AssetStatus.Failed }, complete, scene));
     }
 
     private IEnumerator<Wait> Intro()
@@ -150,25 +165,38 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
     /// The main scene was loaded again while the clouds were up (the no-network dialog's OK does that): the lobby that asked
     /// is gone with its arena, and nobody is left to set up a match.
     /// </summary>
-    private bool Abandoned => Runtime.ActiveScene != searchScene;
+    private bool Abandoned(Scene? scene) => Runtime.ActiveScene != scene;
+
+    /// <summary>A newer search has begun, whose clouds, load and set-up these are now.</summary>
+    private bool Superseded(int search) => search != searches;
 
     // A failed load counts as done, but it must not start a match: the clouds clear, the lobby stays usable and a toast says why.
-    // An abandoned search clears the same way, and quietly.
-    private IEnumerator<Wait> Outro(bool failed)
+    // An abandoned search clears the same way, and quietly; a superseded one stops where it is.
+    private IEnumerator<Wait> Outro(int search, bool failed, Action? complete, Scene? scene)
     {
-        if (!failed && !Abandoned)
+        if (Superseded(search))
+            yield break;
+        if (!failed && !Abandoned(scene))
         {
             txtStatus.Content = starting;
             yield return Wait.Seconds(WAITING_START_DURATION);
-            if (!Abandoned)
-                onComplete?.Invoke();
+            if (Superseded(search))
+                yield break;
+            if (!Abandoned(scene))
+                complete?.Invoke();
         }
         onComplete = null;
         operationHandle = null;
+        isClearing = true;
         FadeTo(0f);
         yield return Wait.Seconds(SHOW_CONTENT_DURATION);
+        if (Superseded(search))
+            yield break;
         MoveCloud(false);
         yield return Wait.Seconds(CLOUD_DURATION);
+        if (Superseded(search))
+            yield break;
+        isClearing = false;
         imgBg.Node.SetActive(false);
         goContainer.SetActive(false);
         if (failed)
@@ -192,6 +220,17 @@ public sealed class MatchingScreen : Singleton<MatchingScreen>
             Runtime.Tweens.ToX(() => piece.AnchoredPosition, v => piece.AnchoredPosition = v, isMoveIn ? 0f : origin, CLOUD_DURATION - delay)
                 .SetDelay(delay).SetTarget(piece);
         }
+    }
+
+    private void CoverAgain()
+    {
+        isClearing = false;
+        Runtime.Tweens.Kill(imgBg);
+        Runtime.Tweens.Kill(contentHolder);
+        foreach (var piece in originPosDict.Keys)
+            Runtime.Tweens.Kill(piece);
+        MoveCloud(true);
+        FadeTo(1f);
     }
 
     private void SetAlpha(float alpha)

@@ -117,6 +117,27 @@ public sealed class MainSceneTests
         Assert.Equal(1, LocalUserManager.Instance.LocalUserData.NumberOfTimePlay);
     }
 
+    [Fact]
+    public void A_replay_reloaded_as_its_search_says_Starting_begins_its_match_with_every_bot_once_its_own_arena_stands()
+    {
+        using var game = Boot();
+        new ScriptedDriver(game).PressPlay();
+        var screen = MatchingScreen.Instance!;
+        game.WaitUntil(() => screen.operationHandle is { IsDone: true } && screen.txtStatus.Content == screen.starting, 10, "the search to end");
+        game.Step(0.1);
+
+        // A replay's main scene reloaded in the pause before the set-up (the no-network dialog's OK does that): its lobby
+        // presses Play again at once and starts a search of its own, for an arena that is not built yet.
+        MatchFlags.IsReplay = true;
+        game.Runtime.Scenes.Load(GameManager.MainSceneName);
+        game.WaitUntil(() => MatchFlags.IsPlayGame, 20, "play to start");
+
+        Assert.Equal(11, game.Runtime.FindObjectOfType<EnemyManager>()!.Node.ChildCount);
+        Assert.Equal(12, GameManager.instance!.chartsList.Count);
+        Assert.DoesNotContain(game.Log, l => l.Contains("bots asked for", StringComparison.Ordinal));
+        Assert.Equal(1, game.Require("Maps").ChildCount);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]

@@ -116,6 +116,47 @@ public sealed class MatchingScreenTests
         Assert.Equal([MatchingScreen.MapLoadFailedText], toasts);
     }
 
+    // Each row: how long after the first search says "Starting..." a second one begins (a reloaded lobby pressing Play),
+    // and whether the first has set its match up by then.
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.75f, true)]
+    [InlineData(1.5f, true)]
+    public void A_search_begun_while_an_older_one_ends_sets_up_only_once_its_own_arena_is_loaded_and_keeps_the_clouds_up(float after, bool firstSetUp)
+    {
+        var (game, screen) = Screen();
+        using var _ = game;
+        var loaded = false;
+        game.Runtime.Assets.RegisterStaged<Node>("MapA", done => Ready(new Node("Arena"), done));
+        game.Runtime.Assets.RegisterStaged<Node>("MapB", done => WhenLoaded(() => loaded, new Node("Arena"), done));
+        var (first, second) = (0, 0);
+        screen.EnableScreen(game.Runtime.Assets.LoadAsync<Node>("MapA"), () => first++);
+        for (var frame = 0; frame < 8 * 60 && screen.txtStatus.Content != screen.starting; frame++)
+            game.Run(1 / 60f);
+        game.Run(after);
+
+        screen.EnableScreen(game.Runtime.Assets.LoadAsync<Node>("MapB"), () => second++);
+        game.Run(6f);
+        Assert.Equal((firstSetUp ? 1 : 0, 0), (first, second));
+        Assert.True(screen.goContainer.ActiveSelf);
+        Assert.Equal(1f, screen.contentHolder.Alpha);
+        Assert.All(screen.originPosDict.Keys, c => Assert.Equal(0f, c.AnchoredPosition.X));
+
+        loaded = true;
+        game.Run(MatchingScreen.WAITING_START_DURATION + 0.1f);
+        Assert.Equal((firstSetUp ? 1 : 0, 1), (first, second));
+        game.Run(2f);
+        Assert.False(screen.goContainer.ActiveSelf);
+        Assert.Equal((firstSetUp ? 1 : 0, 1), (first, second));
+    }
+
+    private static IEnumerator<Wait> WhenLoaded(Func<bool> loaded, Node arena, Action<Node> done)
+    {
+        while (!loaded())
+            yield return Wait.Frame;
+        done(arena);
+    }
+
     private static IEnumerator<Wait> Ready(Node arena, Action<Node> done)
     {
         done(arena);
