@@ -149,21 +149,24 @@ public sealed partial class ArenaBuilder
 
         var wallSection = Make(root, "Wall");
         holders.Add(wallSection);
-        var pieces = (int)MathF.Ceiling((h * 2f + WallThickness * 2f) / WallPiece);
-        var run = pieces * WallPiece;
+        // Whole pieces of about the same length, stretched to the side's exact length, so the walls meet at the corners
+        // instead of running on past each other over the beach.
+        var run = h * 2f + WallThickness * 2f;
+        var pieces = (int)MathF.Ceiling(run / WallPiece);
+        var pieceLength = run / pieces;
         foreach (var yaw in PropModels.FourSides)
         {
             var outward = Outward(yaw);
             var along = new Vector3(-outward.Z, 0, outward.X);
             for (var i = 0; i < pieces; i++)
             {
-                var at = outward * (h + WallThickness / 2f) + along * (-run / 2f + WallPiece * (i + 0.5f));
+                var at = outward * (h + WallThickness / 2f) + along * (-run / 2f + pieceLength * (i + 0.5f));
                 var wall = Make(wallSection, "Sea wall", ArenaTags.Boundary, ArenaLayers.Boundary);
                 Place(wall, at, yaw);
-                wall.AddComponent(new MeshRenderer { Mesh = StreetModels.SeaWall(WallPiece).Mesh });
+                wall.AddComponent(new MeshRenderer { Mesh = StreetModels.SeaWall(pieceLength).Mesh });
                 // The wall's box reaches as high as anything loose may be thrown: a storey tumbling against it falls back
                 // into the arena instead of coming to rest across its top, out of every vehicle's reach.
-                wall.AddComponent(new BoxCollider { Centre = new(0, LooseHeight / 2f, 0), Size = new(WallPiece, LooseHeight, WallThickness) });
+                wall.AddComponent(new BoxCollider { Centre = new(0, LooseHeight / 2f, 0), Size = new(pieceLength, LooseHeight, WallThickness) });
                 arena.Walls.Add(wall);
             }
         }

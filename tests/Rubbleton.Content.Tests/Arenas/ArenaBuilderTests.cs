@@ -111,6 +111,28 @@ public class ArenaBuilderTests
     }
 
     [Fact]
+    public void The_sea_wall_meets_at_the_corners_and_runs_no_further()
+    {
+        var walls = Town.Value.Walls.Where(w => w.Name == "Sea wall").ToList();
+        var boxes = walls.Select(w => w.Require<BoxCollider>().Bounds).ToList();
+        var looks = walls.Select(w => w.Require<MeshRenderer>().Bounds).ToList();
+        var outer = boxes.Max(b => b.Max.X);
+
+        Assert.InRange(outer, Town.Value.HalfSize, Town.Value.HalfSize + 2f);
+        foreach (var (box, look) in boxes.Zip(looks))
+        {
+            Assert.True(MathF.Max(MathF.Abs(box.Min.X), MathF.Abs(box.Max.X)) <= outer + 0.01f && MathF.Max(MathF.Abs(box.Min.Z), MathF.Abs(box.Max.Z)) <= outer + 0.01f,
+                $"a wall box from {box.Min} to {box.Max} runs past the corner at {outer}");
+            Assert.True(MathF.Max(MathF.Abs(look.Min.X), MathF.Abs(look.Max.X)) <= outer + 0.1f && MathF.Max(MathF.Abs(look.Min.Z), MathF.Abs(look.Max.Z)) <= outer + 0.1f,
+                $"a wall piece drawn from {look.Min} to {look.Max} runs past the corner at {outer}");
+        }
+
+        // Closed all round: each side's pieces add up to the whole side.
+        var side = 2f * outer;
+        Assert.Equal(4f * side, boxes.Sum(b => MathF.Max(b.Size.X, b.Size.Z)), 0.05f);
+    }
+
+    [Fact]
     public void A_plan_with_a_road_through_the_centre_builds_traffic_that_stays_on_the_map()
     {
         var plan = ArenaPlans.ToyTown with
