@@ -26,7 +26,7 @@ public sealed class RemoteConfig
 
     private RemoteConfig() => Init();
 
-    /// <summary>True once a fetch attempt has ended, whatever its outcome.</summary>
+    /// <summary>True once a fetch attempt has ended, whatever its outcome, and what it brought is in the tuning record.</summary>
     public bool IsFetched { get; private set; }
 
     /// <summary>The client, created on first use.</summary>
@@ -80,7 +80,19 @@ public sealed class RemoteConfig
 
     private async Task OnFetched(FetchCompletion completion)
     {
-        IsFetched = true;
+        try
+        {
+            await Report(completion).ConfigureAwait(true);
+        }
+        finally
+        {
+            // Only now: the loading screen lifts on this, and the game after it reads the tuning record.
+            IsFetched = true;
+        }
+    }
+
+    private async Task Report(FetchCompletion completion)
+    {
         var log = GameServices.Log;
         log.Info(completion switch
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Game.Core;
 using Rubbleton.Platform.Backend;
@@ -19,12 +20,15 @@ public sealed class ConfigurationTests : IDisposable
     private static void BootToMainScene(ContentGame game)
     {
         game.Boot();
-        // The game's clock runs far ahead of the wall clock here, so let real time pass for the fetch.
-        for (var i = 0; i < 600 && !(RemoteConfig.GetInstance().IsFetched && game.Runtime.ActiveScene?.Name == "MainScene"); i++)
+        // The game's clock runs far ahead of the wall clock here, so let real time pass until the fetch has ended; on a busy
+        // machine that can take well beyond its own timeout.
+        var waited = Stopwatch.StartNew();
+        while (!RemoteConfig.GetInstance().IsFetched && waited.Elapsed < TimeSpan.FromMinutes(1))
         {
             game.Frame();
             Thread.Sleep(5);
         }
+        Assert.True(RemoteConfig.GetInstance().IsFetched, "The configuration fetch never ended.");
         game.WaitUntil(() => game.Runtime.ActiveScene?.Name == "MainScene", 6, "the main scene");
         GameConfig.Instance.UpdateConfigData();
     }

@@ -121,6 +121,21 @@ public sealed class BackendTests
     }
 
     [Fact]
+    public void The_fetch_counts_as_ended_only_once_its_values_are_in_the_tuning_record()
+    {
+        using var game = new TestGame();
+        game.RemoteConfig.Values = """{"time_per_game":90}""";
+        game.InFrame(() => RemoteConfig.GetInstance());
+
+        // The loading screen lifts on the first frame that sees the fetch ended, so that frame must already see its values.
+        for (var frame = 0; frame < 60 && !RemoteConfig.GetInstance().IsFetched; frame++)
+            game.Runtime.Tick(1 / 60.0);
+
+        Assert.True(RemoteConfig.GetInstance().IsFetched);
+        Assert.Equal(90, GameConfig.Instance.TimePerGame);
+    }
+
+    [Fact]
     public void Without_the_back_end_nothing_is_fetched_and_the_first_open_stays_pending()
     {
         using var game = new TestGame();
