@@ -66,10 +66,13 @@ public sealed partial class PhysicsWorld
 
         public bool Contains(PairKey key) => index.ContainsKey(key);
 
+        /// <summary>Adds a pair and files its key with both colliders, which <see cref="RemoveAt"/> takes back.</summary>
         public void Add(in Pair pair)
         {
             index[pair.Key] = items.Count;
             items.Add(pair);
+            pair.A.PairKeys.Add(pair.Key);
+            pair.B.PairKeys.Add(pair.Key);
         }
 
         public void RemoveAt(int at)
@@ -283,17 +286,13 @@ public sealed partial class PhysicsWorld
         world.DynamicTree.Query(ref sink, in box);
         foreach (var proxy in candidates)
         {
-            if (proxy is not ColliderShape { Collider: var other } || !Stepped(other) || (!collider.IsTrigger && !other.IsTrigger))
-                continue;
-            if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
+            if (proxy is not ColliderShape { Collider: var other } || !Stepped(other) || !MayTrigger(collider, link, other))
                 continue;
             var key = Key(collider, other, true);
             if (triggerPairs.Contains(key) || !Overlap(collider, other))
                 continue;
             var (a, b) = collider.Id < other.Id ? (collider, other) : (other, collider);
             triggerPairs.Add(new Pair { Key = key, A = a, B = b, LastSeen = stepCount, Begun = true, DoubtedIn = stepCount, ToldIn = -1 });
-            a.PairKeys.Add(key);
-            b.PairKeys.Add(key);
         }
         candidates.Clear();
     }
@@ -311,12 +310,17 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB);
     }
 
+    /// <summary>
+    /// Whether two colliders can make a trigger pair: one of them a trigger, not the same collider nor two of one moving
+    /// body, and on layers that meet.
+    /// </summary>
+    private bool MayTrigger(Collider collider, BodyLink link, Collider other) =>
+        (collider.IsTrigger || other.IsTrigger) && other != collider && other.Link is { } otherLink
+        && (otherLink != link || link.IsStatic) && MayMeet(collider, other);
+
     private void TouchIfOverlapping(Collider collider, Collider other)
     {
-        if (!collider.IsTrigger && !other.IsTrigger)
-            return;
-        var link = collider.Link!;
-        if (other == collider || other.Link is not { } otherLink || (otherLink == link && !link.IsStatic) || !MayMeet(collider, other))
+        if (!MayTrigger(collider, collider.Link!, other))
             return;
         // A pair already found this step, from its other side, stands.
         var key = Key(collider, other, true);
@@ -408,8 +412,6 @@ public sealed partial class PhysicsWorld
         // A new trigger pair is told as it begins, along with those in doubt.
         if (trigger)
             triggersInDoubt.Add(key);
-        a.PairKeys.Add(key);
-        b.PairKeys.Add(key);
     }
 
     /// <summary>Forgets a collider's pairs without a word, as when its node is hidden or destroyed.</summary>
