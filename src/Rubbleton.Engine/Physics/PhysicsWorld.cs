@@ -485,11 +485,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private static bool Glides(BodyLink link, Vector3 position, Quaternion rotation)
     {
-        if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic)
-            return false;
-        if (rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
-            return false;
-        if ((rigidbody.Locks & BodyLocks.PositionY) != 0 && position.Y != link.CurrentPosition.Y)
+        if (!PosedOnly(link) || ((link.Rigidbody!.Locks & BodyLocks.PositionY) != 0 && position.Y != link.CurrentPosition.Y))
             return false;
         return Vector3.DistanceSquared(position, link.CurrentPosition) <= GlideReach * GlideReach
             && Scenes.Rotation.Angle(link.CurrentRotation, rotation) <= GlideDegrees;
@@ -502,11 +498,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private static bool MovesQuietly(BodyLink link)
     {
-        if (link.Rigidbody is not { IsKinematic: true } rigidbody || link.Body.MotionType != MotionType.Kinematic || link.Glides)
-            return false;
-        if (rigidbody.VelocityAssigned || rigidbody.AngularVelocityAssigned)
-            return false;
-        if (link.Colliders.Count == 0)
+        if (!PosedOnly(link) || link.Glides || link.Colliders.Count == 0)
             return false;
         foreach (var collider in link.Colliders)
         {
@@ -515,6 +507,11 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         return true;
     }
+
+    /// <summary>Whether a body is kinematic in the simulation too and the rules move it only by its node's pose, giving it no speed.</summary>
+    private static bool PosedOnly(BodyLink link) =>
+        link.Rigidbody is { IsKinematic: true } rigidbody && link.Body.MotionType == MotionType.Kinematic
+        && !rigidbody.VelocityAssigned && !rigidbody.AngularVelocityAssigned;
 
     /// <summary>The longest move and turn in one step that a kinematic body is carried through rather than put at its end.</summary>
     private const float GlideReach = 2f;
