@@ -12,7 +12,6 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pauseListeners = [];
     private readonly List<Node> removals = [];
-    private readonly List<Component> scratch = [];
 
     // Frame hooks that run on request, in the order of their turns: those due in the coming or running pass, and those
     // asked for once their turn in the running pass had gone by.
@@ -30,11 +29,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (!node.ActiveInHierarchy)
             return;
         // Copy first: a hook may add components or children.
-        scratch.Clear();
-        scratch.AddRange(node.Components);
-        var own = scratch.ToArray();
-        // Emptied at once, so it never keeps a node of a scene that has gone.
-        scratch.Clear();
+        var own = node.Components.ToArray();
         node.Awake = true;
         foreach (var c in own)
         {

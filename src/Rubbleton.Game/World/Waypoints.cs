@@ -63,6 +63,7 @@ public struct WaypointDrive
         return true;
     }
 }
+
 /// <summary>
 /// The one mover of cars, walkers and animals: turn toward the destination on the ground plane at a bounded rate, drive
 /// forward, and count as arrived within the stop distance, whatever the destination's height.
