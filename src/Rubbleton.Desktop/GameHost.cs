@@ -133,10 +133,11 @@ internal static partial class GameHost
             + $"{glyphPages} glyph pages and {GameSounds.MadeCount} sound clips.");
     }
 
-    /// <summary>A short pulse of the first gamepad's motors, where one is plugged in.</summary>
+    /// <summary>A short pulse of the motors of the gamepad that drives, where one is plugged in.</summary>
     private static void Rumble(int milliseconds)
     {
-        if (Raylib.IsGamepadAvailable(0))
-            Raylib.SetGamepadVibration(0, 1f, 1f, milliseconds / 1000f);
+        var pad = InputFeed.FirstGamepad();
+        if (pad >= 0)
+            Raylib.SetGamepadVibration(pad, 1f, 1f, milliseconds / 1000f);
     }
 }

@@ -119,7 +119,7 @@ internal sealed class GameWindow : IDisposable
         if (wasFocused && !focused)
             runtime.Input.ReleaseAll();
         wasFocused = focused;
-        input.Feed(runtime.Input);
+        input.Feed(runtime.Input, focused);
         runtime.Tick(delta);
         snapshots.Render(runtime);
 

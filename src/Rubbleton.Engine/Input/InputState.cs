@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Rubbleton.Engine.Input;
 
 /// <summary>
-/// The keys, pointer and typed text of the current frame. The window feeds it before each frame; a test feeds it the same way.
-/// The pointer is in window pixels, with (0, 0) at the top left.
+/// The keys, pointer, gamepad and typed text of the current frame. The window feeds it before each frame; a test feeds it the
+/// same way. The pointer is in window pixels, with (0, 0) at the top left; the gamepad's buttons are keys.
 /// </summary>
 public sealed class InputState
 {
@@ -22,6 +22,12 @@ public sealed class InputState
 
     /// <summary>Whether the main pointer button is down.</summary>
     public bool PointerHeld { get; private set; }
+
+    /// <summary>
+    /// Where the gamepad's left stick is, as the pad reports it: each axis from −1 to 1, y up, neither dead zone nor clamp
+    /// applied. Zero with no pad.
+    /// </summary>
+    public Vector2 PadStick { get; private set; }
 
     /// <summary>Wheel steps this frame; positive scrolls up.</summary>
     public float Wheel { get; private set; }
@@ -61,6 +67,8 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
+    public void MovePadStick(Vector2 position) => PadStick = position;
+
     public void PointerDown(Vector2 position)
     {
         PointerPosition = position;
@@ -79,12 +87,13 @@ public sealed class InputState
 
     public void Type(string text) => typed.Append(text);
 
-    /// <summary>Releases everything held, as when the window loses focus.</summary>
+    /// <summary>Releases everything held and lets the stick go, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
         foreach (var k in held)
             released.Add(k);
         held.Clear();
+        PadStick = Vector2.Zero;
         if (PointerHeld)
             PointerUp(PointerPosition);
     }

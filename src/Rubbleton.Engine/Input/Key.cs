@@ -1,6 +1,6 @@
 namespace Rubbleton.Engine.Input;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>The keys the game reads, and the gamepad's buttons, which are held, pressed and bound as keys are.</summary>
 public enum Key
 {
     None,
@@ -10,4 +10,10 @@ public enum Key
     Left, Right, Up, Down, Home, End,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The gamepad's directional pad.</summary>
+    PadUp, PadDown, PadLeft, PadRight,
+
+    /// <summary>The gamepad's bottom face button.</summary>
+    PadSouth,
 }

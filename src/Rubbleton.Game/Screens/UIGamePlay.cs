@@ -114,8 +114,10 @@ public sealed class UIGamePlay : Component
                 throw new InvalidOperationException($"The match screen '{Node.Path}' has no {name}.");
         }
         btnSkill.onTouchDown.AddListener(OnBeginActiveSKill);
-        // The skill key presses the button as a tap would, so a dialog over the match takes it too.
-        Runtime.Ui.BindKey(Key.Space, btnSkill.Node.Require<Button>());
+        // The skill key and the pad's face button press the button as a tap would, so a dialog over the match takes them too.
+        var skillButton = btnSkill.Node.Require<Button>();
+        Runtime.Ui.BindKey(Key.Space, skillButton);
+        Runtime.Ui.BindKey(Key.PadSouth, skillButton);
     }
 
     protected override void OnStart()

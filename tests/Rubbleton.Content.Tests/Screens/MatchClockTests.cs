@@ -130,18 +130,31 @@ public sealed class MatchClockTests
         Assert.Equal(2, screens.Player.Calls.Count(c => c == "ActiveSkill"));
     }
 
-    [Fact]
-    public void The_skill_key_is_taken_by_a_dialog_over_the_match_as_a_tap_would_be()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.PadSouth)]
+    public void The_skill_key_and_the_pads_face_button_fire_once_a_press_and_are_taken_by_a_dialog_as_a_tap_would_be(Key key)
     {
         using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 60), ("show_get_bigger", false)));
         screens.StartMatch();
         var game = screens.Game;
+        var cooldown = screens.Player.pickedSkillData!.cooldownTime;
+        int Fired() => screens.Player.Calls.Count(c => c == "ActiveSkill");
+
+        game.Hold(key);
+        game.Step(cooldown + 1);
+        Assert.Equal(1, Fired());
+        game.Release(key);
+        game.Press(key);
+        Assert.Equal(2, Fired());
+
         game.Device.IsNetworkReachable = false;
         game.Step(5);
         Assert.True(Singleton<NetworkChecking>.Instance!.IsDialogOpen);
-
-        game.Press(Key.Space);
-        Assert.DoesNotContain("ActiveSkill", screens.Player.Calls);
+        game.Step(cooldown);
+        Assert.NotNull(game.Find("MatchScreen/Panel/SkillGlow"));
+        game.Press(key);
+        Assert.Equal(2, Fired());
     }
 
     [Fact]

@@ -103,15 +103,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void The_joystick_follows_a_drag_and_the_keys_and_rests_when_let_go()
     {
-        Joystick stick = null!;
-        game.Load("Test", s =>
-        {
-            var area = s.Add(NewCanvas("Hud")).AddElement("Stick", Anchor.BottomLeft, new Vector2(400, 400), new Vector2(100, 100));
-            area.Paint(Color.Black.WithAlpha(0.3f), radius: 200);
-            var knob = area.AddElement("Knob", Anchor.Centre, new Vector2(160, 160));
-            knob.Paint(Color.White, radius: 80);
-            stick = area.AddComponent(new Joystick { Name = "MovePlayer", Knob = knob });
-        });
+        var stick = LoadStick();
         Assert.Same(stick, game.Runtime.Ui.Joystick("MovePlayer"));
 
         var centre = game.CentreOf("Hud/Stick");
@@ -134,6 +126,71 @@ public sealed class WidgetTests : IDisposable
         game.Release(Key.W);
         game.Release(Key.Right);
         Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, "", 0f, 0f)] // a resting stick's drift is inside the dead zone
+    [InlineData(-0.19f, 0f, "", 0f, 0f)]
+    [InlineData(0.6f, 0f, "", 0.5f, 0f)] // a partial tilt pushes part way, from nothing at the dead zone's edge
+    [InlineData(0f, -1f, "", 0f, -1f)]
+    [InlineData(0.4243f, 0.4243f, "", 0.3536f, 0.3536f)]
+    [InlineData(1f, 1f, "", 0.7071f, 0.7071f)] // a stick's square corner reads past 1
+    [InlineData(0f, 0f, "PadUp", 0f, 1f)]
+    [InlineData(0f, 0f, "PadLeft PadDown", -0.7071f, -0.7071f)]
+    [InlineData(0f, 0f, "PadRight D", 1f, 0f)]
+    [InlineData(0f, 0f, "PadRight A", 0f, 0f)]
+    [InlineData(0.6f, 0f, "Up", 0.4472f, 0.8944f)]
+    [InlineData(-1f, 0f, "Right", 0f, 0f)]
+    [InlineData(0.6f, 0f, "Right", 1f, 0f)]
+    public void A_gamepad_pushes_the_joystick_with_its_stick_and_pad_as_the_keys_do(float stickX, float stickY, string held, float x, float y)
+    {
+        var stick = LoadStick();
+        var keys = held.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>).ToList();
+
+        game.Input.MovePadStick(new Vector2(stickX, stickY));
+        keys.ForEach(game.Input.KeyDown);
+        game.Frame();
+        Assert.Equal(x, stick.Value.X, 3);
+        Assert.Equal(y, stick.Value.Y, 3);
+
+        game.Input.MovePadStick(Vector2.Zero);
+        keys.ForEach(game.Input.KeyUp);
+        game.Frame();
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    [Fact]
+    public void A_gamepad_leaves_the_joystick_alone_while_a_field_takes_the_keys_and_lets_go_with_the_window()
+    {
+        var stick = LoadStick();
+        var field = stick.Node.Parent!.AddElement("Name", Anchor.TopLeft, new Vector2(300, 100));
+        field.Paint(Color.White);
+        field.AddComponent(new InputField { TextView = field.Label("", 40, Color.Black, TextAlign.Left) });
+
+        game.Tap("Hud/Name");
+        game.Input.MovePadStick(Vector2.UnitX);
+        game.Hold(Key.PadUp);
+        Assert.Equal(Vector2.Zero, stick.Value);
+
+        game.Tap("Hud/Stick/Knob");
+        Assert.Equal(Vector2.Normalize(Vector2.One), stick.Value);
+        game.Input.ReleaseAll();
+        game.Frame();
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    private Joystick LoadStick()
+    {
+        Joystick stick = null!;
+        game.Load("Test", s =>
+        {
+            var area = s.Add(NewCanvas("Hud")).AddElement("Stick", Anchor.BottomLeft, new Vector2(400, 400), new Vector2(100, 100));
+            area.Paint(Color.Black.WithAlpha(0.3f), radius: 200);
+            var knob = area.AddElement("Knob", Anchor.Centre, new Vector2(160, 160));
+            knob.Paint(Color.White, radius: 80);
+            stick = area.AddComponent(new Joystick { Name = "MovePlayer", Knob = knob });
+        });
+        return stick;
     }
 
     [Fact]

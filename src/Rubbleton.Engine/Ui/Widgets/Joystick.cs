@@ -6,10 +6,14 @@ namespace Rubbleton.Engine.Ui;
 
 /// <summary>
 /// An on-screen stick: pressing in its area and dragging moves the knob, and the two axes read from −1 to 1.
-/// WASD and the arrow keys push it too. Registered by <see cref="Name"/> while shown, so the rules can find it.
+/// WASD, the arrow keys and a gamepad's stick and directional pad push it too. Registered by <see cref="Name"/> while shown,
+/// so the rules can find it.
 /// </summary>
 public sealed class Joystick : Component, IDragHandler
 {
+    /// <summary>How far the gamepad's stick may lean and still count as at rest: a pad let go seldom reads quite 0.</summary>
+    public const float PadDeadZone = 0.2f;
+
     private bool dragging;
     private Vector2 pointerValue;
 
@@ -46,7 +50,7 @@ public sealed class Joystick : Component, IDragHandler
 
     protected internal override void OnFrame()
     {
-        Value = dragging ? pointerValue : Runtime.Ui.Focused is null ? Keys(Runtime.Input) : Vector2.Zero;
+        Value = dragging ? pointerValue : Runtime.Ui.Focused is null ? Pushed(Runtime.Input) : Vector2.Zero;
         MoveKnob();
     }
 
@@ -70,24 +74,35 @@ public sealed class Joystick : Component, IDragHandler
         var centre = area.CanvasMin + area.Size * area.CanvasScale / 2;
         var reach = (Radius > 0 ? Radius : area.Size.X / 2) * MathF.Max(area.CanvasScale.X, 1e-4f);
         var v = (pointer.Canvas - centre) / reach;
-        pointerValue = v.Length() > 1 ? Vector2.Normalize(v) : v;
+        pointerValue = ClampToOne(v);
         Value = pointerValue;
         MoveKnob();
     }
 
-    private static Vector2 Keys(InputState input)
+    private static Vector2 Pushed(InputState input)
     {
         var v = Vector2.Zero;
-        if (input.IsHeld(Key.A) || input.IsHeld(Key.Left))
+        if (input.IsHeld(Key.A) || input.IsHeld(Key.Left) || input.IsHeld(Key.PadLeft))
             v.X -= 1;
-        if (input.IsHeld(Key.D) || input.IsHeld(Key.Right))
+        if (input.IsHeld(Key.D) || input.IsHeld(Key.Right) || input.IsHeld(Key.PadRight))
             v.X += 1;
-        if (input.IsHeld(Key.W) || input.IsHeld(Key.Up))
+        if (input.IsHeld(Key.W) || input.IsHeld(Key.Up) || input.IsHeld(Key.PadUp))
             v.Y += 1;
-        if (input.IsHeld(Key.S) || input.IsHeld(Key.Down))
+        if (input.IsHeld(Key.S) || input.IsHeld(Key.Down) || input.IsHeld(Key.PadDown))
             v.Y -= 1;
-        return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
+        // The keys and the stick add up, so a key pushed against the stick takes back as much as it leans.
+        v = ClampToOne(v) + PastDeadZone(input.PadStick);
+        return ClampToOne(v);
     }
+
+    // A stick pushes as far as it leans past its dead zone, so a slight tilt is a slight push that grows from nothing.
+    private static Vector2 PastDeadZone(Vector2 stick)
+    {
+        var lean = stick.Length();
+        return lean <= PadDeadZone ? Vector2.Zero : stick / lean * MathF.Min(1f, (lean - PadDeadZone) / (1f - PadDeadZone));
+    }
+
+    private static Vector2 ClampToOne(Vector2 v) => v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
 
     private void MoveKnob()
     {
