@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component
     private float emitDebt;
     private ulong burstsFired;
     private bool emitting;
+    private long playedFrame = -1;
 
     internal int Slot { get; set; } = -1;
 
@@ -84,8 +85,11 @@ public sealed class ParticleSystem : Component
     /// <summary>The particles' world positions come from their stored ones through this matrix.</summary>
     public Matrix4x4 SimulationToWorld => SimulationSpace == SimulationSpace.World ? Matrix4x4.Identity : Node.LocalToWorld;
 
-    /// <summary>Starts a new cycle here and in every particle system under this node.</summary>
-    public void Play() => Walk(Node, static ps => ps.PlayOwn());
+    /// <summary>
+    /// Starts a new cycle here and in every other particle system on and under this node, but those already started in this
+    /// frame: an effect that tints and plays its parts and then plays the whole throws each burst once.
+    /// </summary>
+    public void Play() => PlayFrom(Node);
 
     /// <summary>Stops emitting here and below; particles in flight live out their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false) => Walk(Node, clear ? static ps => ps.StopOwn(true) : static ps => ps.StopOwn(false));
@@ -107,11 +111,28 @@ public sealed class ParticleSystem : Component
         Runtime.Particles.Untrack(this);
     }
 
+    private void PlayFrom(Node node)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleSystem ps && (ps == this || !ps.PlayedThisFrame))
+                ps.PlayOwn();
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+            PlayFrom(node.GetChild(i));
+    }
+
+    private bool PlayedThisFrame => IsPlaying && Node.Runtime is { } runtime && playedFrame == runtime.Time.Frame;
+
     private void PlayOwn()
     {
         if (!IsActiveAndEnabled)
             return;
         EnsureBuffer();
+        playedFrame = Node.Runtime?.Time.Frame ?? -1;
         IsPlaying = true;
         emitting = true;
         cycleTime = 0f;

@@ -56,11 +56,15 @@ public static class ToolUtils
     /// <summary>True when a random whole number from 0 up to but not including <paramref name="chanceMax"/> is below <paramref name="chance"/>.</summary>
     public static bool TestChance(int chance, int chanceMax) => GameServices.Runtime.Random.Range(0, chanceMax) < chance;
 
-    /// <summary>The whole numbers of <paramref name="s"/> split at <paramref name="seperator"/>, empty parts dropped: "1.0.5" gives 1, 0, 5.</summary>
+    /// <summary>
+    /// The whole numbers of <paramref name="s"/> split at <paramref name="seperator"/>, each part trimmed of spaces and the
+    /// empty ones dropped: "1.0.5" and " 1. 0.5" give 1, 0, 5.
+    /// </summary>
     /// <exception cref="FormatException">A part is not a whole number.</exception>
     public static int[] SplitStringToArrayInt(string s, char seperator)
     {
-        var parts = s.Split(seperator, StringSplitOptions.RemoveEmptyEntries);
+        // A configured version is typed by hand, and a space round a number should not make it unreadable.
+        var parts = s.Split(seperator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var numbers = new int[parts.Length];
         for (var i = 0; i < parts.Length; i++)
             numbers[i] = int.Parse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);

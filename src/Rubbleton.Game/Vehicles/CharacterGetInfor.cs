@@ -314,13 +314,15 @@ public abstract class CharacterGetInfor : Component, IUpgradeFactors, ICharacter
 
     public void SetScalePlayerInStart() => Node.LocalScale = new Vector3(size);
 
-    /// <summary>The player's match start: a bigger start grows a level at once.</summary>
+    /// <summary>The player's match start: a bigger start grows a level at once; either way the match starts at full health.</summary>
     public void InitData(bool isBiggerStart)
     {
         if (isBiggerStart)
             GetBiggerUpdateLevel();
         else
             GetCharacterInfo(1);
+        // The first frame filled the hit points before the lobby handed over the upgrades, so the maximum has moved since.
+        Hp = HpMax;
         InitSkill();
     }
 

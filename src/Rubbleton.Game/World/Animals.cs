@@ -115,7 +115,7 @@ public sealed class AnimalController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove || !drive.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
+        if (!allowMove || !drive.Step(Node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
             return;
         reachedDestination = arrived;
         if (reachedDestination)
@@ -177,7 +177,7 @@ public sealed class AnimalStateManager : Component
 }
 
 /// <summary>Leads an animal from waypoint to waypoint, down a side branch by chance at a fork.</summary>
-public sealed class WaypointAnimalNavigator : Component
+public sealed class WaypointAnimalNavigator : Component, IWaypointLeader
 {
     public AnimalController animal = null!;
 
@@ -192,20 +192,27 @@ public sealed class WaypointAnimalNavigator : Component
 
     protected override void OnFrame()
     {
-        if (!animal.reachedDestination)
+        if (!animal.reachedDestination || !TryAdvance(out var point))
             return;
+        animal.destination = point;
+        animal.reachedDestination = false;
+        animal.allowMove = true;
+    }
+
+    public bool TryAdvance(out Vector3 point)
+    {
+        point = default;
         if (ChooseNext(currentWaypoint, Random) is not { } next)
         {
             // An authoring error that the arena check reports; the animal stays at the end of its path.
             if (!reportedDeadEnd)
                 Runtime.Log.Error($"'{Node.Path}': the waypoint '{currentWaypoint.Node.Path}' has no next waypoint.");
             reportedDeadEnd = true;
-            return;
+            return false;
         }
         currentWaypoint = next;
-        animal.destination = currentWaypoint.GetPosition();
-        animal.reachedDestination = false;
-        animal.allowMove = true;
+        point = currentWaypoint.GetPosition();
+        return true;
     }
 
     /// <summary>

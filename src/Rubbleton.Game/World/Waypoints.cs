@@ -32,15 +32,23 @@ public sealed class Waypoint : Component
     }
 }
 
+/// <summary>What leads a mover along its path: the path follower on the same node.</summary>
+public interface IWaypointLeader
+{
+    /// <summary>Moves on to the waypoint after the one just reached and gives a point across it; false where the path ends.</summary>
+    bool TryAdvance(out Vector3 point);
+}
+
 /// <summary>
-/// A mover's own driving: its pace, and the height it first moved at, which it keeps to. The car's and the animal's movers
-/// share it.
+/// A mover's own driving: its pace, the height it first moved at, which it keeps to, and the path follower that leads it.
+/// The car's and the animal's movers share it.
 /// </summary>
 public struct WaypointDrive
 {
     private MoverPace pace;
     private float roadHeight;
     private bool started;
+    private IWaypointLeader? leader;
 
     /// <summary>Forgets the time waited, as when the mover stood meanwhile.</summary>
     public void Reset() => pace.Reset();
@@ -49,7 +57,12 @@ public struct WaypointDrive
     /// Whether its pace lets it move this frame; if so, it drives toward <paramref name="destination"/>, inside the box its
     /// body may not be thrown out of, and <paramref name="arrived"/> tells whether it got there.
     /// </summary>
-    public bool Step(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float delta, out bool arrived)
+    /// <remarks>
+    /// A move that stands for many frames and arrives before its time is up asks its path follower for the next
+    /// waypoint and drives the rest of the time toward it, past as many waypoints as that time reaches, so that traffic out
+    /// of sight covers the road it would have frame by frame. Each arrival costs the frame it is made in, as it does then.
+    /// </remarks>
+    public bool Step(Node node, ref Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float delta, out bool arrived)
     {
         arrived = false;
         if (!pace.Due(node, delta, out var time))
@@ -58,8 +71,16 @@ public struct WaypointDrive
         {
             started = true;
             roadHeight = node.Position.Y;
+            leader = node.GetComponent<IWaypointLeader>();
         }
-        arrived = WaypointMover.Drive(node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, node.GetComponent<Rigidbody>()?.Confinement, time);
+        var keepIn = node.GetComponent<Rigidbody>()?.Confinement;
+        arrived = WaypointMover.Drive(node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, keepIn, time, out var left);
+        // Every arrival takes a frame's time off what is left, so this ends.
+        while (arrived && (left -= delta) > 0f && leader is not null && leader.TryAdvance(out var next))
+        {
+            destination = next;
+            arrived = WaypointMover.Drive(node, destination, movementSpeed, rotationSpeed, sqrStopDistance, roadHeight, keepIn, left, out left);
+        }
         return true;
     }
 }
@@ -76,9 +97,10 @@ public static class WaypointMover
     /// <summary>
     /// Moves over <paramref name="time"/>, in as many strides as keep each within <see cref="MaxStride"/>: traffic that
     /// moves a step now and then out of sight drives the path it would have driven frame by frame. True once it has
-    /// arrived, which ends the move.
+    /// arrived, which ends the move; <paramref name="left"/> is the time of the strides it did not take.
     /// </summary>
-    public static bool Drive(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, Bounds? keepIn, float time)
+    public static bool Drive(Node node, Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float roadHeight, Bounds? keepIn, float time,
+        out float left)
     {
         var strides = Math.Max(1, (int)MathF.Ceiling(movementSpeed * time / MaxStride));
         var stride = time / strides;
@@ -86,11 +108,14 @@ public static class WaypointMover
         var rotation = node.Rotation;
         var arrived = false;
         var moved = false;
-        for (var i = 0; i < strides && !arrived; i++)
+        var taken = 0;
+        for (; taken < strides && !arrived; taken++)
         {
             arrived = Stride(ref position, ref rotation, destination, movementSpeed * stride, rotationSpeed * stride, sqrStopDistance, roadHeight, keepIn);
             moved |= !arrived;
         }
+        // The stride that found it there took no time.
+        left = arrived ? (strides - taken + 1) * stride : 0f;
         // The node is put once, however many strides it took.
         if (moved)
             node.SetPositionAndRotation(position, rotation);
@@ -183,7 +208,7 @@ public class CarController : Component
 
     protected override void OnFrame()
     {
-        if (!allowMove || !drive.Step(Node, destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
+        if (!allowMove || !drive.Step(Node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
             return;
         reachedDestination = arrived;
         if (reachedDestination)
@@ -199,7 +224,7 @@ public class CarController : Component
 }
 
 /// <summary>Leads a car's mover from waypoint to waypoint, always along the next one.</summary>
-public sealed class WaypointNavigator : Component
+public sealed class WaypointNavigator : Component, IWaypointLeader
 {
     public CarController car = null!;
 
@@ -219,16 +244,22 @@ public sealed class WaypointNavigator : Component
 
     protected override void OnFrame()
     {
-        if (!car.reachedDestination)
-            return;
+        if (car.reachedDestination && TryAdvance(out var point))
+            car.SetDestination(point);
+    }
+
+    public bool TryAdvance(out Vector3 point)
+    {
+        point = default;
         if (currentWaypoint.nextWaypoint is not { } next)
         {
             // An authoring error that the arena check reports; the car waits where the path ends rather than circling it.
             ReportDeadEnd();
-            return;
+            return false;
         }
         currentWaypoint = next;
-        car.SetDestination(currentWaypoint.GetPosition());
+        point = currentWaypoint.GetPosition();
+        return true;
     }
 
     /// <summary>Picks the next waypoint as an animal would, taking a branch by chance; offered, the cars follow the next one.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubbleton.Content.Arenas;
 using Rubbleton.Content.Sounds;
+using Rubbleton.Content.Tables;
 using Rubbleton.Content.Tests.Support;
 using Rubbleton.Engine.Graphics;
 using Rubbleton.Game.Bots;
@@ -239,6 +240,29 @@ public sealed class MainSceneTests
         Assert.Equal(CameraFollow.MatchFieldOfView, camera.Require<Camera>().FieldOfView);
         game.WaitUntil(() => arena.Require<ArenaWake>().IsAwake, 5, "the town to wake");
         Assert.NotEmpty(arena.GetComponentInChildren<ItemManager>()!.groundColliders);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void Every_match_starts_with_the_player_and_every_bot_at_full_health_whatever_the_hit_point_upgrade(int hpLevel)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString(LocalUserManager.KEY, $$"""{"NumberOfTimePlay":1,"HpFactorLevel":{{hpLevel}}}""");
+        using var game = Boot(preferences);
+        new ScriptedDriver(game).PressPlay();
+        game.WaitUntil(() => MatchFlags.IsPlayGame, 15, "play to start");
+
+        var player = game.Runtime.FindObjectOfType<Player>()!;
+        var row = GameTables.Characters.Character[0];
+        var step = GameTables.Upgrades.Stats[hpLevel - 1];
+        Assert.Equal(row.hp * (1 + (step.hpFactor + player.skin.hpFactor) / 100f), player.HpMax, 3);
+        Assert.Equal(player.HpMax, player.Hp, 3);
+        var bots = game.Runtime.FindObjectsOfType<EnemyController>();
+        Assert.NotEmpty(bots);
+        Assert.All(bots, bot => Assert.Equal(bot.HpMax, bot.Hp, 3));
     }
 
     [Theory]

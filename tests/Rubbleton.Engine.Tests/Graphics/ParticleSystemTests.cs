@@ -77,6 +77,42 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, child.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void One_play_of_a_parent_throws_each_system_s_burst_once_even_after_its_parts_were_played_by_hand(bool partsFirst, bool shownThisFrame)
+    {
+        using var scene = new SceneFixture();
+        var parent = Burst(scene, 5, lifetime: 1f, "Parent");
+        var child = Burst(scene, 3, lifetime: 1f, "Dust");
+        var grandchild = Burst(scene, 2, lifetime: 1f, "Sparks");
+        child.Node.SetParent(parent.Node);
+        grandchild.Node.SetParent(child.Node);
+        if (shownThisFrame)
+        {
+            // A pooled effect whose parts play as they are shown, played whole in the same frame.
+            child.PlayOnEnable = grandchild.PlayOnEnable = true;
+            parent.Node.SetActive(false);
+            parent.Node.SetActive(true);
+        }
+        if (partsFirst)
+        {
+            // As a break does: each part tinted and played, then the whole.
+            child.StartColor = Color.Red;
+            child.Play();
+        }
+
+        parent.Play();
+
+        Assert.Equal((5, 3, 2), (parent.ParticleCount, child.ParticleCount, grandchild.ParticleCount));
+
+        // A later play starts every part again.
+        scene.Run(0.1f);
+        parent.Play();
+        Assert.Equal((10, 6, 4), (parent.ParticleCount, child.ParticleCount, grandchild.ParticleCount));
+    }
+
     [Fact]
     public void Later_bursts_fire_once_per_cycle()
     {

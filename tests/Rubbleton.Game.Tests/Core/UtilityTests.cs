@@ -10,6 +10,9 @@ public sealed class UtilityTests
     [InlineData("1.0.5", new[] { 1, 0, 5 })]
     [InlineData(".1..2.", new[] { 1, 2 })]
     [InlineData("", new int[0])]
+    [InlineData(" 1.0.6", new[] { 1, 0, 6 })]
+    [InlineData("1 . 0 .6 \n", new[] { 1, 0, 6 })]
+    [InlineData("1. .2", new[] { 1, 2 })]
     public void Version_text_splits_into_its_numbers_dropping_empty_parts(string text, int[] expected) =>
         Assert.Equal(expected, ToolUtils.SplitStringToArrayInt(text, '.'));
 

@@ -17,6 +17,10 @@ public sealed class PromptTests
     [InlineData("1.2.0", "1.10", UPDATE_MODE.ForceUpdate, true, false)]
     [InlineData("1.3", "1.2.9", UPDATE_MODE.SoftUpdate, false, false)]
     [InlineData("1..2.", "1.3", UPDATE_MODE.SoftUpdate, true, false)]
+    [InlineData("1.0.5", " 1.0.6", UPDATE_MODE.SoftUpdate, true, false)]
+    [InlineData(" 1.0.5 ", "1. 0.6", UPDATE_MODE.ForceUpdate, true, false)]
+    [InlineData("1.0.5", " 1.0.5 ", UPDATE_MODE.SoftUpdate, false, false)]
+    [InlineData("1.0.4", "1.0 5", UPDATE_MODE.SoftUpdate, false, true)]
     [InlineData("1.0.4", "1.0.5b", UPDATE_MODE.SoftUpdate, false, true)]
     [InlineData("1.0.4", "1.99999999999.0", UPDATE_MODE.ForceUpdate, false, true)]
     public void The_update_dialog_opens_only_for_a_newer_version_compared_part_by_part_as_numbers(string running, string configured, UPDATE_MODE mode, bool opens, bool unreadable)

@@ -102,6 +102,59 @@ public sealed class TrafficTests
         Assert.InRange(Vector3.Distance(farStart, far.Position), 10f - 10f * TrafficSight.FarInterval / 60f, 10f + 10f * TrafficSight.FarInterval / 60f);
     }
 
+    // Each row: an animal or a car, and about how far apart the waypoints round a ring 40 units across are; at 2 units a far
+    // step passes several of them.
+    [Theory]
+    [InlineData(false, 12f)]
+    [InlineData(false, 4f)]
+    [InlineData(false, 2f)]
+    [InlineData(true, 4f)]
+    public void Traffic_out_of_sight_drives_as_far_along_its_path_in_far_steps_as_it_would_frame_by_frame(bool animal, float spacing)
+    {
+        const float radius = 20f;
+        var count = (int)MathF.Round(2 * MathF.PI * radius / spacing);
+        var chord = 2 * radius * MathF.Sin(MathF.PI / count);
+        var frameByFrame = Driven(outOfSight: false);
+        var inSteps = Driven(outOfSight: true);
+        Assert.InRange(inSteps, frameByFrame * 0.97f, frameByFrame * 1.03f);
+
+        // How far along its path a mover gets in a minute.
+        float Driven(bool outOfSight)
+        {
+            using var game = new TestGame();
+            if (outOfSight)
+                game.Scene.Add(new Node("Camera") { LocalPosition = new Vector3(0, 0, 100) }).AddComponent(new Camera());
+            var ring = Enumerable.Range(0, count).Select(i => 2 * MathF.PI * i / count).Select(a => new Vector3(-MathF.Cos(a), 0, MathF.Sin(a)) * radius);
+            var (path, points) = CityKit.Loop([.. ring]);
+            game.Scene.Add(path);
+            var at = new Vector3(-radius, 0, -4);
+            Node mover;
+            if (animal)
+            {
+                mover = game.Scene.Add(new Node("Horse") { LocalPosition = at });
+                mover.AddComponent(new AnimalController { isHorse = true });
+                mover.AddComponent(new WaypointAnimalNavigator { currentWaypoint = points[0] });
+            }
+            else
+            {
+                var group = Group();
+                mover = CityKit.Car(group, at, points[0], CityKit.Table()).Node;
+                game.Scene.Add(group);
+            }
+            int Heading() => points.IndexOf(animal ? mover.Require<WaypointAnimalNavigator>().currentWaypoint : mover.Require<WaypointNavigator>().currentWaypoint);
+            var passed = 0;
+            var last = Heading();
+            for (var frame = 0; frame < 60 * 60; frame++)
+            {
+                game.Runtime.Tick(1 / 60.0);
+                var now = Heading();
+                passed += (now - last + count) % count;
+                last = now;
+            }
+            return passed * chord;
+        }
+    }
+
     [Fact]
     public void A_car_knocked_against_the_wall_facing_out_turns_back_without_leaving_its_box()
     {
