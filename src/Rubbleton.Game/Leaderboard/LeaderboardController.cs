@@ -59,10 +59,10 @@ public sealed partial class LeaderboardController : Component
     /// <summary>The application key, read from the tuning record at each request.</summary>
     public static string AppId => GameConfig.Instance.LeaderboardAppKey;
 
-    /// <summary>Registered, and holding a token to prove it.</summary>
+    /// <summary>Registered, and holding a token that can prove it.</summary>
     public bool IsLogin
     {
-        get => leaderboardSave.isLogin && leaderboardSave.userToken is not null;
+        get => leaderboardSave.isLogin && LeaderboardRest.IsValidToken(leaderboardSave.userToken);
         set
         {
             leaderboardSave.isLogin = value;

@@ -65,7 +65,7 @@ public sealed partial class LeaderboardController
 
         /// <summary>
         /// The record in <paramref name="text"/>, keeping whatever part of it can be read: a damaged record or a token that
-        /// can no longer be deciphered leaves the device unregistered, so it registers again, with its pending name and
+        /// can no longer be deciphered or sent leaves the device unregistered, so it registers again, with its pending name and
         /// values kept. <paramref name="problem"/> says what was lost, or is null.
         /// </summary>
         public static LeaderboardSave Read(string? text, ICredentialStore credentials, out string? problem)
@@ -106,6 +106,8 @@ public sealed partial class LeaderboardController
                 {
                     if (credentials.Reveal(token, out var revealed) == RevealOutcome.Unreadable)
                         problem = "the stored access token can no longer be deciphered, so the device registers again";
+                    else if (!LeaderboardRest.IsValidToken(revealed))
+                        problem = "the stored access token cannot be sent, so the device registers again";
                     else
                         save.userToken = revealed;
                 }

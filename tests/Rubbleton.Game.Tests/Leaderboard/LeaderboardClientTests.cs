@@ -92,6 +92,26 @@ public sealed class LeaderboardClientTests : IDisposable
         Assert.Equal(keptPending ? ["""{"name":"Bo"}"""] : [], service.Paths("/update_user"));
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("", true)]
+    [InlineData("tok\r\nX-Injected: 1", false)]
+    [InlineData("tok\r\nX-Injected: 1", true)]
+    [InlineData("jeton-é", false)]
+    [InlineData("tok en", true)]
+    public void A_stored_token_that_cannot_be_sent_counts_as_no_registration_and_the_device_registers_again(string token, bool protectedForm)
+    {
+        var stored = protectedForm ? credentials.Protect(token) : token;
+        StoreRecord($$"""{"isLogin":true,"userToken":{{JsonSerializer.Serialize(stored)}},"nameNeedUpdate":null,"scoresNeedUpdate":[]}""");
+
+        using var game = Start();
+        Assert.True(game.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Kill, 6)));
+
+        Assert.Single(service.Paths("/register_user"));
+        Assert.Equal(["""{"score":"6","type":"kill"}"""], service.Paths("/score"));
+        Assert.True(LeaderboardRest.IsValidToken(game.Client.UserToken));
+    }
+
     [Fact]
     public void A_plain_stored_token_is_used_and_written_back_protected()
     {
