@@ -145,6 +145,9 @@ public sealed partial class LeaderboardController : Component
             leaderboardSave.isLogin = true;
             leaderboardSave.userToken = response.token;
             SavePrefs();
+            // Registering again (a refused or lost token) made the player "noname" at the service: tell it the name it knew.
+            if (string.IsNullOrEmpty(leaderboardSave.nameNeedUpdate) && !string.IsNullOrEmpty(leaderboardSave.userName))
+                PostName(leaderboardSave.userName);
             return true;
         }
         finally
@@ -172,6 +175,7 @@ public sealed partial class LeaderboardController : Component
             // A later rename may have started meanwhile; its name stays pending until it is taken in turn.
             if (leaderboardSave.nameNeedUpdate == trimmed)
                 leaderboardSave.nameNeedUpdate = "";
+            leaderboardSave.userName = trimmed;
             if (LeaderboardRest.IsValidToken(response.token))
                 leaderboardSave.userToken = response.token;
             SavePrefs();

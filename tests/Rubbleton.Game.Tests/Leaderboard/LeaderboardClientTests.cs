@@ -112,6 +112,30 @@ public sealed class LeaderboardClientTests : IDisposable
         Assert.True(LeaderboardRest.IsValidToken(game.Client.UserToken));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_device_that_registers_again_sends_the_name_the_player_chose_once_more(bool refusedByService)
+    {
+        using (var first = Start())
+            Assert.True(first.Call(c => c.UpdateUserNameAsync("Zoë")));
+        // The service forgets the token, or this installation can no longer decipher it.
+        var refusals = refusedByService ? 1 : 0;
+        service.Script = r => r.Address.AbsolutePath.EndsWith("/score", StringComparison.Ordinal) && refusals-- > 0
+            ? HttpsReply.FromServer(401, "Unauthorized", """{"success":false}""")
+            : null;
+
+        using var second = new LeaderboardGame(service, preferences, refusedByService ? credentials : new MemoryCredentialStore());
+        Assert.Equal(!refusedByService, second.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 40)));
+        second.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 40));
+        second.SettleAllSent();
+        var board = second.Call(c => c.GetLeaderboardAsync(LeaderboardType.Score, local: false, LeaderboardController.LIMIT));
+
+        Assert.Equal(2, service.Paths("/register_user").Count());
+        Assert.Equal("Zoë", board.LeaderboardResponse!.user!.name);
+        Assert.Equal(("Zoë", 40L), (board.LeaderboardResponse.data![0].name, board.LeaderboardResponse.data[0].score));
+    }
+
     [Fact]
     public void A_plain_stored_token_is_used_and_written_back_protected()
     {
