@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Text.Json;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
@@ -295,14 +294,15 @@ public sealed partial class LeaderboardController : Component
         return shown.Length <= LoggedBodyLength ? shown : string.Concat(shown.AsSpan(0, LoggedBodyLength), "…");
     }
 
-    // Callers that do not wait drop a failure; what was pending stays pending for the next start.
+    // Callers that do not wait drop a failure, whatever it is, so that none goes unobserved; what was pending stays
+    // pending for the next start.
     private static async Task Forget(Task task, string what)
     {
         try
         {
             await task.ConfigureAwait(true);
         }
-        catch (Exception e) when (e is HttpRequestException or JsonException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
             GameServices.Log.Info($"Leaderboard: the {what} was not sent ({e.Message}); it goes again at the next start.");
         }

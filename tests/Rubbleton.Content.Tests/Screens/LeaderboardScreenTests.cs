@@ -37,6 +37,9 @@ public sealed class LeaderboardScreenTests : IDisposable
 
         public bool Hold { get; set; }
 
+        /// <summary>What every fetch fails with, when set.</summary>
+        public Exception? Failure { get; set; }
+
         public List<(string Query, TaskCompletionSource<HttpsReply>? Held)> Fetches { get; } = [];
 
         public Task<HttpsReply> SendAsync(HttpsRequest request, CancellationToken cancellation = default)
@@ -44,6 +47,11 @@ public sealed class LeaderboardScreenTests : IDisposable
             if (request.Method == "POST")
                 return Task.FromResult(HttpsReply.FromServer(200, "OK", """{"success":true,"token":"tok-1234567890"}"""));
             var query = request.Address.Query;
+            if (Failure is not null)
+            {
+                Fetches.Add((query, null));
+                return Task.FromException<HttpsReply>(Failure);
+            }
             var reply = HttpsReply.FromServer(200, "OK", (Page ?? DefaultPage)(query));
             if (!Hold)
             {
@@ -179,6 +187,25 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.Equal(readable ? 0 : 100, game.Require(Rows).Require<LeaderboardScrollAdapter>().Data.Count);
         Assert.Equal(readable ? "Ranking" : "<b>July</b>", game.Require("Leaderboard/Panel/Body/SeasonText").Require<Text>().ShownText);
         Assert.Equal(readable ? "-" : "2", game.Require("Leaderboard/Panel/Body/Me/Face/Row").Find("RankText")!.Require<Text>().Content);
+    }
+
+    [Theory]
+    [InlineData(typeof(HttpRequestException))]
+    [InlineData(typeof(NotSupportedException))]
+    [InlineData(typeof(FormatException))]
+    [InlineData(typeof(NullReferenceException))]
+    public void A_fetch_that_fails_in_any_way_takes_the_loading_marker_down_and_keeps_the_last_page(Type failure)
+    {
+        Open();
+        service.Failure = (Exception)Activator.CreateInstance(failure, "odd")!;
+        game.Online = false;
+        game.Tap("Leaderboard/Panel/Body/Reload");
+        game.Step(0.1);
+
+        Assert.Equal(2, service.Fetches.Count);
+        Assert.Null(game.Find(Rows + "/Loading"));
+        Assert.NotNull(game.Find(Rows + "/NoNetwork"));
+        Assert.Equal(100, game.Require(Rows).Require<LeaderboardScrollAdapter>().Data.Count);
     }
 
     [Fact]

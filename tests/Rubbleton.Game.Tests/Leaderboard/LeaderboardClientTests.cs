@@ -248,6 +248,19 @@ public sealed class LeaderboardClientTests : IDisposable
     }
 
     [Fact]
+    public void A_post_that_fails_in_an_unforeseen_way_is_still_observed_and_its_value_stays_pending()
+    {
+        using var game = Start();
+        game.Settle(() => game.Client.IsLogin);
+        service.Script = _ => throw new NotSupportedException("an odd failure");
+
+        game.Game.InFrame(() => game.Client.PostScore(LeaderboardType.Kill, 6));
+        game.Settle(() => game.Game.Log.Any(l => l.Contains("the value was not sent (an odd failure)", StringComparison.Ordinal)), "the failure to be logged");
+
+        Assert.Equal(6, Assert.Single(game.Client.GetScoreNeedUpdate()).score);
+    }
+
+    [Fact]
     public void A_registration_of_the_last_run_answered_after_this_ones_costs_only_a_resend()
     {
         service.Mode = ServiceMode.Slow;
