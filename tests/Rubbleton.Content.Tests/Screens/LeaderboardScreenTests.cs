@@ -239,6 +239,22 @@ public sealed class LeaderboardScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_name_too_long_to_shrink_into_its_row_is_cut_off_before_the_value()
+    {
+        service.Page = _ => "{\"data\":[{\"name\":\"" + new string('x', 200) + "\",\"score\":8600,\"rank\":1,\"country_code\":\"vn\"},"
+            + "{\"name\":\"Ann\",\"score\":5,\"rank\":2,\"country_code\":\"vn\"}],\"user\":{\"rank\":0}}";
+        Open();
+
+        var (longName, shortName) = (Place(1).nameText, Place(2).nameText);
+        var box = longName.Node.Require<UiRect>().Size;
+
+        Assert.True(longName.Layout(box).Size.X > box.X, "the name would fit without being cut");
+        Assert.True(longName.IsClipped);
+        Assert.True(longName.Node.Require<UiRect>().WindowRect.Right <= Place(1).scoreText.Node.Require<UiRect>().WindowRect.Right);
+        Assert.False(shortName.IsClipped);
+    }
+
+    [Fact]
     public void Names_from_the_service_are_shown_as_written()
     {
         service.Page = _ => """{"data":[{"name":"<color=red>Boss</color>","score":5,"rank":1,"country_code":"xx"}],"user":{"rank":0}}""";
