@@ -182,7 +182,8 @@ public static class LeaderboardScreenView
         var mask = Span(row, "FlagMask", 124, 76, 57);
         mask.AddComponent<RectMask>();
         mask.AddFill("FlagImage").AddComponent(new Image { BlocksPointer = false });
-        // The name takes what the row has left between the flag and the value, and shrinks to show the longest one whole.
+        // The name takes what the row has left between the flag and the value, and shrinks to show the longest one a player
+        // can type whole; a longer one from the service is cut off there.
         Label(Span(row, "NameText", 220, -(220 + 290), 80), "", 44, TextAlign.Left);
         var score = Label(Span(row, "ScoreText", -280, 200, 80), "", 44, TextAlign.Right);
         score.Overflow = TextOverflow.Shrink;

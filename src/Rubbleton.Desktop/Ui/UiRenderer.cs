@@ -181,7 +181,7 @@ public sealed class UiRenderer : IDisposable
         var per = ui.Scale * rect.CanvasScale;
         var origin = new Vector2(rect.WindowRect.X, rect.WindowRect.Y);
         var clip = item.Clipped ? item.Clip : ScreenRect.Unbounded;
-        if (text.Overflow == TextOverflow.Truncate)
+        if (text.IsClipped)
             clip = clip.Intersect(rect.WindowRect);
         var outline = text.OutlineWidth * per.Y * pixelRatio;
         if (outline > 0 && text.OutlineColor.A > 0)

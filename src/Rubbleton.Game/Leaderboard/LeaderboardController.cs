@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Text.Json;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
@@ -59,10 +58,10 @@ public sealed partial class LeaderboardController : Component
     /// <summary>The application key, read from the tuning record at each request.</summary>
     public static string AppId => GameConfig.Instance.LeaderboardAppKey;
 
-    /// <summary>Registered, and holding a token to prove it.</summary>
+    /// <summary>Registered, and holding a token that can prove it.</summary>
     public bool IsLogin
     {
-        get => leaderboardSave.isLogin && leaderboardSave.userToken is not null;
+        get => leaderboardSave.isLogin && LeaderboardRest.IsValidToken(leaderboardSave.userToken);
         set
         {
             leaderboardSave.isLogin = value;
@@ -145,6 +144,9 @@ public sealed partial class LeaderboardController : Component
             leaderboardSave.isLogin = true;
             leaderboardSave.userToken = response.token;
             SavePrefs();
+            // Registering again (a refused or lost token) made the player "noname" at the service: tell it the name it knew.
+            if (string.IsNullOrEmpty(leaderboardSave.nameNeedUpdate) && !string.IsNullOrEmpty(leaderboardSave.userName))
+                PostName(leaderboardSave.userName);
             return true;
         }
         finally
@@ -172,6 +174,7 @@ public sealed partial class LeaderboardController : Component
             // A later rename may have started meanwhile; its name stays pending until it is taken in turn.
             if (leaderboardSave.nameNeedUpdate == trimmed)
                 leaderboardSave.nameNeedUpdate = "";
+            leaderboardSave.userName = trimmed;
             if (LeaderboardRest.IsValidToken(response.token))
                 leaderboardSave.userToken = response.token;
             SavePrefs();
@@ -291,14 +294,15 @@ public sealed partial class LeaderboardController : Component
         return shown.Length <= LoggedBodyLength ? shown : string.Concat(shown.AsSpan(0, LoggedBodyLength), "…");
     }
 
-    // Callers that do not wait drop a failure; what was pending stays pending for the next start.
+    // Callers that do not wait drop a failure, whatever it is, so that none goes unobserved; what was pending stays
+    // pending for the next start.
     private static async Task Forget(Task task, string what)
     {
         try
         {
             await task.ConfigureAwait(true);
         }
-        catch (Exception e) when (e is HttpRequestException or JsonException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
             GameServices.Log.Info($"Leaderboard: the {what} was not sent ({e.Message}); it goes again at the next start.");
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
@@ -179,8 +178,9 @@ public sealed class LeaderboardPanel : Component
         {
             result = await leaderboardController.GetLeaderboardAsync(type, local, LeaderboardController.LIMIT).ConfigureAwait(true);
         }
-        catch (Exception e) when (e is HttpRequestException or JsonException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the fetch is over: the marker comes down and the reload button can try again.
             GameServices.Log.Info($"Leaderboard: the page could not be fetched ({e.Message}).");
             result = new LeaderboardController.LeaderboardResult { IsSuccess = false };
         }

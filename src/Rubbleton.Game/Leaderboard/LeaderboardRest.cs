@@ -105,8 +105,13 @@ public static class LeaderboardRest
         if (string.IsNullOrEmpty(appKey))
             throw new ArgumentException("The application key is empty.", nameof(appKey));
         // The key is one path segment whatever it holds, so it can never reach another path or the query.
-        object[] parts = [root, Uri.EscapeDataString(appKey), .. query];
-        return new Uri(string.Format(CultureInfo.InvariantCulture, format, parts), UriKind.Absolute);
+        var segment = Uri.EscapeDataString(appKey);
+        var dots = segment is "." or "..";
+        object[] parts = [root, dots ? segment.Replace(".", "%2E", StringComparison.Ordinal) : segment, .. query];
+        var address = string.Format(CultureInfo.InvariantCulture, format, parts);
+        // A key of dots would be read as "this folder" or "the one above" and fall out of the address, even escaped, unless
+        // the address is kept exactly as written; every other address goes as it always did.
+        return dots ? new Uri(address, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true }) : new Uri(address, UriKind.Absolute);
     }
 
     private static string Checked(string token) =>

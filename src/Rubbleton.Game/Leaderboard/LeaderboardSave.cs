@@ -7,7 +7,8 @@ public sealed partial class LeaderboardController
 {
     /// <summary>
     /// What the client keeps in the preferences: whether the device is registered, its access token (stored only in
-    /// protected form), and the name and values the service has not accepted yet, at most one value per board.
+    /// protected form), the name and values the service has not accepted yet, at most one value per board, and the
+    /// name the service last took, to tell it again should the device have to register afresh.
     /// </summary>
     public sealed class LeaderboardSave
     {
@@ -15,6 +16,7 @@ public sealed partial class LeaderboardController
         public string? userToken;
         public string? nameNeedUpdate;
         public List<Score> scoresNeedUpdate = [];
+        public string? userName;
 
         /// <summary>One value waiting to be posted.</summary>
         public sealed class Score
@@ -58,6 +60,9 @@ public sealed partial class LeaderboardController
                     json.WriteEndObject();
                 }
                 json.WriteEndArray();
+                // Written only once there is one, so that a record from before it reads and writes as it did.
+                if (userName is not null)
+                    json.WriteString("userName", userName);
                 json.WriteEndObject();
             }
             return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
@@ -65,7 +70,7 @@ public sealed partial class LeaderboardController
 
         /// <summary>
         /// The record in <paramref name="text"/>, keeping whatever part of it can be read: a damaged record or a token that
-        /// can no longer be deciphered leaves the device unregistered, so it registers again, with its pending name and
+        /// can no longer be deciphered or sent leaves the device unregistered, so it registers again, with its pending name and
         /// values kept. <paramref name="problem"/> says what was lost, or is null.
         /// </summary>
         public static LeaderboardSave Read(string? text, ICredentialStore credentials, out string? problem)
@@ -93,6 +98,7 @@ public sealed partial class LeaderboardController
                     return save;
                 }
                 save.nameNeedUpdate = root.TryGetProperty("nameNeedUpdate", out var name) && name.ValueKind == JsonValueKind.String ? name.GetString() : null;
+                save.userName = root.TryGetProperty("userName", out var taken) && taken.ValueKind == JsonValueKind.String ? taken.GetString() : null;
                 if (root.TryGetProperty("scoresNeedUpdate", out var scores) && scores.ValueKind == JsonValueKind.Array)
                 {
                     foreach (var item in scores.EnumerateArray())
@@ -106,6 +112,8 @@ public sealed partial class LeaderboardController
                 {
                     if (credentials.Reveal(token, out var revealed) == RevealOutcome.Unreadable)
                         problem = "the stored access token can no longer be deciphered, so the device registers again";
+                    else if (!LeaderboardRest.IsValidToken(revealed))
+                        problem = "the stored access token cannot be sent, so the device registers again";
                     else
                         save.userToken = revealed;
                 }

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Net.Http.Headers;
 using System.Text;
 
 namespace Rubbleton.Platform.Web;
@@ -8,8 +7,8 @@ namespace Rubbleton.Platform.Web;
 /// <summary>
 /// The desktop's <see cref="IHttpsClient"/> on <see cref="HttpClient"/>. It speaks HTTPS only and keeps the system's
 /// certificate checks. A request that takes longer than <see cref="Timeout"/> or whose reply would exceed
-/// <see cref="MaxReplyBytes"/> ends as a transport failure. A handler can be given in place of the network, such as
-/// a service that runs inside the process.
+/// <see cref="MaxReplyBytes"/> ends as a transport failure. A reply's body is read as UTF-8, whatever charset it
+/// declares. A handler can be given in place of the network, such as a service that runs inside the process.
 /// </summary>
 public sealed class HttpsClient : IHttpsClient, IDisposable
 {
@@ -97,27 +96,16 @@ public sealed class HttpsClient : IHttpsClient, IDisposable
             if (buffer.WrittenCount > MaxReplyBytes)
                 return null;
         }
-        return Decode(buffer.WrittenSpan, content.Headers.ContentType);
+        return Decode(buffer.WrittenSpan);
     }
 
-    private static string Decode(ReadOnlySpan<byte> bytes, MediaTypeHeaderValue? type)
+    // The service speaks UTF-8; a charset the reply declares is not trusted, so an odd or unsupported one cannot garble or fail it.
+    private static string Decode(ReadOnlySpan<byte> bytes)
     {
-        var encoding = Encoding.UTF8;
-        if (type?.CharSet is { Length: > 0 } charset)
-        {
-            try
-            {
-                encoding = Encoding.GetEncoding(charset.Trim('"'));
-            }
-            catch (ArgumentException)
-            {
-                // An unknown charset: UTF-8 is the best guess for a JSON service.
-            }
-        }
-        var preamble = encoding.Preamble;
+        var preamble = Encoding.UTF8.Preamble;
         if (bytes.StartsWith(preamble))
             bytes = bytes[preamble.Length..];
-        return encoding.GetString(bytes);
+        return Encoding.UTF8.GetString(bytes);
     }
 
     private HttpsReply TooLarge() => HttpsReply.Failed($"The reply is larger than {MaxReplyBytes} bytes.");

@@ -37,6 +37,9 @@ public sealed class LeaderboardScreenTests : IDisposable
 
         public bool Hold { get; set; }
 
+        /// <summary>What every fetch fails with, when set.</summary>
+        public Exception? Failure { get; set; }
+
         public List<(string Query, TaskCompletionSource<HttpsReply>? Held)> Fetches { get; } = [];
 
         public Task<HttpsReply> SendAsync(HttpsRequest request, CancellationToken cancellation = default)
@@ -44,6 +47,11 @@ public sealed class LeaderboardScreenTests : IDisposable
             if (request.Method == "POST")
                 return Task.FromResult(HttpsReply.FromServer(200, "OK", """{"success":true,"token":"tok-1234567890"}"""));
             var query = request.Address.Query;
+            if (Failure is not null)
+            {
+                Fetches.Add((query, null));
+                return Task.FromException<HttpsReply>(Failure);
+            }
             var reply = HttpsReply.FromServer(200, "OK", (Page ?? DefaultPage)(query));
             if (!Hold)
             {
@@ -181,6 +189,25 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.Equal(readable ? "-" : "2", game.Require("Leaderboard/Panel/Body/Me/Face/Row").Find("RankText")!.Require<Text>().Content);
     }
 
+    [Theory]
+    [InlineData(typeof(HttpRequestException))]
+    [InlineData(typeof(NotSupportedException))]
+    [InlineData(typeof(FormatException))]
+    [InlineData(typeof(NullReferenceException))]
+    public void A_fetch_that_fails_in_any_way_takes_the_loading_marker_down_and_keeps_the_last_page(Type failure)
+    {
+        Open();
+        service.Failure = (Exception)Activator.CreateInstance(failure, "odd")!;
+        game.Online = false;
+        game.Tap("Leaderboard/Panel/Body/Reload");
+        game.Step(0.1);
+
+        Assert.Equal(2, service.Fetches.Count);
+        Assert.Null(game.Find(Rows + "/Loading"));
+        Assert.NotNull(game.Find(Rows + "/NoNetwork"));
+        Assert.Equal(100, game.Require(Rows).Require<LeaderboardScrollAdapter>().Data.Count);
+    }
+
     [Fact]
     public void Empty_places_in_a_page_are_skipped_and_the_rest_is_shown()
     {
@@ -209,6 +236,22 @@ public sealed class LeaderboardScreenTests : IDisposable
         game.Frame();
 
         Assert.StartsWith("score 1", Place(1).nameText.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_name_too_long_to_shrink_into_its_row_is_cut_off_before_the_value()
+    {
+        service.Page = _ => "{\"data\":[{\"name\":\"" + new string('x', 200) + "\",\"score\":8600,\"rank\":1,\"country_code\":\"vn\"},"
+            + "{\"name\":\"Ann\",\"score\":5,\"rank\":2,\"country_code\":\"vn\"}],\"user\":{\"rank\":0}}";
+        Open();
+
+        var (longName, shortName) = (Place(1).nameText, Place(2).nameText);
+        var box = longName.Node.Require<UiRect>().Size;
+
+        Assert.True(longName.Layout(box).Size.X > box.X, "the name would fit without being cut");
+        Assert.True(longName.IsClipped);
+        Assert.True(longName.Node.Require<UiRect>().WindowRect.Right <= Place(1).scoreText.Node.Require<UiRect>().WindowRect.Right);
+        Assert.False(shortName.IsClipped);
     }
 
     [Fact]

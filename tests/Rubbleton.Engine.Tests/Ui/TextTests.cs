@@ -76,6 +76,26 @@ public sealed class TextTests
         Assert.Equal(layout.Size.Y, text.PreferredHeight, 2);
     }
 
+    [Theory]
+    [InlineData(TextOverflow.Overflow, 4, false)]
+    [InlineData(TextOverflow.Overflow, 200, false)]
+    [InlineData(TextOverflow.Truncate, 4, true)]
+    [InlineData(TextOverflow.Shrink, 4, false)]
+    [InlineData(TextOverflow.Shrink, 40, false)]
+    [InlineData(TextOverflow.Shrink, 200, true)]
+    public void Shrunk_text_that_still_does_not_fit_is_cut_off_at_its_rectangle_and_text_that_fits_is_not(TextOverflow overflow, int letters, bool clipped)
+    {
+        var box = new Vector2(400, 80);
+        var text = new Text { FontSize = 44, Overflow = overflow };
+        text.SetLiteral(new string('x', letters));
+
+        var layout = text.Layout(box);
+
+        Assert.Equal(clipped, text.IsClipped);
+        if (overflow == TextOverflow.Shrink)
+            Assert.Equal(!clipped, layout.Size.X <= box.X + 0.5f);
+    }
+
     [Fact]
     public void Cyrillic_and_latin_in_one_name_both_get_glyphs_from_the_bundled_face()
     {

@@ -92,6 +92,50 @@ public sealed class LeaderboardClientTests : IDisposable
         Assert.Equal(keptPending ? ["""{"name":"Bo"}"""] : [], service.Paths("/update_user"));
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("", true)]
+    [InlineData("tok\r\nX-Injected: 1", false)]
+    [InlineData("tok\r\nX-Injected: 1", true)]
+    [InlineData("jeton-é", false)]
+    [InlineData("tok en", true)]
+    public void A_stored_token_that_cannot_be_sent_counts_as_no_registration_and_the_device_registers_again(string token, bool protectedForm)
+    {
+        var stored = protectedForm ? credentials.Protect(token) : token;
+        StoreRecord($$"""{"isLogin":true,"userToken":{{JsonSerializer.Serialize(stored)}},"nameNeedUpdate":null,"scoresNeedUpdate":[]}""");
+
+        using var game = Start();
+        Assert.True(game.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Kill, 6)));
+
+        Assert.Single(service.Paths("/register_user"));
+        Assert.Equal(["""{"score":"6","type":"kill"}"""], service.Paths("/score"));
+        Assert.True(LeaderboardRest.IsValidToken(game.Client.UserToken));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_device_that_registers_again_sends_the_name_the_player_chose_once_more(bool refusedByService)
+    {
+        using (var first = Start())
+            Assert.True(first.Call(c => c.UpdateUserNameAsync("Zoë")));
+        // The service forgets the token, or this installation can no longer decipher it.
+        var refusals = refusedByService ? 1 : 0;
+        service.Script = r => r.Address.AbsolutePath.EndsWith("/score", StringComparison.Ordinal) && refusals-- > 0
+            ? HttpsReply.FromServer(401, "Unauthorized", """{"success":false}""")
+            : null;
+
+        using var second = new LeaderboardGame(service, preferences, refusedByService ? credentials : new MemoryCredentialStore());
+        Assert.Equal(!refusedByService, second.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 40)));
+        second.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 40));
+        second.SettleAllSent();
+        var board = second.Call(c => c.GetLeaderboardAsync(LeaderboardType.Score, local: false, LeaderboardController.LIMIT));
+
+        Assert.Equal(2, service.Paths("/register_user").Count());
+        Assert.Equal("Zoë", board.LeaderboardResponse!.user!.name);
+        Assert.Equal(("Zoë", 40L), (board.LeaderboardResponse.data![0].name, board.LeaderboardResponse.data[0].score));
+    }
+
     [Fact]
     public void A_plain_stored_token_is_used_and_written_back_protected()
     {
@@ -201,6 +245,19 @@ public sealed class LeaderboardClientTests : IDisposable
         var board = second.Call(c => c.GetLeaderboardAsync(LeaderboardType.Level, local: false, LeaderboardController.LIMIT));
 
         Assert.Equal(("Вася", 305L), (board.LeaderboardResponse!.data![0].name, board.LeaderboardResponse.data[0].score));
+    }
+
+    [Fact]
+    public void A_post_that_fails_in_an_unforeseen_way_is_still_observed_and_its_value_stays_pending()
+    {
+        using var game = Start();
+        game.Settle(() => game.Client.IsLogin);
+        service.Script = _ => throw new NotSupportedException("an odd failure");
+
+        game.Game.InFrame(() => game.Client.PostScore(LeaderboardType.Kill, 6));
+        game.Settle(() => game.Game.Log.Any(l => l.Contains("the value was not sent (an odd failure)", StringComparison.Ordinal)), "the failure to be logged");
+
+        Assert.Equal(6, Assert.Single(game.Client.GetScoreNeedUpdate()).score);
     }
 
     [Fact]

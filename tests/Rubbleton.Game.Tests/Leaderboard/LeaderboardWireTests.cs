@@ -69,12 +69,18 @@ public sealed class LeaderboardWireTests : IAsyncLifetime, IDisposable
         Assert.True(page.Success);
     }
 
-    [Fact]
-    public async Task The_key_travels_as_one_path_segment_whatever_it_holds()
+    [Theory]
+    [InlineData("a/b?c=d#e", "/api/a%2Fb%3Fc%3Dd%23e/score")]
+    [InlineData(".", "/api/%2E/score")]
+    [InlineData("..", "/api/%2E%2E/score")]
+    [InlineData("...", "/api/.../score")]
+    [InlineData("Rb.Lt-01_5~", "/api/Rb.Lt-01_5~/score")]
+    public async Task The_key_travels_as_one_path_segment_whatever_it_holds(string key, string target)
     {
-        await LeaderboardRest.UpdateScoreAsync("a/b?c=d#e", Token, 5, LeaderboardType.Score);
+        await LeaderboardRest.UpdateScoreAsync(key, Token, 5, LeaderboardType.Score);
+        await LeaderboardRest.GetLeaderboardAsync(key, Token, LeaderboardType.Kill, local: false, 100, 0);
 
-        Assert.Equal("/api/a%2Fb%3Fc%3Dd%23e/score", Assert.Single(seen).Target);
+        Assert.Equal([target, target.Replace("/score", "/leaderboard?type=kill&local=False&limit=100&offset=0", StringComparison.Ordinal)], seen.Select(r => r.Target));
     }
 
     [Theory]

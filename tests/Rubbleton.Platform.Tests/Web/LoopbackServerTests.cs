@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Rubbleton.Platform.Web;
 using Rubbleton.Testing;
@@ -8,6 +9,7 @@ namespace Rubbleton.Platform.Tests.Web;
 public sealed class LoopbackServerTests : IAsyncLifetime
 {
     private const int Bound = 1024;
+    private const string Named = "{\"name\":\"Ölçü Вася Nguyễn\"}";
 
     private LoopbackHttps server = null!;
     private Uri address = null!;
@@ -17,6 +19,14 @@ public sealed class LoopbackServerTests : IAsyncLifetime
         server = await LoopbackHttps.StartAsync(routes =>
         {
             routes.MapGet("/hello", () => "hi");
+            routes.MapGet("/declared", async context =>
+            {
+                // UTF-8 whatever the header claims, with a byte-order mark when asked.
+                context.Response.ContentType = "application/json; charset=" + context.Request.Query["charset"];
+                if (context.Request.Query["bom"] == "1")
+                    await context.Response.Body.WriteAsync(Encoding.UTF8.Preamble.ToArray());
+                await context.Response.Body.WriteAsync(Encoding.UTF8.GetBytes(Named));
+            });
             routes.MapGet("/big", async context =>
             {
                 // Chunked, so the size shows only while reading.
@@ -51,5 +61,20 @@ public sealed class LoopbackServerTests : IAsyncLifetime
         Assert.Equal(new HttpsReply(true, 200, "OK", "hi", null), hello);
         Assert.True(big.IsTransportFailure);
         Assert.Contains("larger than", big.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("x-unknown", false)]
+    [InlineData("utf-7", false)]
+    [InlineData("utf-16", false)]
+    [InlineData("iso-8859-1", false)]
+    [InlineData("%22utf-8%22", true)]
+    public async Task A_reply_is_read_as_utf8_whatever_charset_it_declares(string charset, bool bom)
+    {
+        using var client = new HttpsClient(server.Trusting());
+
+        var reply = await client.SendAsync(new HttpsRequest("GET", new Uri(address, $"/declared?charset={charset}&bom={(bom ? 1 : 0)}")));
+
+        Assert.Equal(new HttpsReply(true, 200, "OK", Named, null), reply);
     }
 }

@@ -12,7 +12,7 @@ public enum TextOverflow
     /// <summary>Cut off at the rectangle's edges.</summary>
     Truncate,
 
-    /// <summary>The whole text is scaled down until it fits.</summary>
+    /// <summary>The whole text is scaled down until it fits; what does not fit even at the smallest scale is cut off.</summary>
     Shrink,
 }
 
@@ -39,6 +39,7 @@ public sealed class Text : Graphic
     private Vector2 laidBox = new(-1);
     private bool dirty = true;
     private bool parsed;
+    private bool fits = true;
     private string shown = "";
 
     public Text() => BlocksPointer = false;
@@ -114,10 +115,11 @@ public sealed class Text : Graphic
         if (dirty || box != laidBox)
         {
             var size = 1f;
-            for (var step = 0; step < MaxShrinkSteps; step++)
+            for (var step = 1; ; step++)
             {
                 layout.Build(shown, Scaled(size), wrap ? box.X : 0, box, alignment, bold, lineSpacing);
-                if (overflow != TextOverflow.Shrink || (layout.Size.X <= box.X + 0.5f && layout.Size.Y <= box.Y + 0.5f))
+                fits = layout.Size.X <= box.X + 0.5f && layout.Size.Y <= box.Y + 0.5f;
+                if (overflow != TextOverflow.Shrink || fits || step == MaxShrinkSteps)
                     break;
                 size *= ShrinkStep;
             }
@@ -127,6 +129,12 @@ public sealed class Text : Graphic
         }
         return layout;
     }
+
+    /// <summary>
+    /// Whether the text as last laid out is cut off at the element's rectangle: always when it truncates, and when it
+    /// shrinks but does not fit even at the smallest scale, so that a long name never runs over what stands beside it.
+    /// </summary>
+    public bool IsClipped => overflow == TextOverflow.Truncate || (overflow == TextOverflow.Shrink && !fits);
 
     /// <summary>How far <see cref="TextOverflow.Shrink"/> scaled the text at the last layout.</summary>
     public float DrawScale { get; private set; } = 1f;
