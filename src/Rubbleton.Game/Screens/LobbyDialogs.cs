@@ -171,12 +171,7 @@ public sealed class UIChangeName : Component
             if (!char.IsControl(c))
                 line.Append(c);
         }
-        var trimmed = line.ToString().Trim();
-        var letters = StringInfo.GetTextElementEnumerator(trimmed);
-        var kept = new StringBuilder();
-        for (var count = 0; count < NameLimit && letters.MoveNext(); count++)
-            kept.Append(letters.GetTextElement());
-        return kept.ToString().TrimEnd();
+        return Letters.Cut(line.ToString().Trim(), NameLimit).TrimEnd();
     }
 }
 
