@@ -398,6 +398,30 @@ public sealed class LobbyPanelTests
         Assert.Equal(stored, shown.Content);
     }
 
+    // Each row: how the player leaves the name editor without saving what was typed.
+    [Theory]
+    [InlineData("the close cross")]
+    [InlineData("Escape")]
+    [InlineData("a press elsewhere")]
+    public void A_name_typed_and_abandoned_changes_nothing_for_the_next_match(string abandon)
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        Open(game, "Lobby/Name", "ChangeName/Panel/Body/Field");
+        game.Game.Tap("ChangeName/Panel/Body/Field");
+        game.Game.Type("Zed");
+        if (abandon == "Escape")
+            game.Game.Press(Key.Escape);
+        else if (abandon == "a press elsewhere")
+            game.Game.Tap("ChangeName/Panel/Body/Label");
+        game.Game.Tap("ChangeName/Panel/Close");
+        game.Game.WaitUntilShown("Lobby/Play", 2);
+        game.Game.Step(0.6);
+        game.StartMatch();
+
+        Assert.Equal("Ada", Record.PlayerName);
+        Assert.Equal("Ada", game.Player.Node.Name);
+    }
+
     [Fact]
     public void A_dialog_hides_the_upgrade_cards_under_it_and_a_map_card_wears_a_drawn_cover_until_the_pictures_are_taken()
     {
