@@ -585,6 +585,25 @@ public sealed class LevelBarTests
     }
 
     [Fact]
+    public void After_a_level_up_the_bar_starts_where_the_player_left_the_old_level_and_fills_on_from_there()
+    {
+        using var game = new ScreensGame(preferences: AfterLevelUp(announced: false));
+        var bar = ScreensScene.Panels!.LevelBar;
+        var shown = new List<float>();
+        while (bar.levelTxt.Content == "Level : 1" && shown.Count < 600)
+        {
+            shown.Add(bar.Fill);
+            game.Game.Frame();
+        }
+
+        // Level 1 was left at 90 of the 100 it needs.
+        Assert.Equal(0.9f, shown[0], 3);
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.First <= pair.Second, $"the bar fell back from {pair.First} to {pair.Second}"));
+        // Nearly full when the new level rings in, as the fill runs on past it.
+        Assert.InRange(shown[^1], 0.95f, 1f);
+    }
+
+    [Fact]
     public void Play_pressed_before_the_announcement_consumes_it_unseen()
     {
         using var game = new ScreensGame(preferences: AfterLevelUp(announced: true));
