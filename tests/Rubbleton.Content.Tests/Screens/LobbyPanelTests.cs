@@ -485,6 +485,31 @@ public sealed class LobbyPanelTests
     }
 
     [Fact]
+    public void A_map_saved_twice_counts_once_on_the_badge_and_playing_it_takes_the_badge_away()
+    {
+        var prefs = Returning(coins: 0);
+        // As earlier builds left it: the later map opened a second time, its first entry chosen and played.
+        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave
+        {
+            maps =
+            [
+                new Map { mapId = ScreensScene.MapId, isUnlock = true },
+                new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isSelect = true },
+                new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isNew = true },
+            ],
+        }.ToJson());
+        using (var game = new ScreensGame(preferences: prefs))
+        {
+            Assert.Equal("1", game.Game.Require("Lobby/Maps/Badge/Amount").Require<Text>().Content);
+            game.StartMatch();
+        }
+
+        using var again = new ScreensGame(preferences: prefs);
+        Assert.Null(again.Game.Find("Lobby/Maps/Badge/Amount"));
+        Assert.Single(ScreensScene.Parts!.Lobby.mapController.mapSave.maps, m => m.mapId == ScreensScene.LaterMapId);
+    }
+
+    [Fact]
     public void A_free_map_the_saved_state_lacks_takes_the_marks_without_a_saved_choice_and_Coming_Soon_takes_only_the_outline()
     {
         using var game = new ScreensGame(preferences: Returning(coins: 0));
