@@ -70,7 +70,7 @@ public sealed class ExpProgessBar : Component
     {
         isStart = true;
         ShowLevel(Record.PreviousLevel);
-        SetFill(Record.RatePreExpVsReqExp);
+        SetFill(Record.RatePreExpVsPreviousReqExp);
     }
 
     // Back from a panel: whatever the play-back had left to do was cancelled with the lobby's hiding.
@@ -98,7 +98,7 @@ public sealed class ExpProgessBar : Component
                 AudioManager.Instance?.PlayOneHit(SoundFX.collect_item);
                 ToolUtils.DelayFunction(this, () =>
                 {
-                    FillTween(record.RatePreExpVsReqExp, record.ExpPerReqExp);
+                    FillTween(record.RatePreExpVsPreviousReqExp, record.ExpPerReqExp);
                     Settle(record);
                 }, FillDelay);
             }
@@ -106,7 +106,7 @@ public sealed class ExpProgessBar : Component
         else
         {
             effectGetExpUI?.PlayEffect(null);
-            ToolUtils.DelayFunction(this, () => FillTween(record.RatePreExpVsReqExp, 1f), FillDelay);
+            ToolUtils.DelayFunction(this, () => FillTween(record.RatePreExpVsPreviousReqExp, 1f), FillDelay);
             ToolUtils.DelayFunction(this, () =>
             {
                 AudioManager.Instance?.PlayOneHit(SoundFX.leveluserup);

@@ -138,12 +138,12 @@ public sealed class UIChangeName : Component
 
     private static string StoredName => LocalUserManager.Instance?.GetPlayerName() ?? "";
 
+    /// <summary>Tidies what was typed in the field; only <see cref="ChangeName"/> takes it, so an abandoned edit changes nothing.</summary>
     public void ValidateName(string value)
     {
         var name = Clean(value);
         if (name.Length == 0)
             name = StoredName;
-        playerTransform.Name = name;
         nameInputField.Value = name;
     }
 
@@ -151,6 +151,7 @@ public sealed class UIChangeName : Component
     {
         ValidateName(nameInputField.Value);
         var name = nameInputField.Value;
+        playerTransform.Name = name;
         LocalUserManager.Instance?.SetPlayerName(name);
         leaderboardController?.PostName(name);
         CloseUI();
@@ -171,12 +172,7 @@ public sealed class UIChangeName : Component
             if (!char.IsControl(c))
                 line.Append(c);
         }
-        var trimmed = line.ToString().Trim();
-        var letters = StringInfo.GetTextElementEnumerator(trimmed);
-        var kept = new StringBuilder();
-        for (var count = 0; count < NameLimit && letters.MoveNext(); count++)
-            kept.Append(letters.GetTextElement());
-        return kept.ToString().TrimEnd();
+        return Letters.Cut(line.ToString().Trim(), NameLimit).TrimEnd();
     }
 }
 

@@ -13,9 +13,10 @@ namespace Rubbleton.Game.Screens;
 
 /// <summary>
 /// The end of a match. On the first frame after the match ends it takes the player's place from the live ranking,
-/// reveals the rows one by one, pays coins and experience by place, opens the maps the new level reaches and reports the
-/// match; a moment later it raises the best score, posts the leaderboard values and counts the results up. It offers a
-/// doubled score for a rewarded ad, and Replay and Home, each behind an interstitial.
+/// reveals the rows one by one, pays coins and experience by place, keeps a new best score, opens the maps the new level
+/// reaches, queues the leaderboard values and reports the match; a moment later it shows the result, with the new-best
+/// badge, and counts the numbers up. It offers a doubled score for a rewarded ad, and Replay and Home, each behind an
+/// interstitial.
 /// </summary>
 public sealed class UIEndGame : Component
 {
@@ -62,6 +63,9 @@ public sealed class UIEndGame : Component
 
     // Replay and Home each leave once: a second press would load the scene twice.
     private bool isLeaving;
+
+    // The match beat the best score kept before it; the badge shows it when the result comes up.
+    private bool isNewBest;
 
     private IPlayer Player => gameManager.player;
 
@@ -152,7 +156,11 @@ public sealed class UIEndGame : Component
         Pop(listRankingItem[last].Node, 0f);
     }
 
-    /// <summary>Pays the player's place, fills the player's row, applies the experience and opens the maps a level-up reaches.</summary>
+    /// <summary>
+    /// Pays the player's place, fills the player's row, keeps a new best score, applies the experience, opens the maps a
+    /// level-up reaches and queues the leaderboard values, all in one step, so that a game closed at once keeps them all.
+    /// The report carries the best score from before the match.
+    /// </summary>
     public void SetRewardForPlayer(int j, int index)
     {
         var amount = Math.Max(0, PlayerCoinBase - CoinStep * index);
@@ -162,11 +170,17 @@ public sealed class UIEndGame : Component
         var row = listRankingItem[j];
         row.UpdateUI(LocalUserData.PlayerName, index, amount);
         row.SetColor();
+        var bestBefore = LocalUserData.HighScore;
+        isNewBest = bestBefore < Player.score;
+        // Before the experience, so that no save holds the new level without the best score.
+        if (isNewBest)
+            LocalUserManager.Instance?.SetHighScore(Player.score);
         var isLevelUp = LocalUserManager.Instance?.UpdateCurrentExpByRank(index) ?? false;
         if (isLevelUp)
             UnlockMapsOfLevel(LocalUserData.Level);
+        UpdateRankingToSever();
         UpdateResultUI(index);
-        GameEventTracker.LogGameOver(LocalUserData.Level, LocalUserData.HighScore, index, Player.countKill, Player.Level, amount, fps?.GetAverageFPS() ?? 0);
+        GameEventTracker.LogGameOver(LocalUserData.Level, bestBefore, index, Player.countKill, Player.Level, amount, fps?.GetAverageFPS() ?? 0);
     }
 
     // The lobby's level bar announces the map, and the next match in random-map mode plays it.
@@ -192,14 +206,11 @@ public sealed class UIEndGame : Component
     {
         yield return Wait.Seconds(ResultDelay);
         Pop(resultPlayer, 0f);
-        var score = Player.score;
-        if (LocalUserData.HighScore < score)
+        if (isNewBest)
         {
-            LocalUserManager.Instance?.SetHighScore(score);
             topScoreIcon.SetActive(true);
             Pop(topScoreIcon, TopScoreDelay);
         }
-        UpdateRankingToSever();
         EffectCountText(rank);
     }
 

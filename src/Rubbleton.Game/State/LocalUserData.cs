@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Rubbleton.Game.State;
 
 /// <summary>
@@ -38,10 +40,17 @@ public sealed class LocalUserData
     public int AtkSpdFactorLevel = 1;
 
     /// <summary>How far the current level is done, from 0 to 1.</summary>
-    public float ExpPerReqExp => Ratio(Exp);
+    public float ExpPerReqExp => Ratio(Exp, Level);
 
     /// <summary>How far the current level was done before the last match, measured against the current requirement.</summary>
-    public float RatePreExpVsReqExp => Ratio(PreviousExp);
+    public float RatePreExpVsReqExp => Ratio(PreviousExp, Level);
+
+    /// <summary>
+    /// How far the player had got in the level held before the last match, against that level's own requirement: where
+    /// the lobby's bar starts, also after a level-up. Not stored.
+    /// </summary>
+    [JsonIgnore]
+    public float RatePreExpVsPreviousReqExp => Ratio(PreviousExp, PreviousLevel);
 
     public bool IsSkinBought(string skinId) => ListSkinUnlocked.Contains(skinId);
 
@@ -70,9 +79,9 @@ public sealed class LocalUserData
         isLevelUp = true;
     }
 
-    private float Ratio(int exp)
+    private static float Ratio(int exp, int level)
     {
-        var required = GameData.ReqExp[Math.Clamp(Level, 0, GameData.MaxPlayerLevel)];
+        var required = GameData.ReqExp[Math.Clamp(level, 0, GameData.MaxPlayerLevel)];
         return required == 0 ? 0f : exp / (float)required;
     }
 }

@@ -84,10 +84,16 @@ public sealed class MapController : Component
 
     public void SavePreference() => GameServices.Preferences.SetString(SAVE_MAP_DATA, mapSave.ToJson());
 
-    /// <summary>Opens a map, marked new; an id already there is added again, as the results screen never asks twice.</summary>
+    /// <summary>
+    /// Opens a map, marked new. A map that already has an entry (its level reached again after a repaired record) keeps
+    /// that one entry and its mark: a second would keep a new mark that playing the map never clears.
+    /// </summary>
     public void UnlockNewMap(string mapID)
     {
-        mapSave.maps.Add(new Map { mapId = mapID, isUnlock = true, isSelect = false, isNew = true });
+        if (GetMap(mapID) is { } known)
+            known.isUnlock = true;
+        else
+            mapSave.maps.Add(new Map { mapId = mapID, isUnlock = true, isSelect = false, isNew = true });
         SavePreference();
     }
 

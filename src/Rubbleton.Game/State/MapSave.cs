@@ -37,7 +37,10 @@ public sealed class MapSave
     /// <summary>The compact text stored in the preferences, keys in declaration order.</summary>
     public string ToJson() => JsonText.ToFieldJson(this);
 
-    /// <summary>Reads the stored text; missing keys keep their defaults and empty values are made whole.</summary>
+    /// <summary>
+    /// Reads the stored text; missing keys keep their defaults and empty values are made whole. Copies of one map, which
+    /// earlier builds saved when a map was opened again, fold into its first entry, which keeps what any copy held.
+    /// </summary>
     /// <exception cref="System.Text.Json.JsonException">The text is not a map state.</exception>
     public static MapSave FromJson(string text)
     {
@@ -47,6 +50,20 @@ public sealed class MapSave
         save.maps.RemoveAll(m => m is null);
         foreach (var map in save.maps)
             map.mapId ??= "";
+        save.maps = [.. save.maps.GroupBy(m => m.mapId).Select(Fold)];
         return save;
+    }
+
+    // Opened or chosen if any copy is; new until the map is played, and a copy that is still new has not been.
+    private static Map Fold(IEnumerable<Map> copies)
+    {
+        var first = copies.First();
+        foreach (var copy in copies.Skip(1))
+        {
+            first.isUnlock |= copy.isUnlock;
+            first.isSelect |= copy.isSelect;
+            first.isNew |= copy.isNew;
+        }
+        return first;
     }
 }

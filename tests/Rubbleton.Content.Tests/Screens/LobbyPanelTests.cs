@@ -398,6 +398,30 @@ public sealed class LobbyPanelTests
         Assert.Equal(stored, shown.Content);
     }
 
+    // Each row: how the player leaves the name editor without saving what was typed.
+    [Theory]
+    [InlineData("the close cross")]
+    [InlineData("Escape")]
+    [InlineData("a press elsewhere")]
+    public void A_name_typed_and_abandoned_changes_nothing_for_the_next_match(string abandon)
+    {
+        using var game = new ScreensGame(preferences: Returning(coins: 0));
+        Open(game, "Lobby/Name", "ChangeName/Panel/Body/Field");
+        game.Game.Tap("ChangeName/Panel/Body/Field");
+        game.Game.Type("Zed");
+        if (abandon == "Escape")
+            game.Game.Press(Key.Escape);
+        else if (abandon == "a press elsewhere")
+            game.Game.Tap("ChangeName/Panel/Body/Label");
+        game.Game.Tap("ChangeName/Panel/Close");
+        game.Game.WaitUntilShown("Lobby/Play", 2);
+        game.Game.Step(0.6);
+        game.StartMatch();
+
+        Assert.Equal("Ada", Record.PlayerName);
+        Assert.Equal("Ada", game.Player.Node.Name);
+    }
+
     [Fact]
     public void A_dialog_hides_the_upgrade_cards_under_it_and_a_map_card_wears_a_drawn_cover_until_the_pictures_are_taken()
     {
@@ -458,6 +482,31 @@ public sealed class LobbyPanelTests
         Assert.Equal(fresh > 0, badge is not null);
         if (badge is not null)
             Assert.Equal(fresh.ToString(CultureInfo.InvariantCulture), badge.Require<Text>().Content);
+    }
+
+    [Fact]
+    public void A_map_saved_twice_counts_once_on_the_badge_and_playing_it_takes_the_badge_away()
+    {
+        var prefs = Returning(coins: 0);
+        // As earlier builds left it: the later map opened a second time, its first entry chosen and played.
+        prefs.SetString(MapController.SAVE_MAP_DATA, new MapSave
+        {
+            maps =
+            [
+                new Map { mapId = ScreensScene.MapId, isUnlock = true },
+                new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isSelect = true },
+                new Map { mapId = ScreensScene.LaterMapId, isUnlock = true, isNew = true },
+            ],
+        }.ToJson());
+        using (var game = new ScreensGame(preferences: prefs))
+        {
+            Assert.Equal("1", game.Game.Require("Lobby/Maps/Badge/Amount").Require<Text>().Content);
+            game.StartMatch();
+        }
+
+        using var again = new ScreensGame(preferences: prefs);
+        Assert.Null(again.Game.Find("Lobby/Maps/Badge/Amount"));
+        Assert.Single(ScreensScene.Parts!.Lobby.mapController.mapSave.maps, m => m.mapId == ScreensScene.LaterMapId);
     }
 
     [Fact]
@@ -558,6 +607,25 @@ public sealed class LevelBarTests
         game.Game.Tap("UnlockedMap/Panel/Body/GotIt");
         game.Game.Step(1);
         Assert.Null(game.Game.Find("UnlockedMap/Panel"));
+    }
+
+    [Fact]
+    public void After_a_level_up_the_bar_starts_where_the_player_left_the_old_level_and_fills_on_from_there()
+    {
+        using var game = new ScreensGame(preferences: AfterLevelUp(announced: false));
+        var bar = ScreensScene.Panels!.LevelBar;
+        var shown = new List<float>();
+        while (bar.levelTxt.Content == "Level : 1" && shown.Count < 600)
+        {
+            shown.Add(bar.Fill);
+            game.Game.Frame();
+        }
+
+        // Level 1 was left at 90 of the 100 it needs.
+        Assert.Equal(0.9f, shown[0], 3);
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.First <= pair.Second, $"the bar fell back from {pair.First} to {pair.Second}"));
+        // Nearly full when the new level rings in, as the fill runs on past it.
+        Assert.InRange(shown[^1], 0.95f, 1f);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.State;
+using Rubbleton.Platform.Json;
+using Rubbleton.Platform.Preferences;
 
 namespace Rubbleton.Content.Tests.Screens;
 
@@ -14,16 +16,22 @@ public sealed class ResultsTests
 
     private static ScreensGame Finish(int playerScore, Action<ScreensGame>? services = null, int highScore = 0)
     {
+        var screens = Play(playerScore, services, highScore);
+        screens.Game.WaitUntilShown("Results", 3);
+        screens.Game.Step(1);
+        return screens;
+    }
+
+    private static ScreensGame Play(int playerScore, Action<ScreensGame>? services = null, int highScore = 0, MemoryPreferences? preferences = null)
+    {
         var screens = new ScreensGame(ShortMatch, match =>
         {
             match.BotScores = Bots;
             match.Player.Score = playerScore;
             match.Player.countKill = 3;
-        }, services);
+        }, services, preferences);
         LocalUserManager.Instance!.LocalUserData.HighScore = highScore;
         screens.StartMatch();
-        screens.Game.WaitUntilShown("Results", 3);
-        screens.Game.Step(1);
         return screens;
     }
 
@@ -80,6 +88,29 @@ public sealed class ResultsTests
         }
         var (level, best, kills) = Assert.Single(screens.Posts);
         Assert.Equal((UIEndGame.LevelBoardValue(2, record.ExpPerReqExp), 1000L, 3L), (level, best, kills));
+    }
+
+    // Each row: the player's score, which decides the place (first, or twelfth and paid after the top rows), the best
+    // score before the match, and the level the place's experience leaves the player at.
+    [Theory]
+    [InlineData(1000, 400, 2)]
+    [InlineData(100, 50, 1)]
+    public void The_best_score_and_the_uploads_are_kept_in_the_frame_that_pays_the_place(int score, int best, int level)
+    {
+        var preferences = new MemoryPreferences();
+        using var screens = Play(score, highScore: best, preferences: preferences);
+        screens.Game.WaitUntil(() => screens.Game.Analytics.Named("game_over").Any(), 5, "the place to be paid");
+
+        // What a game closed in this frame would start from.
+        var saved = JsonText.FromJson<LocalUserData>(preferences.GetString(LocalUserManager.KEY, ""))!;
+        Assert.Equal((level, score), (saved.Level, saved.HighScore));
+        Assert.Equal((UIEndGame.LevelBoardValue(level, saved.ExpPerReqExp), (long)score, 3L), Assert.Single(screens.Posts));
+        Assert.Equal(best, Assert.Single(screens.Game.Analytics.Named("game_over")).Parameter("score")!.Value.Integer);
+
+        // The screen still shows the new best when the result comes up.
+        screens.Game.Step(UIEndGame.ResultDelay + UIEndGame.TopScoreDelay + UIEndGame.PopSeconds + 0.1);
+        Assert.NotNull(screens.Game.Find("Results/Player/Best"));
+        Assert.Single(screens.Posts);
     }
 
     [Fact]

@@ -30,6 +30,14 @@ public sealed class WidgetTests : IDisposable
         return field;
     }
 
+    private void Paste(string text)
+    {
+        game.Input.ReadClipboard = () => text;
+        game.Input.KeyDown(Key.LeftControl);
+        game.Press(Key.V);
+        game.Input.KeyUp(Key.LeftControl);
+    }
+
     [Theory]
     [InlineData(12, "Speedy", "Speedy")]
     [InlineData(12, "A very long racing name", "A very long ")]
@@ -38,18 +46,53 @@ public sealed class WidgetTests : IDisposable
     public void Typing_and_pasting_keep_to_the_limit_and_show_the_text_as_typed(int limit, string pasted, string expected)
     {
         var field = LoadField(limit);
-        game.Input.ReadClipboard = () => pasted;
 
         game.Tap("Screen/Name");
         Assert.True(field.IsFocused);
-        game.Input.KeyDown(Key.LeftControl);
-        game.Press(Key.V);
-        game.Input.KeyUp(Key.LeftControl);
+        Paste(pasted);
 
         Assert.Equal(expected, field.Value);
         Assert.Equal(expected, field.TextView.ShownText);
         game.Type("zz");
         Assert.Equal(limit == 0 || expected.Length + 2 <= limit ? expected + "zz" : (expected + "zz")[..limit], field.Value);
+    }
+
+    // Each row: a name for a field of 16 letters, and what the field keeps. A letter is what a player sees as one: an
+    // emoji or a letter outside the basic plane (two UTF-16 units), a letter with its accent, a flag (two symbols).
+    [Theory]
+    [InlineData("ABCDEFGHIJKLMNO😀", "ABCDEFGHIJKLMNO😀")]
+    [InlineData("ABCDEFGHIJKLMNOP😀", "ABCDEFGHIJKLMNOP")]
+    [InlineData("𝔄𝔅ℭ𝔇𝔈𝔉𝔊ℌℑ𝔍𝔎𝔏𝔐𝔑𝔒𝔓𝔔", "𝔄𝔅ℭ𝔇𝔈𝔉𝔊ℌℑ𝔍𝔎𝔏𝔐𝔑𝔒𝔓")]
+    [InlineData("Ze\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301", "Ze\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("Flags🇯🇵🇫🇷🇧🇷🇰🇷🇮🇹🇩🇪🇪🇸🇬🇧🇨🇦🇲🇽🇦🇺", "Flags🇯🇵🇫🇷🇧🇷🇰🇷🇮🇹🇩🇪🇪🇸🇬🇧🇨🇦🇲🇽🇦🇺")]
+    [InlineData("Flags🇯🇵🇫🇷🇧🇷🇰🇷🇮🇹🇩🇪🇪🇸🇬🇧🇨🇦🇲🇽🇦🇺🇳🇿", "Flags🇯🇵🇫🇷🇧🇷🇰🇷🇮🇹🇩🇪🇪🇸🇬🇧🇨🇦🇲🇽🇦🇺")]
+    [InlineData("👩‍👩‍👧 family drivers!", "👩‍👩‍👧 family drivers")]
+    public void A_limit_counts_letters_as_seen_and_no_edit_splits_one(string name, string kept)
+    {
+        var field = LoadField(16);
+        game.Tap("Screen/Name");
+
+        Paste(name);
+        Assert.Equal(kept, field.Value);
+        game.Type("x");
+        Assert.Equal(kept, field.Value);
+        game.Press(Key.Backspace);
+        Assert.Equal(WithoutLastLetter(kept), field.Value);
+        game.Press(Key.Left);
+        game.Press(Key.Delete);
+        Assert.Equal(WithoutLastLetter(WithoutLastLetter(kept)), field.Value);
+
+        field.Value = "";
+        game.Type(name);
+        Assert.Equal(kept, field.Value);
+        field.Value = name;
+        Assert.Equal((kept, kept.Length), (field.Value, field.CaretPosition));
+    }
+
+    private static string WithoutLastLetter(string text)
+    {
+        var letters = new System.Globalization.StringInfo(text);
+        return letters.SubstringByTextElements(0, letters.LengthInTextElements - 1);
     }
 
     [Fact]

@@ -186,6 +186,48 @@ public sealed class MapControllerTests
     }
 
     [Fact]
+    public void A_map_opened_again_keeps_its_one_entry_and_playing_it_clears_its_mark()
+    {
+        using var game = new TestGame();
+        var maps = Controller(game);
+        maps.UnlockNewMap("C");
+        maps.UnlockNewMap("C");
+        Assert.Equal(["A", "B", "C"], maps.mapSave.maps.Select(m => m.mapId));
+
+        maps.OnPressButtonChangeMap(MapScrollerDataType.Map, "C");
+        Assert.Equal("C", Play(game, maps));
+        // Its level reached once more, as after a repaired record.
+        maps.UnlockNewMap("C");
+        var c = Assert.Single(maps.mapSave.maps, m => m.mapId == "C");
+        Assert.True(c.isUnlock && c.isSelect && !c.isNew);
+    }
+
+    [Fact]
+    public void A_saved_state_with_copies_of_a_map_folds_them_into_one_that_playing_clears()
+    {
+        using var game = new TestGame();
+        Save(game, new MapSave
+        {
+            maps =
+            [
+                new Map { mapId = "A", isUnlock = true },
+                new Map { mapId = "C", isUnlock = true, isSelect = true },
+                new Map { mapId = "B" },
+                new Map { mapId = "C", isUnlock = true, isNew = true },
+                new Map { mapId = "B", isUnlock = true },
+            ],
+        });
+        var maps = Controller(game);
+        Assert.Equal(["A", "C", "B"], maps.mapSave.maps.Select(m => m.mapId));
+        Assert.All(maps.mapSave.maps, m => Assert.True(m.isUnlock));
+        Assert.Equal([false, true, false], maps.mapSave.maps.Select(m => m.isSelect));
+        Assert.Equal([false, true, false], maps.mapSave.maps.Select(m => m.isNew));
+
+        Assert.Equal("C", Play(game, maps));
+        Assert.DoesNotContain(MapSave.FromJson(game.Preferences.GetString(MapController.SAVE_MAP_DATA, "")).maps, m => m.isNew);
+    }
+
+    [Fact]
     public void The_loaded_arena_is_placed_under_the_catalogue_where_it_was_built()
     {
         using var game = new TestGame();

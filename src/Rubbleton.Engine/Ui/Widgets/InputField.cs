@@ -5,7 +5,8 @@ namespace Rubbleton.Engine.Ui;
 /// <summary>
 /// A one-line field the player types into: click to focus, type, Backspace and Delete, arrows, Home and End,
 /// Ctrl+V to paste, Enter to submit. What is typed is shown literally, never read as tags. Held down, the editing keys
-/// repeat as a keyboard does, so that a long name can be cleared by holding Backspace.
+/// repeat as a keyboard does, so that a long name can be cleared by holding Backspace. The limit, the caret and every
+/// edit go by whole letters as a player sees them (<see cref="Letters"/>), so that no field holds half of one.
 /// </summary>
 public sealed class InputField : Scenes.Component, IPressHandler
 {
@@ -22,12 +23,12 @@ public sealed class InputField : Scenes.Component, IPressHandler
     /// <summary>Shown while the value is empty; optional.</summary>
     public Text? Placeholder { get; init; }
 
-    /// <summary>The most characters the field takes; 0 takes any number.</summary>
+    /// <summary>The most letters the field takes, an emoji or a flag counting as one; 0 takes any number.</summary>
     public int CharacterLimit { get; set; }
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>The caret's place, in characters from the start.</summary>
+    /// <summary>The caret's place, as an index into <see cref="Value"/>; it always stands between two letters.</summary>
     public int CaretPosition { get; private set; }
 
     public bool IsFocused { get; private set; }
@@ -105,15 +106,17 @@ public sealed class InputField : Scenes.Component, IPressHandler
             Insert(pasted);
         if (Acts(input, Key.Backspace) && CaretPosition > 0)
         {
-            CaretPosition--;
-            SetValue(value.Remove(CaretPosition, 1), notify: true);
+            var start = Letters.Before(value, CaretPosition);
+            var end = CaretPosition;
+            CaretPosition = start;
+            SetValue(value.Remove(start, end - start), notify: true);
         }
         if (Acts(input, Key.Delete) && CaretPosition < value.Length)
-            SetValue(value.Remove(CaretPosition, 1), notify: true);
+            SetValue(value.Remove(CaretPosition, Letters.After(value, CaretPosition) - CaretPosition), notify: true);
         if (Acts(input, Key.Left))
-            CaretPosition = Math.Max(0, CaretPosition - 1);
+            CaretPosition = Letters.Before(value, CaretPosition);
         if (Acts(input, Key.Right))
-            CaretPosition = Math.Min(value.Length, CaretPosition + 1);
+            CaretPosition = Letters.After(value, CaretPosition);
         if (input.WasPressed(Key.Home))
             CaretPosition = 0;
         if (input.WasPressed(Key.End))
@@ -154,22 +157,29 @@ public sealed class InputField : Scenes.Component, IPressHandler
             if (!char.IsControl(c))
                 clean.Append(c);
         }
-        var room = CharacterLimit > 0 ? CharacterLimit - value.Length : int.MaxValue;
-        if (room <= 0 || clean.Length == 0)
+        var add = clean.ToString();
+        if (CharacterLimit > 0)
+        {
+            // Whole letters only, as many as fit.
+            add = Letters.Cut(add, Math.Max(0, CharacterLimit - Letters.Count(value)));
+            while (add.Length > 0 && Letters.Count(value.Insert(CaretPosition, add)) > CharacterLimit)
+                add = Letters.Cut(add, Letters.Count(add) - 1);
+        }
+        if (add.Length == 0)
             return;
-        var add = clean.Length > room ? clean.ToString(0, room) : clean.ToString();
+        var caret = CaretPosition + add.Length;
         SetValue(value.Insert(CaretPosition, add), notify: true);
-        CaretPosition += add.Length;
+        CaretPosition = Letters.Snap(value, caret);
     }
 
     private void SetValue(string next, bool notify)
     {
-        if (CharacterLimit > 0 && next.Length > CharacterLimit)
-            next = next[..CharacterLimit];
+        if (CharacterLimit > 0)
+            next = Letters.Cut(next, CharacterLimit);
         if (next == value)
             return;
         value = next;
-        CaretPosition = Math.Min(CaretPosition, value.Length);
+        CaretPosition = Letters.Snap(value, Math.Min(CaretPosition, value.Length));
         Refresh();
         if (notify)
             ValueChanged?.Invoke(value);
