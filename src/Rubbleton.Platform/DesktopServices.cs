@@ -76,7 +76,10 @@ public sealed class DesktopServices : IDisposable
     /// <summary>Where the leaderboard's requests go.</summary>
     public LeaderboardConnection Leaderboard { get; }
 
-    /// <summary>Lines the host logs once at start: a folder that cannot be written, preferences that were repaired.</summary>
+    /// <summary>
+    /// Lines the host logs once at start: a folder that cannot be written, or each of its paths that cannot be kept, and
+    /// preferences that were repaired.
+    /// </summary>
     public IReadOnlyList<string> Notes { get; }
 
     /// <summary>
@@ -102,8 +105,6 @@ public sealed class DesktopServices : IDisposable
         redactor.AddRange(settings.Secrets);
         var log = new FileLogSink(folder, redactor, clock: clock);
         var notes = new List<string>();
-        if (folder.Problem is { } problem)
-            notes.Add(problem);
         var preferences = new FilePreferences(folder, clock, line => log.Write("Warning", line));
         if (preferences.LoadProblem is { } repaired)
             notes.Add(repaired);
@@ -117,6 +118,8 @@ public sealed class DesktopServices : IDisposable
         var leaderboard = LeaderboardConnection.Open(folder, web, environment, clock, out var localLeaderboard, out var leaderboardProblem);
         if (leaderboardProblem is not null)
             notes.Add(leaderboardProblem);
+        // What the folder could not keep comes first: every service above has asked it by now.
+        notes.InsertRange(0, folder.Problems);
         services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notifications, store, credentials, leaderboard, localLeaderboard, notes);
         refusal = null;
         return true;

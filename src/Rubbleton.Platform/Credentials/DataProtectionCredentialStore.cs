@@ -6,8 +6,9 @@ namespace Rubbleton.Platform.Credentials;
 
 /// <summary>
 /// The desktop's credential store on Data Protection. Its key ring lives in <see cref="KeyFolderName"/> in the data
-/// folder, which only the user may open; on Windows the keys themselves are also enciphered for the user. Where the
-/// folder cannot be written, the keys last for this run only, and a secret kept by it can no longer be read at the next.
+/// folder, which only the user may open; on Windows the keys themselves are also enciphered for the user. Where that
+/// folder cannot be made (the data folder cannot be written, or a file stands in its place), the keys last for this run
+/// only, and a secret kept by it can no longer be read at the next.
 /// </summary>
 public sealed class DataProtectionCredentialStore : ICredentialStore
 {
@@ -25,9 +26,9 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
     public DataProtectionCredentialStore(DataFolder folder)
     {
         IDataProtectionProvider provider;
-        if (folder.IsWritable)
+        // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
+        if (folder.TryMakeFolder("The leaderboard's access token is kept for this run only", KeyFolderName, privateToUser: true) is { } keys)
         {
-            var keys = PrivateFolder(folder.File(KeyFolderName));
             provider = DataProtectionProvider.Create(keys, setup =>
             {
                 setup.SetApplicationName(ApplicationName);
@@ -61,14 +62,5 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
             secret = null;
             return RevealOutcome.Unreadable;
         }
-    }
-
-    private static DirectoryInfo PrivateFolder(string path)
-    {
-        var folder = Directory.CreateDirectory(path);
-        // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return folder;
     }
 }

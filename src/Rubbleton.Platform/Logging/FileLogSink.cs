@@ -37,7 +37,7 @@ public sealed class FileLogSink : IDisposable
         this.console = console ?? Console.Error;
         this.clock = clock ?? TimeProvider.System;
         MaxBytes = maxBytes;
-        if (folder.IsWritable)
+        if (folder.CanKeep("The log is not being kept, only shown on the console", FileName, FileName + RolledSuffix))
             file = TryOpen();
         if (file is not null)
             flushTimer = this.clock.CreateTimer(_ => Flush(), null, FlushInterval, FlushInterval);
