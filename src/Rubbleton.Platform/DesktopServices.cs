@@ -48,7 +48,7 @@ public sealed class DesktopServices : IDisposable
 
     public InstanceLock Lock { get; }
 
-    /// <summary>Knows the build's keys already; add access tokens to it as they arrive.</summary>
+    /// <summary>Knows the build's keys already, and every access token the credential store protects or gives back.</summary>
     public Redactor Redactor { get; }
 
     public FileLogSink Log { get; }
@@ -70,7 +70,7 @@ public sealed class DesktopServices : IDisposable
 
     public DesktopStorePage Store { get; }
 
-    /// <summary>Protects the access token the leaderboard keeps in the preferences.</summary>
+    /// <summary>Protects the access token the leaderboard keeps in the preferences, and tells the redactor of it.</summary>
     public DataProtectionCredentialStore Credentials { get; }
 
     /// <summary>Where the leaderboard's requests go.</summary>
@@ -114,7 +114,7 @@ public sealed class DesktopServices : IDisposable
         var remoteConfig = new DesktopRemoteConfig(folder, web, environment, clock);
         var notifications = new DesktopNotifications(folder, clock, report: line => log.Write("Warning", line));
         var store = new DesktopStorePage(settings, line => log.Write("Info", line));
-        var credentials = new DataProtectionCredentialStore(folder);
+        var credentials = new DataProtectionCredentialStore(folder, redactor);
         var leaderboard = LeaderboardConnection.Open(folder, web, environment, clock, out var localLeaderboard, out var leaderboardProblem);
         if (leaderboardProblem is not null)
             notes.Add(leaderboardProblem);

@@ -43,6 +43,30 @@ public sealed class DesktopServicesTests : IDisposable
     }
 
     [Fact]
+    public void An_access_token_the_credential_store_keeps_or_gives_back_never_reaches_the_log()
+    {
+        const string token = "tok-3f9a1c0e5b7d";
+        string stored;
+        Assert.True(DesktopServices.TryStart(true, out var first, out _, Environment));
+        using (first)
+        {
+            stored = first.Credentials.Protect(token);
+            first.Log.Write("Info", $$"""register reply {"success":true,"token":"{{token}}"}""");
+        }
+        Assert.True(DesktopServices.TryStart(true, out var second, out _, Environment));
+        using (second)
+        {
+            Assert.Equal(RevealOutcome.Revealed, second.Credentials.Reveal(stored, out _));
+            second.Log.Write("Info", $"Authorization: {token}");
+        }
+
+        var log = File.ReadAllText(scratch.File(FileLogSink.FileName));
+        Assert.DoesNotContain(token, log, StringComparison.Ordinal);
+        Assert.Contains("""register reply {"success":true,"token":"[redacted]"}""", log, StringComparison.Ordinal);
+        Assert.Contains("Authorization: [redacted]", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Repaired_preferences_are_noted_for_the_log()
     {
         File.WriteAllText(scratch.File(FilePreferences.FileName), "{");

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.DataProtection;
+using Rubbleton.Platform.Logging;
 using Rubbleton.Platform.Storage;
 
 namespace Rubbleton.Platform.Credentials;
@@ -21,10 +22,15 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
     private const string Purpose = "Rubbleton.Credentials";
 
     private readonly IDataProtector protector;
+    private readonly Redactor? redactor;
 
-    /// <summary>A store whose keys are kept in <paramref name="folder"/>.</summary>
-    public DataProtectionCredentialStore(DataFolder folder)
+    /// <summary>
+    /// A store whose keys are kept in <paramref name="folder"/>. Every secret it protects or gives back is also handed to
+    /// <paramref name="redactor"/>, so that the log masks it wherever it turns up.
+    /// </summary>
+    public DataProtectionCredentialStore(DataFolder folder, Redactor? redactor = null)
     {
+        this.redactor = redactor;
         IDataProtectionProvider provider;
         // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
         if (folder.TryMakeFolder("The leaderboard's access token is kept for this run only", KeyFolderName, privateToUser: true) is { } keys)
@@ -43,18 +49,24 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
         protector = provider.CreateProtector(Purpose);
     }
 
-    public string Protect(string secret) => Marker + protector.Protect(secret);
+    public string Protect(string secret)
+    {
+        redactor?.Add(secret);
+        return Marker + protector.Protect(secret);
+    }
 
     public RevealOutcome Reveal(string stored, out string? secret)
     {
         if (!stored.StartsWith(Marker, StringComparison.Ordinal))
         {
             secret = stored;
+            redactor?.Add(secret);
             return RevealOutcome.NotProtected;
         }
         try
         {
             secret = protector.Unprotect(stored[Marker.Length..]);
+            redactor?.Add(secret);
             return RevealOutcome.Revealed;
         }
         catch (CryptographicException)
