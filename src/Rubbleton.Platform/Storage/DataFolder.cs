@@ -124,10 +124,14 @@ public sealed class DataFolder
         }
     }
 
+    // Said once, however many services or starts of one ask about the same path.
     private void Note(string problem)
     {
         lock (gate)
-            problems.Add(problem);
+        {
+            if (!problems.Contains(problem))
+                problems.Add(problem);
+        }
     }
 
     private static string DefaultPath()

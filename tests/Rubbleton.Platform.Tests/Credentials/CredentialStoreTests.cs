@@ -63,6 +63,6 @@ public sealed class CredentialStoreTests : IDisposable
         Assert.Equal(RevealOutcome.Revealed, store.Reveal(store.Protect(Token), out var secret));
         Assert.Equal(Token, secret);
         Assert.Equal(RevealOutcome.Unreadable, new DataProtectionCredentialStore(folder).Reveal(store.Protect(Token), out _));
-        Assert.NotEmpty(folder.Problems);
+        Assert.Single(folder.Problems);
     }
 }
