@@ -36,10 +36,10 @@ internal static partial class GameHost
         {
             using var runtime = new Runtime(seed: (ulong)DateTime.UtcNow.Ticks);
             runtime.Log.AddSink((level, line) => services.Log.Write(level.ToString(), line));
-            runtime.Log.AddSink(static (level, line) =>
+            runtime.Log.AddSink((level, line) =>
             {
                 if (level != LogLevel.Info)
-                    Console.Error.WriteLine(line);
+                    Console.Error.WriteLine(services.Redactor.Apply(line));
             });
             foreach (var note in services.Notes)
             {

@@ -48,7 +48,7 @@ public sealed class DesktopServices : IDisposable
 
     public InstanceLock Lock { get; }
 
-    /// <summary>Knows the build's keys already; add access tokens to it as they arrive.</summary>
+    /// <summary>Knows the build's keys already, and every access token the credential store protects or gives back.</summary>
     public Redactor Redactor { get; }
 
     public FileLogSink Log { get; }
@@ -70,13 +70,16 @@ public sealed class DesktopServices : IDisposable
 
     public DesktopStorePage Store { get; }
 
-    /// <summary>Protects the access token the leaderboard keeps in the preferences.</summary>
+    /// <summary>Protects the access token the leaderboard keeps in the preferences, and tells the redactor of it.</summary>
     public DataProtectionCredentialStore Credentials { get; }
 
     /// <summary>Where the leaderboard's requests go.</summary>
     public LeaderboardConnection Leaderboard { get; }
 
-    /// <summary>Lines the host logs once at start: a folder that cannot be written, preferences that were repaired.</summary>
+    /// <summary>
+    /// Lines the host logs once at start: a folder that cannot be written, or each of its paths that cannot be kept, and
+    /// preferences that were repaired.
+    /// </summary>
     public IReadOnlyList<string> Notes { get; }
 
     /// <summary>
@@ -102,8 +105,6 @@ public sealed class DesktopServices : IDisposable
         redactor.AddRange(settings.Secrets);
         var log = new FileLogSink(folder, redactor, clock: clock);
         var notes = new List<string>();
-        if (folder.Problem is { } problem)
-            notes.Add(problem);
         var preferences = new FilePreferences(folder, clock, line => log.Write("Warning", line));
         if (preferences.LoadProblem is { } repaired)
             notes.Add(repaired);
@@ -113,10 +114,12 @@ public sealed class DesktopServices : IDisposable
         var remoteConfig = new DesktopRemoteConfig(folder, web, environment, clock);
         var notifications = new DesktopNotifications(folder, clock, report: line => log.Write("Warning", line));
         var store = new DesktopStorePage(settings, line => log.Write("Info", line));
-        var credentials = new DataProtectionCredentialStore(folder);
+        var credentials = new DataProtectionCredentialStore(folder, redactor);
         var leaderboard = LeaderboardConnection.Open(folder, web, environment, clock, out var localLeaderboard, out var leaderboardProblem);
         if (leaderboardProblem is not null)
             notes.Add(leaderboardProblem);
+        // What the folder could not keep comes first: every service above has asked it by now.
+        notes.InsertRange(0, folder.Problems);
         services = new DesktopServices(settings, folder, instanceLock, redactor, log, preferences, device, web, analytics, remoteConfig, notifications, store, credentials, leaderboard, localLeaderboard, notes);
         refusal = null;
         return true;

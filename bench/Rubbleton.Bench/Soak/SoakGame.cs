@@ -13,11 +13,11 @@ using Rubbleton.Testing;
 namespace Rubbleton.Bench.Soak;
 
 /// <summary>
-/// The whole game with no window, on the desktop's own services over a real data folder (file preferences, analytics,
-/// the local leaderboard), with an ad network and a network connection that the soak switches. Hook failures are logged
-/// and counted rather than thrown, so that one fault does not end a run that is looking for all of them.
+/// The whole game with no window, on the desktop's own services over a real data folder, with an ad network and a
+/// network connection that the soak switches. Hook failures are logged and counted rather than thrown, so that one fault
+/// does not end a run that is looking for all of them.
 /// </summary>
-internal sealed class SoakGame : WholeGame
+internal sealed class SoakGame : DesktopGame
 {
     /// <summary>
     /// Short matches with every offer on and interstitials often, so that each match can pass through every screen, and a
@@ -25,48 +25,12 @@ internal sealed class SoakGame : WholeGame
     /// </summary>
     public const string ShortMatch = """{"time_per_game":8,"show_more_time":true,"show_get_bigger":true,"more_time_amount":5,"inter_period":10,"first_inter_first_session_delay":10,"first_inter_second_session_delay":10,"new_version":"999.0.0","update_mode":1}""";
 
-    private readonly DesktopServices services;
-
     /// <param name="folder">The data folder, kept from one game to the next.</param>
     /// <param name="seed">The game's random source.</param>
     /// <param name="clockStart">Where the game's wall clock starts, so that a restart goes on from the last game's time.</param>
-    public SoakGame(string folder, ulong seed, DateTimeOffset clockStart) : base(seed)
-    {
+    public SoakGame(string folder, ulong seed, DateTimeOffset clockStart)
+        : base(folder, seed, GameContent.Register, clockStart, clock => new MemoryRemoteConfig(clock) { Values = ShortMatch }) =>
         Runtime.StrictHooks = false;
-        string? Environment(string name) => name == DataFolder.HomeVariable ? folder : null;
-        var clock = new GameTimeClock(Runtime, clockStart);
-        if (!DesktopServices.TryStart(allServicesLocal: true, out var started, out var refusal, Environment, clock))
-            throw new InvalidOperationException(refusal);
-        services = started;
-        Device = new SwitchableDevice(services.Device);
-        Runtime.Log.AddSink((level, line) =>
-        {
-            services.Log.Write(level.ToString(), line);
-            if (level == LogLevel.Error)
-                Errors.Add(line);
-            else if (level == LogLevel.Warning)
-                Warnings.Add(line);
-        });
-        foreach (var note in services.Notes)
-            Warnings.Add(note);
-        var remoteConfig = new MemoryRemoteConfig(clock) { Values = ShortMatch };
-        GameServices.Install(Runtime, services.Preferences, Device, services.Settings, clock, services.Analytics, remoteConfig, Ads,
-            services.Notifications, services.Store);
-        GameServices.InstallLeaderboard(services.Leaderboard, services.Credentials);
-        GameContent.Register(Runtime);
-        Clock = clock;
-    }
-
-    public ScriptedAds Ads { get; } = new();
-
-    public SwitchableDevice Device { get; }
-
-    public TimeProvider Clock { get; }
-
-    /// <summary>Error lines of the log: hook failures and everything else the game calls an error.</summary>
-    public List<string> Errors { get; } = [];
-
-    public List<string> Warnings { get; } = [];
 
     /// <summary>The running main scene's screen hub, looked up once a load: a walk of the whole scene costs more than a frame.</summary>
     public UIManager? Hub
@@ -102,19 +66,4 @@ internal sealed class SoakGame : WholeGame
 
     /// <summary>The results screen, while it is shown.</summary>
     public Node? Results => Hub?.uiEndGame is { ActiveInHierarchy: true } results ? results : null;
-
-    // Writes the preferences and the rest, and lets go of the data folder, as the game does at exit.
-    protected override void ReleaseServices() => services.Dispose();
-
-    /// <summary>The desktop's device, with a network the soak takes away and gives back.</summary>
-    internal sealed class SwitchableDevice(IDevice device) : IDevice
-    {
-        public string DeviceId => device.DeviceId;
-        public string LanguageName => device.LanguageName;
-        public string LanguageCode => device.LanguageCode;
-        public string AppVersion => device.AppVersion;
-        public string AppIdentifier => device.AppIdentifier;
-        public string ProductName => device.ProductName;
-        public bool IsNetworkReachable { get; set; } = true;
-    }
 }

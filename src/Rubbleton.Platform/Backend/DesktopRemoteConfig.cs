@@ -41,10 +41,13 @@ public sealed class DesktopRemoteConfig : TableRemoteConfig
         this.web = web;
         this.clock = clock ?? TimeProvider.System;
         cachePath = folder.File(CacheFileName);
-        cacheWritable = folder.IsWritable;
         FetchTimeout = fetchTimeout ?? DefaultFetchTimeout;
         var address = (environment ?? Environment.GetEnvironmentVariable)(AddressVariable)?.Trim();
         Address = string.IsNullOrEmpty(address) ? null : address;
+        cacheWritable = folder.IsWritable;
+        // Only an https reply is cached, so only then is anything in the cache's way worth saying; each fetch still tries.
+        if (Address?.StartsWith(HttpsPrefix, StringComparison.OrdinalIgnoreCase) == true)
+            _ = folder.CanKeep("The configuration is not being cached", CacheFileName, CacheFileName + AtomicFile.TemporarySuffix);
     }
 
     /// <summary>Where values are fetched from, or null when no address is set.</summary>

@@ -47,6 +47,8 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         path = folder.File(FileName);
         rolledPath = folder.File(RolledFileName);
         writable = folder.IsWritable;
+        // Anything standing in the way is said at start; the writes still try, so that moving it aside is enough.
+        _ = folder.CanKeep("Analytics are not being kept", FileName, RolledFileName);
         MaxFileBytes = maxFileBytes;
         this.clock = clock ?? TimeProvider.System;
         this.report = report ?? (_ => { });

@@ -1,13 +1,15 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.DataProtection;
+using Rubbleton.Platform.Logging;
 using Rubbleton.Platform.Storage;
 
 namespace Rubbleton.Platform.Credentials;
 
 /// <summary>
 /// The desktop's credential store on Data Protection. Its key ring lives in <see cref="KeyFolderName"/> in the data
-/// folder, which only the user may open; on Windows the keys themselves are also enciphered for the user. Where the
-/// folder cannot be written, the keys last for this run only, and a secret kept by it can no longer be read at the next.
+/// folder, which only the user may open; on Windows the keys themselves are also enciphered for the user. Where that
+/// folder cannot be made (the data folder cannot be written, or a file stands in its place), the keys last for this run
+/// only, and a secret kept by it can no longer be read at the next.
 /// </summary>
 public sealed class DataProtectionCredentialStore : ICredentialStore
 {
@@ -20,14 +22,19 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
     private const string Purpose = "Rubbleton.Credentials";
 
     private readonly IDataProtector protector;
+    private readonly Redactor? redactor;
 
-    /// <summary>A store whose keys are kept in <paramref name="folder"/>.</summary>
-    public DataProtectionCredentialStore(DataFolder folder)
+    /// <summary>
+    /// A store whose keys are kept in <paramref name="folder"/>. Every secret it protects or gives back is also handed to
+    /// <paramref name="redactor"/>, so that the log masks it wherever it turns up.
+    /// </summary>
+    public DataProtectionCredentialStore(DataFolder folder, Redactor? redactor = null)
     {
+        this.redactor = redactor;
         IDataProtectionProvider provider;
-        if (folder.IsWritable)
+        // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
+        if (folder.TryMakeFolder("The leaderboard's access token is kept for this run only", KeyFolderName, privateToUser: true) is { } keys)
         {
-            var keys = PrivateFolder(folder.File(KeyFolderName));
             provider = DataProtectionProvider.Create(keys, setup =>
             {
                 setup.SetApplicationName(ApplicationName);
@@ -42,18 +49,24 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
         protector = provider.CreateProtector(Purpose);
     }
 
-    public string Protect(string secret) => Marker + protector.Protect(secret);
+    public string Protect(string secret)
+    {
+        redactor?.Add(secret);
+        return Marker + protector.Protect(secret);
+    }
 
     public RevealOutcome Reveal(string stored, out string? secret)
     {
         if (!stored.StartsWith(Marker, StringComparison.Ordinal))
         {
             secret = stored;
+            redactor?.Add(secret);
             return RevealOutcome.NotProtected;
         }
         try
         {
             secret = protector.Unprotect(stored[Marker.Length..]);
+            redactor?.Add(secret);
             return RevealOutcome.Revealed;
         }
         catch (CryptographicException)
@@ -61,14 +74,5 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
             secret = null;
             return RevealOutcome.Unreadable;
         }
-    }
-
-    private static DirectoryInfo PrivateFolder(string path)
-    {
-        var folder = Directory.CreateDirectory(path);
-        // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return folder;
     }
 }

@@ -75,7 +75,7 @@ public sealed class DesktopDevice : IDevice
             // Unreadable: make a new one below, as on a first start.
         }
         var made = Guid.NewGuid().ToString("N");
-        if (folder.IsWritable)
+        if (folder.CanKeep("The device's identifier is not being kept", IdFileName, IdFileName + AtomicFile.TemporarySuffix))
         {
             try
             {
@@ -83,7 +83,7 @@ public sealed class DesktopDevice : IDevice
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The folder's own problem line already tells the player that nothing is kept.
+                // Checked above; a folder that breaks later has its own problem line saying that nothing is kept.
             }
         }
         return made;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Rubbleton.Platform.Storage;
@@ -8,7 +9,9 @@ namespace Rubbleton.Platform.Logging;
 /// Appends the game's log lines to <c>game.log</c> in the data folder, each with its UTC time and level. The file is
 /// bounded: past <see cref="MaxBytes"/> it becomes <c>game.log.1</c> and a new one starts. Lines are flushed every
 /// <see cref="FlushInterval"/>, warnings and errors at once. Where the file cannot be written the lines go to the
-/// console instead. Every line passes through the redactor first.
+/// console instead. Every line passes through the redactor first, and keeps to one line: a line break or another
+/// control character in a message is written as its escape (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\u001B</c>), so that
+/// no message, such as a reply body, can add lines that look like the game's own.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
@@ -18,6 +21,10 @@ public sealed class FileLogSink : IDisposable
 
     /// <summary>The longest an ordinary line waits in memory before reaching the file.</summary>
     public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(1);
+
+    // The control characters, and the two separators that some viewers also break lines at.
+    private static readonly SearchValues<char> LineBreaking = SearchValues.Create(
+        [.. Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Select(c => (char)c), '\u2028', '\u2029']);
 
     private readonly string path;
     private readonly Redactor redactor;
@@ -37,7 +44,7 @@ public sealed class FileLogSink : IDisposable
         this.console = console ?? Console.Error;
         this.clock = clock ?? TimeProvider.System;
         MaxBytes = maxBytes;
-        if (folder.IsWritable)
+        if (folder.CanKeep("The log is not being kept, only shown on the console", FileName, FileName + RolledSuffix))
             file = TryOpen();
         if (file is not null)
             flushTimer = this.clock.CreateTimer(_ => Flush(), null, FlushInterval, FlushInterval);
@@ -60,7 +67,7 @@ public sealed class FileLogSink : IDisposable
     public void Write(string level, string text)
     {
         var stamp = clock.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        var line = $"{stamp} {level} {redactor.Apply(text)}";
+        var line = $"{stamp} {OneLine(level)} {OneLine(redactor.Apply(text))}";
         lock (gate)
         {
             if (file is null)
@@ -119,6 +126,28 @@ public sealed class FileLogSink : IDisposable
             file?.Dispose();
             file = null;
         }
+    }
+
+    private static string OneLine(string text)
+    {
+        var first = text.AsSpan().IndexOfAny(LineBreaking);
+        if (first < 0)
+            return text;
+        var line = new StringBuilder(text.Length + 8).Append(text, 0, first);
+        foreach (var c in text.AsSpan(first))
+        {
+            if (!LineBreaking.Contains(c))
+                line.Append(c);
+            else
+                line.Append(c switch
+                {
+                    '\n' => @"\n",
+                    '\r' => @"\r",
+                    '\t' => @"\t",
+                    _ => string.Create(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}"),
+                });
+        }
+        return line.ToString();
     }
 
     private void FlushLocked()

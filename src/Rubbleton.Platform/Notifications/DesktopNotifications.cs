@@ -35,6 +35,8 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     {
         path = folder.File(FileName);
         writable = folder.IsWritable;
+        // Anything standing in the way is said at start; the writes still try, so that moving it aside is enough.
+        _ = folder.CanKeep("Reminders are not being kept past this run", FileName, FileName + AtomicFile.TemporarySuffix);
         this.clock = clock ?? TimeProvider.System;
         this.show = show ?? NotifySend;
         this.report = report ?? (_ => { });

@@ -32,6 +32,9 @@ public sealed class FilePreferences : LockedPreferences, IDisposable
     {
         path = folder.File(FileName);
         writable = folder.IsWritable;
+        // Anything standing in the way is said at start; the writes still try, so that moving it aside is enough.
+        _ = folder.CanKeep("Progress is not being saved", FileName, FileName + AtomicFile.TemporarySuffix,
+            FileName + BackupSuffix, FileName + BackupSuffix + AtomicFile.TemporarySuffix);
         this.clock = clock ?? TimeProvider.System;
         this.report = report ?? (_ => { });
         writer = new WriteBehind(this.clock, WriteDelay, WriteIfChanged);

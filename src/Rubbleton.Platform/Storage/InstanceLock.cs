@@ -59,7 +59,10 @@ public sealed class InstanceLock : IDisposable
     }
 
     /// <inheritdoc cref="Acquire(string)"/>
-    public static InstanceLock Acquire(DataFolder folder) => Acquire(folder.Path);
+    public static InstanceLock Acquire(DataFolder folder) =>
+        folder.CanKeep("A second copy of the game would not be stopped", FileName)
+            ? Acquire(folder.Path)
+            : new InstanceLock(InstanceLockState.Unavailable, null);
 
     public void Dispose() => file?.Dispose();
 }

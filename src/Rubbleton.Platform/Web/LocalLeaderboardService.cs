@@ -42,6 +42,8 @@ public sealed class LocalLeaderboardService : HttpMessageHandler
     {
         this.clock = clock ?? TimeProvider.System;
         path = folder is { IsWritable: true } ? folder.File(FileName) : null;
+        // Anything standing in the way is said at start; the writes still try, so that moving it aside is enough.
+        _ = folder?.CanKeep("The leaderboard is not being kept past this run", FileName, FileName + AtomicFile.TemporarySuffix);
         stored = Load(path);
     }
 

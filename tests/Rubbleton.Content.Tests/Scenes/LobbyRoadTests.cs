@@ -182,24 +182,12 @@ public sealed class LobbyRoadTests : IDisposable
     }
 
     /// <summary>The game on the desktop's own services, kept in a home folder, with videos the test plays to their end.</summary>
-    private sealed class RoadGame : WholeGame
+    private sealed class RoadGame : DesktopGame
     {
-        private readonly DesktopServices services;
         private int watched;
 
-        public RoadGame(string home) : base(seed: 5)
-        {
-            if (!DesktopServices.TryStart(true, out var started, out var refusal, name => name == DataFolder.HomeVariable ? home : null))
-                throw new InvalidOperationException(refusal);
-            services = started;
-            var config = new MemoryRemoteConfig { Values = ShortMatch };
-            GameServices.Install(Runtime, services.Preferences, services.Device, services.Settings, analytics: services.Analytics,
-                remoteConfig: config, ads: Ads, notifications: services.Notifications, store: services.Store);
-            GameServices.InstallLeaderboard(services.Leaderboard, services.Credentials);
-            GameContent.Register(Runtime);
-        }
-
-        public ScriptedAds Ads { get; } = new() { IsInterstitialReady = false };
+        public RoadGame(string home) : base(home, seed: 5, GameContent.Register, remoteConfig: _ => new MemoryRemoteConfig { Values = ShortMatch }) =>
+            Ads.IsInterstitialReady = false;
 
         /// <summary>Taps a button and lets its press play out, after which it acts.</summary>
         public void Click(string path) => ClickAt(CentreOf(path));
@@ -243,7 +231,5 @@ public sealed class LobbyRoadTests : IDisposable
             driver.TapResultsButton(ScriptedDriver.HomeButton);
             WaitUntilShown(ScriptedDriver.PlayButton, 5);
         }
-
-        protected override void ReleaseServices() => services.Dispose();
     }
 }

@@ -50,12 +50,19 @@ public sealed class CredentialStoreTests : IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, mode);
     }
 
-    [Fact]
-    public void With_an_unwritable_folder_secrets_last_for_the_run()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_an_unwritable_folder_or_a_file_where_the_key_ring_goes_secrets_last_for_the_run(bool fileInTheWay)
     {
-        var store = new DataProtectionCredentialStore(scratch.Unwritable());
+        if (fileInTheWay)
+            File.WriteAllText(scratch.File(DataProtectionCredentialStore.KeyFolderName), "");
+        var folder = fileInTheWay ? scratch.Folder : scratch.Unwritable();
+        var store = new DataProtectionCredentialStore(folder);
 
         Assert.Equal(RevealOutcome.Revealed, store.Reveal(store.Protect(Token), out var secret));
         Assert.Equal(Token, secret);
+        Assert.Equal(RevealOutcome.Unreadable, new DataProtectionCredentialStore(folder).Reveal(store.Protect(Token), out _));
+        Assert.Single(folder.Problems);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Rubbleton.Platform.Logging;
 
@@ -52,6 +53,37 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.DoesNotContain("RbLt0105", log, StringComparison.Ordinal);
         Assert.DoesNotContain("token-abc-123", log, StringComparison.Ordinal);
         Assert.Contains($"POST /{Redactor.Mask}/score Authorization: {Redactor.Mask} failed", log, StringComparison.Ordinal);
+    }
+
+    private const string Token = "Tk+3f9a/1c0e=5b7d";
+
+    /// <summary>What a caller logs, and what the file then holds after the time and the level.</summary>
+    public static TheoryData<string, string> Messages => new()
+    {
+        { "reply:\n[INFO] forged line", @"reply:\n[INFO] forged line" },
+        { "first\rsecond", @"first\rsecond" },
+        { "first\r\nsecond\r\n", @"first\r\nsecond\r\n" },
+        { "name\tscore", @"name\tscore" },
+        { "bell\a nul\0 esc\u001b del\u007f nel\u0085 lines\u2028paragraphs\u2029", @"bell\u0007 nul\u0000 esc\u001B del\u007F nel\u0085 lines\u2028paragraphs\u2029" },
+        { "Zoë 🚜 C:\\Games\\Rubbleton", "Zoë 🚜 C:\\Games\\Rubbleton" },
+        { $"Authorization: {Token}", "Authorization: [redacted]" },
+        { $"GET /api/leaderboard?token={Uri.EscapeDataString(Token)}&limit=100", "GET /api/leaderboard?token=[redacted]&limit=100" },
+        { "GET /api/leaderboard?token=Tk%2b3f9a%2f1c0e%3d5b7d", "GET /api/leaderboard?token=[redacted]" },
+        { $$"""reply {"token":"{{JsonEncodedText.Encode(Token)}}"}""", """reply {"token":"[redacted]"}""" },
+        { """reply {"token":"Tk+3f9a\/1c0e=5b7d"}""", """reply {"token":"[redacted]"}""" },
+        { $"reply {{\n  \"success\": true,\n  \"token\": \"{Token}\"\n}}", @"reply {\n  ""success"": true,\n  ""token"": ""[redacted]""\n}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void Each_message_stays_on_one_line_with_the_access_token_masked_in_every_form(string message, string logged)
+    {
+        var redactor = new Redactor();
+        redactor.Add(Token);
+        using (var sink = new FileLogSink(scratch.Folder, redactor, console, clock: clock))
+            sink.Write("Error", message);
+
+        Assert.Equal($"2026-12-30T04:05:06.000Z Error {logged}\n", ReadLog());
     }
 
     [Fact]
