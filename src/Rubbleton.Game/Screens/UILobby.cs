@@ -193,7 +193,7 @@ public sealed class UILobby : Component
             return;
         if (hideLobby)
             Node.SetActive(false);
-        panel.SetActive(true);
+        Popup.Show(panel);
     }
 
     /// <summary>Starts play three seconds later; nothing starts it.</summary>

@@ -83,7 +83,7 @@ public sealed class NetworkChecking : Singleton<NetworkChecking>
     {
         // The dialog outlives the scene that opened it; an OK after that scene was replaced has no screen to act on.
         callbackConfirm = ToolUtils.InThisScene(callbackCloseDialog);
-        goContainer.SetActive(true);
+        Popup.Show(goContainer);
         MatchFlags.IsPlayGame = false;
         SetDialogOpen(true);
         GameEventTracker.LogNoNetworkDialogShow(noNetworkType);

@@ -21,6 +21,18 @@ public sealed class NetworkLossTests
 
     private const string Ok = "NoNetworkDialog/Panel/Body/Ok";
 
+    // Three-second matches without offers, so that the results come soon.
+    private static ScreensGame ShortMatches() => new(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+
+    // A match to its results, where Replay is pressed once its button has popped up.
+    private static void PressReplay(ScreensGame screens)
+    {
+        screens.StartMatch();
+        screens.Game.WaitUntilShown("Results", 5);
+        screens.Game.Step(5);
+        screens.Game.Tap("Results/Replay");
+    }
+
     private static IEnumerable<string?> DialogTypes(ScreensGame screens) =>
         screens.Game.Analytics.Named("no_network_dialog_show").Select(e => e.Parameter("type")?.Text);
 
@@ -32,7 +44,7 @@ public sealed class NetworkLossTests
     [InlineData(Moment.Results, "ReplayButton")]
     public void Losing_the_network_stops_a_match_from_the_countdown_to_the_results_and_OK_goes_back_to_the_lobby(Moment moment, string cause)
     {
-        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        using var screens = ShortMatches();
         var game = screens.Game;
         var loads = game.Runtime.Scenes.LoadCount;
         if (moment == Moment.Countdown)
@@ -82,7 +94,7 @@ public sealed class NetworkLossTests
     [Fact]
     public void OK_after_the_scene_behind_the_dialog_was_replaced_only_closes_the_dialog()
     {
-        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        using var screens = ShortMatches();
         var game = screens.Game;
         screens.StartMatch();
         game.WaitUntilShown("Results", 5);
@@ -110,12 +122,9 @@ public sealed class NetworkLossTests
     [Fact]
     public void A_replay_whose_reload_finds_the_network_gone_clears_its_clouds_off_the_lobby()
     {
-        using var screens = new ScreensGame(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+        using var screens = ShortMatches();
         var game = screens.Game;
-        screens.StartMatch();
-        game.WaitUntilShown("Results", 5);
-        game.Step(5);
-        game.Tap("Results/Replay");
+        PressReplay(screens);
         game.WaitUntil(() => MatchingScreen.Instance is { goContainer.ActiveSelf: true }, 3, "the replay's clouds");
 
         // The network goes under the clouds, so the reloaded lobby's own press of Play is refused.
@@ -131,6 +140,31 @@ public sealed class NetworkLossTests
         Assert.False(MatchingScreen.Instance!.goContainer.ActiveSelf);
         game.Tap("Lobby/Play");
         game.WaitUntilShown("Ready", 10);
+    }
+
+    [Fact]
+    public void OK_pressed_still_offline_in_a_replayed_match_leaves_the_replay_dialog_on_screen_and_a_Play_once_online_reaches_play()
+    {
+        using var screens = ShortMatches();
+        var game = screens.Game;
+        PressReplay(screens);
+        game.WaitUntil(() => game.Find("MatchScreen") is not null, 15, "the replayed match");
+
+        game.Device.IsNetworkReachable = false;
+        game.Step(2);
+        // OK reloads for the lobby, whose own Play (a replay's) is refused while the dialog that OK closed still shrinks away.
+        game.Tap(Ok);
+        game.Step(2);
+        Assert.Equal(["InGame", "ReplayButton"], DialogTypes(screens));
+        Assert.True(Singleton<NetworkChecking>.Instance!.IsDialogOpen);
+        game.Require(Ok);
+
+        game.Device.IsNetworkReachable = true;
+        game.Tap(Ok);
+        game.Step(1);
+        Assert.False(Singleton<NetworkChecking>.Instance.IsDialogOpen);
+        screens.StartMatch();
+        game.WaitUntil(() => MatchFlags.IsPlayGame, 5, "play");
     }
 
     [Fact]
