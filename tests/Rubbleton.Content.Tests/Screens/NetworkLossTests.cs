@@ -1,10 +1,13 @@
 using Rubbleton.Engine.Audio;
+using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Timing;
 using Rubbleton.Game.Core;
 using Rubbleton.Game.Screens;
 using Rubbleton.Game.Services;
 using Rubbleton.Game.State;
 using Rubbleton.Game.World;
+using Rubbleton.Platform.Ads;
+using Rubbleton.Testing;
 
 namespace Rubbleton.Content.Tests.Screens;
 
@@ -19,10 +22,22 @@ public sealed class NetworkLossTests
         Results,
     }
 
+    /// <summary>How a way toward a match ends back in the lobby without one.</summary>
+    public enum NoMatch
+    {
+        BiggerStartSkipped,
+        BiggerStartUnavailable,
+        BiggerStartFailed,
+        ArenaLoadFailed,
+        Home,
+        Reload,
+    }
+
     private const string Ok = "NoNetworkDialog/Panel/Body/Ok";
 
     // Three-second matches without offers, so that the results come soon.
-    private static ScreensGame ShortMatches() => new(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)));
+    private static ScreensGame ShortMatches(IAdService? ads = null) =>
+        new(ScreensGame.Config(("time_per_game", 3), ("show_more_time", false), ("show_get_bigger", false)), ads: ads);
 
     // A match to its results, where Replay is pressed once its button has popped up.
     private static void PressReplay(ScreensGame screens)
@@ -89,6 +104,74 @@ public sealed class NetworkLossTests
         Assert.Equal(moment == Moment.Lobby ? loads : loads + 1, game.Runtime.Scenes.LoadCount);
         game.WaitUntilShown("Lobby/Play", 3);
         Assert.False(MatchFlags.IsPlayGame);
+    }
+
+    [Theory]
+    [InlineData(NoMatch.BiggerStartSkipped)]
+    [InlineData(NoMatch.BiggerStartUnavailable)]
+    [InlineData(NoMatch.BiggerStartFailed)]
+    [InlineData(NoMatch.ArenaLoadFailed)]
+    [InlineData(NoMatch.Home)]
+    [InlineData(NoMatch.Reload)]
+    public void Back_in_the_lobby_without_a_match_nothing_watches_the_network(NoMatch way)
+    {
+        var ads = new ScriptedAds { IsRewardedVideoAvailable = way != NoMatch.BiggerStartUnavailable };
+        using var screens = ShortMatches(ads);
+        var game = screens.Game;
+        switch (way)
+        {
+            case NoMatch.BiggerStartSkipped or NoMatch.BiggerStartUnavailable or NoMatch.BiggerStartFailed:
+                game.Tap("Lobby/StartBigger");
+                game.Step(0.5);
+                if (way == NoMatch.BiggerStartSkipped)
+                {
+                    ads.OpenVideo();
+                    ads.CloseVideo();
+                }
+                else if (way == NoMatch.BiggerStartFailed)
+                {
+                    // The service gives up on a video it had: only the overlay's close button, shown later, leads back.
+                    ads.FailVideo(509);
+                    game.WaitUntilShown("WaitLoadingAds/Cover/Close", 10);
+                    game.Step(1);
+                    game.Tap("WaitLoadingAds/Cover/Close");
+                }
+                game.Step(3);
+                Assert.Equal(way == NoMatch.BiggerStartUnavailable ? 0 : 1, ads.VideosShown);
+                break;
+            case NoMatch.ArenaLoadFailed:
+                game.Runtime.Assets.RegisterStaged<Node>(MapController.ArenaKeyPrefix + ScreensScene.MapId, _ => Empty());
+                game.Tap("Lobby/Play");
+                game.WaitUntil(() => MatchingScreen.Instance is { goContainer.ActiveSelf: true }, 3, "the search");
+                game.WaitUntil(() => MatchingScreen.Instance is { goContainer.ActiveSelf: false }, 10, "the search to give up");
+                break;
+            case NoMatch.Home:
+                screens.StartMatch();
+                game.WaitUntilShown("Results", 5);
+                game.Step(5);
+                game.Tap("Results/Home");
+                break;
+            case NoMatch.Reload:
+                screens.StartMatch();
+                screens.Hud.ButtonRestart();
+                break;
+        }
+        game.WaitUntilShown("Lobby/Play", 5);
+        Assert.Null(game.Find("MatchScreen"));
+        var loads = game.Runtime.Scenes.LoadCount;
+
+        game.Device.IsNetworkReachable = false;
+        game.Step(3);
+
+        Assert.Empty(DialogTypes(screens));
+        Assert.Null(game.Find("NoNetworkDialog"));
+        Assert.Equal(loads, game.Runtime.Scenes.LoadCount);
+        Assert.False(Singleton<NetworkChecking>.Instance!.IsChecking);
+
+        static IEnumerator<Wait> Empty()
+        {
+            yield break;
+        }
     }
 
     [Fact]
