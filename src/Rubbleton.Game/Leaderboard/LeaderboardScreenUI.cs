@@ -11,7 +11,7 @@ public sealed class LeaderboardScreenUI : Component
     protected override void OnCreate() => backButton.onClick.AddListener(OnPressBackButton);
 
     /// <summary>Shows the screen; its panel starts on the global score board.</summary>
-    public void Open() => Node.SetActive(true);
+    public void Open() => Popup.Show(Node);
 
     /// <summary>Closes the screen, with its dialog's closing animation where it has one.</summary>
     public void OnPressBackButton()

@@ -124,7 +124,7 @@ public sealed class ExpProgessBar : Component
     }
 
     /// <summary>Opens the map picker.</summary>
-    public void OnPressButtonProgressBar() => mapScroller.SetActive(true);
+    public void OnPressButtonProgressBar() => Popup.Show(mapScroller);
 
     // Made in memory only: they steer this play-back, and the next match's results overwrite them.
     private static void Settle(LocalUserData record)
@@ -146,7 +146,7 @@ public sealed class ExpProgessBar : Component
         if (!UILobby.isPressPlay)
         {
             AudioManager.Instance?.PlayOneHit(SoundFX.unlockmap);
-            dialogUnlockedMap.SetActive(true);
+            Popup.Show(dialogUnlockedMap);
         }
         else
         {

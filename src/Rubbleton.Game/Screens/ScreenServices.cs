@@ -27,7 +27,7 @@ public static class ScreenServices
     /// <summary>Shows the no-network dialog for a kind of button, with what its OK runs, if anything.</summary>
     public static Action<NoNetworkType, Action?> ShowNoNetworkDialog { get; set; } = NoNetworkDialog;
 
-    /// <summary>Starts the force-online watchdog; it watches only when the configuration forces online play.</summary>
+    /// <summary>Starts the force-online watchdog for the match being loaded; it watches only when the configuration forces online play.</summary>
     public static Action StartNetworkChecking { get; set; } = StartChecking;
 
     /// <summary>Ends the force-online watchdog with the match.</summary>

@@ -263,7 +263,7 @@ public sealed class UIEndGame : Component
             return;
         }
         isLeaving = true;
-        ScreenServices.StartNetworkChecking();
+        // The replayed match starts its own watch on the network when it is set up.
         ScreenServices.ShowInterstitial(AdsSource.EndGame, uiManager.ReplayGame);
     }
 

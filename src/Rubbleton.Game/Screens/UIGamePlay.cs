@@ -194,7 +194,7 @@ public sealed class UIGamePlay : Component
         {
             GameConfig.Instance.UpdateConfigData();
             uiGamePlayActive.SetActive(false);
-            uiGetBigger.SetActive(true);
+            Popup.Show(uiGetBigger);
             gameManager.isGetBigger = true;
             MatchFlags.IsPlayGame = false;
         }
@@ -204,7 +204,7 @@ public sealed class UIGamePlay : Component
             if (!gameManager.isRevive)
             {
                 uiGamePlayActive.SetActive(false);
-                uiRevive.SetActive(true);
+                Popup.Show(uiRevive);
                 MatchFlags.IsPlayGame = false;
                 gameManager.isRevive = true;
                 player.Node.SetActive(false);
@@ -233,7 +233,7 @@ public sealed class UIGamePlay : Component
         {
             if (GameConfig.Instance.IsShowMoreTime)
             {
-                uiHalfTime.SetActive(true);
+                Popup.Show(uiHalfTime);
                 uiGamePlayActive.SetActive(false);
                 MatchFlags.IsPlayGame = false;
                 gameManager.isHalfTime = true;

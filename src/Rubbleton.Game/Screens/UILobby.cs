@@ -102,7 +102,6 @@ public sealed class UILobby : Component
             ScreenServices.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
             return;
         }
-        ScreenServices.StartNetworkChecking();
         PlayGame(false);
     }
 
@@ -114,7 +113,6 @@ public sealed class UILobby : Component
             ScreenServices.ShowNoNetworkDialog(NoNetworkType.BiggerStartButton, null);
             return;
         }
-        ScreenServices.StartNetworkChecking();
         LobbyAds.ShowRewarded(AdsType.StartBigger, AdsSource.Lobby, () => PlayGame(true));
     }
 
@@ -125,17 +123,22 @@ public sealed class UILobby : Component
             return;
         isLoadingMatch = true;
         isPressPlay = true;
+        // The match's watch on the network runs from here to its results, or until this scene ends. A bigger start gets
+        // here only once its ad is over, so a skipped, unavailable or failed ad leaves nothing watching the lobby.
+        ScreenServices.StartNetworkChecking();
         mapController.LoadMap(() => SetUpMatch(isStartBigger));
         StartRoutine(ReleaseWhenSearchClears());
     }
 
-    // A failed load clears the clouds and leaves the lobby as it was, so Play must work again; a good one hides the lobby, which ends this.
+    // A failed load clears the clouds and leaves the lobby as it was, so Play must work again and no match is left to
+    // watch; a good one hides the lobby, which ends this.
     private IEnumerator<Wait> ReleaseWhenSearchClears()
     {
         yield return Wait.Frame;
         while (MatchingScreen.Instance is { goContainer.ActiveSelf: true })
             yield return Wait.Frame;
         isLoadingMatch = false;
+        ScreenServices.StopNetworkChecking();
     }
 
     private void SetUpMatch(bool isStartBigger)
@@ -193,7 +196,7 @@ public sealed class UILobby : Component
             return;
         if (hideLobby)
             Node.SetActive(false);
-        panel.SetActive(true);
+        Popup.Show(panel);
     }
 
     /// <summary>Starts play three seconds later; nothing starts it.</summary>

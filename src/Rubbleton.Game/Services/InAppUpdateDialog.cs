@@ -79,7 +79,7 @@ public sealed class InAppUpdateDialog : Component
     private void ActiveDialog()
     {
         btnCancel.Node.SetActive(updateMode != UPDATE_MODE.ForceUpdate);
-        goContainer.SetActive(true);
+        Popup.Show(goContainer);
         if (updateMode == UPDATE_MODE.ForceUpdate)
             GeneralGameEventTracker.LogDialogForceUpdateShow(sCurrentVersion, sNewVersion);
         else

@@ -10,7 +10,8 @@ namespace Rubbleton.Game.Services;
 /// Keeps a match online when the configuration forces online play. It owns the no-network dialog, which the lobby and
 /// the results screen open for a press made offline, and from the start of a match until the results it checks the
 /// network every second: once the network is gone it stops play, pauses the music and opens the same dialog, whose OK
-/// then returns to the lobby. While the dialog is open nothing may start play again, the ready countdown included.
+/// then returns to the lobby. The watch belongs to the match's scene and ends with it at the latest, so it never outlives
+/// its match into a lobby. While the dialog is open nothing may start play again, the ready countdown included.
 /// </summary>
 public sealed class NetworkChecking : Singleton<NetworkChecking>
 {
@@ -55,13 +56,24 @@ public sealed class NetworkChecking : Singleton<NetworkChecking>
 
     protected override void OnStart() => btnOk.onClick.AddListener(OnClickCloseDialog);
 
-    /// <summary>Starts watching the network, when online play is forced; <paramref name="callbackCloseDialog"/> becomes the OK action.</summary>
+    /// <summary>
+    /// Starts watching the network for the match of the scene now loaded, when online play is forced;
+    /// <paramref name="callbackCloseDialog"/> becomes the OK action. The watch ends when that scene does.
+    /// </summary>
     public void StartChecking(Action? callbackCloseDialog)
     {
         if (!GameConfig.Instance.ForceOnline)
             return;
         callbackConfirm = ToolUtils.InThisScene(callbackCloseDialog);
-        watchdog ??= StartRoutine(CheckInternetConnection());
+        if (watchdog is not null)
+            return;
+        var started = watchdog = StartRoutine(CheckInternetConnection());
+        if (Runtime.ActiveScene is { } match)
+            match.Unloaded += () =>
+            {
+                if (watchdog == started)
+                    StopChecking();
+            };
     }
 
     public void StopChecking()
@@ -83,7 +95,7 @@ public sealed class NetworkChecking : Singleton<NetworkChecking>
     {
         // The dialog outlives the scene that opened it; an OK after that scene was replaced has no screen to act on.
         callbackConfirm = ToolUtils.InThisScene(callbackCloseDialog);
-        goContainer.SetActive(true);
+        Popup.Show(goContainer);
         MatchFlags.IsPlayGame = false;
         SetDialogOpen(true);
         GameEventTracker.LogNoNetworkDialogShow(noNetworkType);

@@ -65,7 +65,7 @@ public sealed class RateMeDialog : Component
             return;
         if (prefs.GetInt(IS_SHOWED_NATIVE_RATE, 0) == 1)
         {
-            goContainer.SetActive(true);
+            Popup.Show(goContainer);
             GameServices.Log.Info("morlog RateMeDialog Show Rate Me Dialog");
         }
         else

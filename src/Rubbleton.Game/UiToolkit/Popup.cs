@@ -7,10 +7,11 @@ using Rubbleton.Game.Core;
 namespace Rubbleton.Game.UiToolkit;
 
 /// <summary>
-/// Gives every dialog the same opening and closing. A dialog opens by being shown: the popup plays its sound and fades
-/// the dimmed backdrop in. <see cref="_Close"/> plays the close animation and sound, fades the backdrop out and hides the
-/// dialog half a second later, or hides it at once when the dialog has no close animation. Everything runs on real time,
-/// so a paused game still opens and closes its dialogs.
+/// Gives every dialog the same opening and closing. A dialog opens by being shown, through <see cref="Open()"/> or
+/// <see cref="Show"/>: the popup plays its sound and fades the dimmed backdrop in. <see cref="_Close"/> plays the close
+/// animation and sound, fades the backdrop out and hides the dialog half a second later, or hides it at once when the
+/// dialog has no close animation. A dialog opened again while its close still plays stays open. Everything runs on real
+/// time, so a paused game still opens and closes its dialogs.
 /// </summary>
 public sealed class Popup : Component
 {
@@ -45,6 +46,19 @@ public sealed class Popup : Component
 
     private Animator? animator;
     private Tween backdropFade;
+    private Routine? hiding;
+
+    /// <summary>Whether an animated close is playing and will hide the dialog.</summary>
+    public bool IsClosing => hiding is { IsRunning: true };
+
+    /// <summary>Opens the dialog <paramref name="dialog"/> through its popup when it has one, else just shows it.</summary>
+    public static void Show(Node dialog)
+    {
+        if (dialog.GetComponent<Popup>() is { } popup)
+            popup.Open();
+        else
+            dialog.SetActive(true);
+    }
 
     /// <summary>Stores what to run when an animated close finishes; every opening clears it.</summary>
     public void SetCallbackCompleteClosePopup(Action callbackCompleteClosePopup) =>
@@ -59,7 +73,27 @@ public sealed class Popup : Component
             throw new InvalidOperationException($"The dialog '{Node.Path}' closes with an animation but has no animator.");
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Opening();
+
+    /// <summary>
+    /// Opens the dialog. Shown while its close still plays, it calls the close off and opens again from the start, so
+    /// that a dialog its holder believes open is never hidden under it by an earlier close.
+    /// </summary>
+    public void Open()
+    {
+        if (!IsClosing)
+        {
+            objectWillDisable.SetActive(true);
+            return;
+        }
+        StopRoutine(hiding);
+        hiding = null;
+        if (animator!.Controller.DefaultState is { } opening)
+            animator.Play(opening);
+        Opening();
+    }
+
+    private void Opening()
     {
         if (hasSound)
             AudioManager.Instance?.PlayOneHit(SoundFX.PopupOpen);
@@ -78,7 +112,9 @@ public sealed class Popup : Component
         // A dialog still popping open is not yet "Open": it keeps its pose, and only fades and hides.
         if (animator!.IsInState(OpenState))
             animator.Play(CloseState);
-        StartRoutine(HideAfterClose());
+        // A second close while one plays leaves its hide as it is: one hide, one callback.
+        if (!IsClosing)
+            hiding = StartRoutine(HideAfterClose());
         if (hasSound)
             AudioManager.Instance?.PlayOneHit(SoundFX.PopupClose);
         FadeBackdrop(from: alphaMax, to: 0f);
@@ -87,6 +123,7 @@ public sealed class Popup : Component
     private IEnumerator<Wait> HideAfterClose()
     {
         yield return Wait.RealSeconds(timeDisablePopup);
+        hiding = null;
         callbackCompleteClosePopup?.Invoke();
         objectWillDisable.SetActive(false);
     }

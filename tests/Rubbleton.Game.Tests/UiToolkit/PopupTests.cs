@@ -100,6 +100,38 @@ public sealed class PopupTests
         Assert.Equal(hasSound ? animated ? 2 : 1 : 0, game.Sounds);
     }
 
+    // Frames between the close and the new opening: well within the close, its last frame on screen, and after it hid the dialog.
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(29, true)]
+    [InlineData(40, false)]
+    public void A_dialog_opened_again_while_its_close_plays_or_after_is_on_screen_open_until_it_is_closed_again(int frames, bool stillShown)
+    {
+        var (game, popup, backdrop) = Dialog();
+        using var _ = game;
+        var dialog = popup.objectWillDisable;
+        Popup.Show(dialog);
+        game.Step(1.2);
+        popup._Close();
+        for (var i = 0; i < frames; i++)
+            game.Frame();
+        Assert.Equal(stillShown, dialog.ActiveSelf);
+
+        Popup.Show(dialog);
+        game.Step(1.2);
+
+        Assert.True(dialog.ActiveInHierarchy);
+        Assert.Equal(Popup.OpenState, popup.Node.Require<Animator>().CurrentStateName);
+        Assert.Equal(1f, dialog.LocalScale.X, 3);
+        Assert.Equal(SceneAlpha, backdrop.Color.A, 3);
+        Assert.Equal(3, game.Sounds);
+        popup._Close();
+        game.Step(0.45);
+        Assert.True(dialog.ActiveInHierarchy);
+        game.Step(0.1);
+        Assert.False(dialog.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_stored_callback_runs_at_the_end_of_the_animated_close_and_not_when_the_dialog_is_hidden_otherwise()
     {

@@ -314,5 +314,5 @@ public sealed record KitCounter(Node Root, Node Icon, Text Amount);
 public sealed record KitDialog(Node Root, Node Panel, Node Body, Popup Popup, AnimatedButton Close)
 {
     /// <summary>Opens the dialog: it pops in and its backdrop fades up.</summary>
-    public void Open() => Root.SetActive(true);
+    public void Open() => Popup.Open();
 }
