@@ -3,10 +3,15 @@ using Rubbleton.Engine;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Match;
 using Rubbleton.Game.Screens;
+using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
 using Rubbleton.Platform;
 using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Credentials;
 using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Preferences;
 using Rubbleton.Platform.Storage;
 using Rubbleton.Testing;
 
@@ -50,7 +55,7 @@ internal sealed class SoakGame : WholeGame
         foreach (var note in services.Notes)
             Warnings.Add(note);
         var remoteConfig = new MemoryRemoteConfig(clock) { Values = ShortMatch };
-        GameServices.Install(Runtime, services.Preferences, Device, services.Settings, clock, services.Analytics, remoteConfig, Ads,
+        GameServices.Install(Runtime, services.Preferences, Device, services.Settings, clock, new WatchedAnalytics(services.Analytics, this), remoteConfig, Ads,
             services.Notifications, services.Store);
         GameServices.InstallLeaderboard(services.Leaderboard, services.Credentials);
         GameContent.Register(Runtime);
@@ -67,6 +72,23 @@ internal sealed class SoakGame : WholeGame
     public List<string> Errors { get; } = [];
 
     public List<string> Warnings { get; } = [];
+
+    /// <summary>
+    /// Each time the watchdog opened its in-match dialog over the lobby with no match on its way, where its OK would
+    /// reload the scene: the watchdog runs only from a match's start to its results.
+    /// </summary>
+    public List<string> WatchdogInLobby { get; } = [];
+
+    /// <summary>The data folder's preferences, as the game reads and writes them.</summary>
+    public IPreferences Preferences => services.Preferences;
+
+    /// <summary>What deciphers the access token in the leaderboard's record.</summary>
+    public ICredentialStore Credentials => services.Credentials;
+
+    /// <summary>Whether the lobby is up and no match is being set up: no search screen, no countdown.</summary>
+    public bool LobbyIdle =>
+        GameManager.instance is { isLobby: true } && Hub?.uiLobby.Node.ActiveInHierarchy == true
+        && MatchingScreen.Instance is not { goContainer.ActiveSelf: true };
 
     /// <summary>The running main scene's screen hub, looked up once a load: a walk of the whole scene costs more than a frame.</summary>
     public UIManager? Hub
@@ -100,11 +122,61 @@ internal sealed class SoakGame : WholeGame
         return false;
     }
 
+    /// <summary>
+    /// The interface's shown screens, panels and dialogs, by their paths: a canvas named as a screen is one screen; any
+    /// other holds a screen, panel or dialog in each child.
+    /// </summary>
+    public IEnumerable<string> ScreensUp()
+    {
+        foreach (var scene in Runtime.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() is null)
+                    continue;
+                if (root.Name.EndsWith("Screen", StringComparison.Ordinal))
+                {
+                    if (Enumerable.Range(0, root.ChildCount).Any(i => root.GetChild(i).ActiveSelf))
+                        yield return root.Name;
+                    continue;
+                }
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    if (root.GetChild(i).ActiveSelf)
+                        yield return root.Name + "/" + root.GetChild(i).Name;
+                }
+            }
+        }
+    }
+
     /// <summary>The results screen, while it is shown.</summary>
     public Node? Results => Hub?.uiEndGame is { ActiveInHierarchy: true } results ? results : null;
 
     // Writes the preferences and the rest, and lets go of the data folder, as the game does at exit.
     protected override void ReleaseServices() => services.Dispose();
+
+    /// <summary>The game's analytics, passed on as they are, with the watchdog's in-match dialog noted on the way.</summary>
+    private sealed class WatchedAnalytics(IAnalyticsService analytics, SoakGame game) : IAnalyticsService
+    {
+        private const string NoNetworkDialogShow = "no_network_dialog_show";
+
+        public Task<BackendAvailability> CheckDependenciesAsync() => analytics.CheckDependenciesAsync();
+
+        public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
+        {
+            if (name == NoNetworkDialogShow && game.LobbyIdle)
+            {
+                foreach (var parameter in parameters)
+                {
+                    if (parameter.Text == nameof(NoNetworkType.InGame))
+                        game.WatchdogInLobby.Add($"the watchdog's dialog opened over the lobby ({string.Join(", ", game.ScreensUp())})");
+                }
+            }
+            analytics.LogEvent(name, parameters);
+        }
+
+        public void SetUserProperty(string name, string? value) => analytics.SetUserProperty(name, value);
+    }
 
     /// <summary>The desktop's device, with a network the soak takes away and gives back.</summary>
     internal sealed class SwitchableDevice(IDevice device) : IDevice
