@@ -23,8 +23,8 @@ public enum Obstruction
 public static class BlockedPaths
 {
     /// <summary>Each path, relative to the data folder ("" is the folder itself), with what may stand in its way.</summary>
-    public static IEnumerable<object[]> All { get; } = new (string Name, Obstruction Obstruction)[]
-    {
+    public static IReadOnlyList<(string Name, Obstruction Obstruction)> Paths { get; } =
+    [
         ("", Obstruction.File),
         (InstanceLock.FileName, Obstruction.Folder),
         (FileLogSink.FileName, Obstruction.Folder),
@@ -37,10 +37,14 @@ public static class BlockedPaths
         (FileAnalytics.RolledFileName, Obstruction.Folder),
         (DesktopRemoteConfig.CacheFileName, Obstruction.Folder),
         (DesktopNotifications.FileName, Obstruction.Folder),
+        (DesktopNotifications.FileName + AtomicFile.TemporarySuffix, Obstruction.Folder),
         (DataProtectionCredentialStore.KeyFolderName, Obstruction.File),
         (LocalLeaderboardService.FileName, Obstruction.Folder),
         (LocalLeaderboardService.FileName + AtomicFile.TemporarySuffix, Obstruction.Folder),
-    }.Select(path => new object[] { path.Name, path.Obstruction }).ToArray();
+    ];
+
+    /// <summary><see cref="Paths"/> as rows of a test table.</summary>
+    public static IEnumerable<object[]> All { get; } = [.. Paths.Select(path => new object[] { path.Name, path.Obstruction })];
 
     /// <summary>Puts <paramref name="obstruction"/> at <paramref name="name"/> in the folder at <paramref name="home"/>; gives its full path.</summary>
     public static string Block(string home, string name, Obstruction obstruction)
@@ -49,9 +53,15 @@ public static class BlockedPaths
         if (name.Length == 0 && Directory.Exists(path))
             Directory.Delete(path, recursive: true);
         if (obstruction == Obstruction.File)
+        {
             File.WriteAllText(path, "");
+        }
         else
+        {
+            // Not empty, so that nothing can take it for a leftover and clear it away in passing.
             Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, "in-the-way"), "");
+        }
         return path;
     }
 }

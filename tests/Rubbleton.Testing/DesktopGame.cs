@@ -40,7 +40,7 @@ public class DesktopGame : WholeGame
         });
         foreach (var note in services.Notes)
             Runtime.Log.Warn(note);
-        GameServices.Install(Runtime, services.Preferences, Device, services.Settings, clock, services.Analytics,
+        GameServices.Install(Runtime, services.Preferences, Device, services.Settings, clock, Watch(services.Analytics),
             remoteConfig?.Invoke(Clock) ?? services.RemoteConfig, Ads, services.Notifications, services.Store);
         GameServices.InstallLeaderboard(services.Leaderboard, services.Credentials);
         scenes(Runtime);
@@ -59,6 +59,9 @@ public class DesktopGame : WholeGame
     public List<string> Errors { get; } = [];
 
     public List<string> Warnings { get; } = [];
+
+    /// <summary>What the game reports its analytics to: the desktop's own, which a subclass may watch on the way. Called while constructing.</summary>
+    protected virtual IAnalyticsService Watch(IAnalyticsService analytics) => analytics;
 
     // Writes the preferences and the rest, and lets go of the data folder, as the game does at exit.
     protected override void ReleaseServices() => Services.Dispose();

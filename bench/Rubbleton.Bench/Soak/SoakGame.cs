@@ -3,10 +3,15 @@ using Rubbleton.Engine;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.Core;
+using Rubbleton.Game.Match;
 using Rubbleton.Game.Screens;
+using Rubbleton.Game.Services;
+using Rubbleton.Game.State;
 using Rubbleton.Platform;
 using Rubbleton.Platform.Backend;
+using Rubbleton.Platform.Credentials;
 using Rubbleton.Platform.Device;
+using Rubbleton.Platform.Preferences;
 using Rubbleton.Platform.Storage;
 using Rubbleton.Testing;
 
@@ -31,6 +36,23 @@ internal sealed class SoakGame : DesktopGame
     public SoakGame(string folder, ulong seed, DateTimeOffset clockStart)
         : base(folder, seed, GameContent.Register, clockStart, clock => new MemoryRemoteConfig(clock) { Values = ShortMatch }) =>
         Runtime.StrictHooks = false;
+
+    /// <summary>
+    /// Each time the watchdog opened its in-match dialog over the lobby with no match on its way, where its OK would
+    /// reload the scene: the watchdog runs only from a match's start to its results.
+    /// </summary>
+    public List<string> WatchdogInLobby { get; } = [];
+
+    /// <summary>The data folder's preferences, as the game reads and writes them.</summary>
+    public IPreferences Preferences => Services.Preferences;
+
+    /// <summary>What deciphers the access token in the leaderboard's record.</summary>
+    public ICredentialStore Credentials => Services.Credentials;
+
+    /// <summary>Whether the lobby is up and no match is being set up: no search screen, no countdown.</summary>
+    public bool LobbyIdle =>
+        GameManager.instance is { isLobby: true } && Hub?.uiLobby.Node.ActiveInHierarchy == true
+        && MatchingScreen.Instance is not { goContainer.ActiveSelf: true };
 
     /// <summary>The running main scene's screen hub, looked up once a load: a walk of the whole scene costs more than a frame.</summary>
     public UIManager? Hub
@@ -64,6 +86,59 @@ internal sealed class SoakGame : DesktopGame
         return false;
     }
 
+    /// <summary>
+    /// The interface's shown screens, panels and dialogs, by their paths: a canvas named as a screen is one screen; any
+    /// other holds a screen, panel or dialog in each child.
+    /// </summary>
+    public IEnumerable<string> ScreensUp()
+    {
+        foreach (var scene in Runtime.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() is null)
+                    continue;
+                if (root.Name.EndsWith("Screen", StringComparison.Ordinal))
+                {
+                    if (Enumerable.Range(0, root.ChildCount).Any(i => root.GetChild(i).ActiveSelf))
+                        yield return root.Name;
+                    continue;
+                }
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    if (root.GetChild(i).ActiveSelf)
+                        yield return root.Name + "/" + root.GetChild(i).Name;
+                }
+            }
+        }
+    }
+
     /// <summary>The results screen, while it is shown.</summary>
     public Node? Results => Hub?.uiEndGame is { ActiveInHierarchy: true } results ? results : null;
+
+
+    protected override IAnalyticsService Watch(IAnalyticsService analytics) => new WatchedAnalytics(analytics, this);
+
+    /// <summary>The game's analytics, passed on as they are, with the watchdog's in-match dialog noted on the way.</summary>
+    private sealed class WatchedAnalytics(IAnalyticsService analytics, SoakGame game) : IAnalyticsService
+    {
+        private const string NoNetworkDialogShow = "no_network_dialog_show";
+
+        public Task<BackendAvailability> CheckDependenciesAsync() => analytics.CheckDependenciesAsync();
+
+        public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
+        {
+            if (name == NoNetworkDialogShow && game.LobbyIdle)
+            {
+                foreach (var parameter in parameters)
+                {
+                    if (parameter.Text == nameof(NoNetworkType.InGame))
+                        game.WatchdogInLobby.Add($"the watchdog's dialog opened over the lobby ({string.Join(", ", game.ScreensUp())})");
+                }
+            }
+            analytics.LogEvent(name, parameters);
+        }
+
+        public void SetUserProperty(string name, string? value) => analytics.SetUserProperty(name, value);
+    }
 }

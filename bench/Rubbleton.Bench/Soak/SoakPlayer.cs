@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
+using Rubbleton.Game.State;
 using Rubbleton.Game.World;
 
 namespace Rubbleton.Bench.Soak;
@@ -10,9 +11,12 @@ namespace Rubbleton.Bench.Soak;
 /// A restless player with a seeded hand. Now and then it taps, drags and presses keys anywhere for a few seconds; the
 /// rest of the time it plays on: it closes whatever is open, presses Play, steers through the match, takes or turns
 /// down the offers, and leaves the results by Replay or Home. Around it the ad network answers late, skips and fails,
-/// and the network drops out for a few seconds at a time.
+/// and the network drops out for a few seconds at a time. It also picks its moments: it answers a dialog again while
+/// the dialog plays its closing, presses whatever is shown in the first frames after a scene load, and switches the
+/// network just before a press, just after it while the load it asked for is on its way, behind the search screen and
+/// in the first frames of a new scene. Each such trial is counted in <paramref name="trials"/>.
 /// </summary>
-internal sealed class SoakPlayer(SoakGame game, Random random)
+internal sealed class SoakPlayer(SoakGame game, Random random, Trials trials)
 {
     /// <summary>The buttons that lead back out of a panel, dialog or prompt.</summary>
     private static readonly HashSet<string> WayBack = ["Close", "Back", "Decline", "Cancel", "NotNow", "Never", "Ok", "Gotit", "Later", "Giveup"];
@@ -30,7 +34,18 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
     /// <summary>Frames between two looks at what is on screen; a look walks the interface.</summary>
     private const int LookEvery = 6;
 
+    /// <summary>One press in this many has the network switched just before it, and as many just after it.</summary>
+    private const int NetworkSwitchEvery = 30;
+
+    /// <summary>Steps within which a dialog's closing, half a second, surely still runs.</summary>
+    private const int ClosingSteps = 20;
+
+    /// <summary>Steps after a scene load that count as its first frames.</summary>
+    private const int FirstSteps = 6;
+
     private readonly List<(int Frame, Action Answer)> pendingAds = [];
+    private readonly List<(int Step, string Kind, Action Act)> moments = [];
+    private int loadsSeen = game.Runtime.Scenes.LoadCount;
     private int frame;
     private int chaosLeft;
     private int offlineLeft;
@@ -51,6 +66,8 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
         frame++;
         AnswerAds();
         SwitchNetwork();
+        WatchLoads();
+        RunMoments();
         if (chaosLeft > 0)
         {
             chaosLeft--;
@@ -69,6 +86,8 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
             HoldOn();
             return;
         }
+        if (MatchingScreen.Instance is { goContainer.ActiveSelf: true } && random.Next(40) == 0)
+            SwitchNetworkFor(Trials.NetworkDuringLoad);
         PlayOn();
     }
 
@@ -150,6 +169,65 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
             game.Device.IsNetworkReachable = false;
             offlineLeft = random.Next(30, 300);
         }
+    }
+
+    /// <summary>Takes the network away for a few seconds, as the soak does to open the no-network dialog.</summary>
+    public void DropNetwork()
+    {
+        game.Device.IsNetworkReachable = false;
+        offlineLeft = random.Next(60, 300);
+    }
+
+    // The network goes when it is there and comes back when it is not, so that either edge meets the moment.
+    private void SwitchNetworkFor(string kind)
+    {
+        trials.Add(kind);
+        if (game.Device.IsNetworkReachable)
+        {
+            // Shorter than a drop of its own, so that the network's return meets the moments after it too.
+            game.Device.IsNetworkReachable = false;
+            offlineLeft = random.Next(10, 120);
+            return;
+        }
+        game.Device.IsNetworkReachable = true;
+        offlineLeft = 0;
+    }
+
+    // ---- moments ----
+
+    private void WatchLoads()
+    {
+        if (game.Runtime.Scenes.LoadCount == loadsSeen)
+            return;
+        loadsSeen = game.Runtime.Scenes.LoadCount;
+        if (random.Next(3) == 0)
+            moments.Add((frame + random.Next(FirstSteps), Trials.AnswerAfterReload, TapAnyShown));
+        if (random.Next(4) == 0)
+            moments.Add((frame + random.Next(FirstSteps), Trials.NetworkAfterReload, () => SwitchNetworkFor(Trials.NetworkAfterReload)));
+    }
+
+    private void RunMoments()
+    {
+        for (var i = 0; i < moments.Count; i++)
+        {
+            if (moments[i].Step > frame)
+                continue;
+            var (_, kind, act) = moments[i];
+            moments.RemoveAt(i--);
+            // The network's switch counts itself, as it is also made outside a moment.
+            if (kind != Trials.NetworkAfterReload)
+                trials.Add(kind);
+            act();
+        }
+    }
+
+    private void TapAnyShown()
+    {
+        var any = ShownButtons(_ => true);
+        if (any.Count > 0)
+            game.TapAt(CentreOf(any[random.Next(any.Count)]) ?? RandomPoint());
+        else
+            Idle();
     }
 
     // ---- a hand that does not look ----
@@ -256,16 +334,40 @@ internal sealed class SoakPlayer(SoakGame game, Random random)
         return true;
     }
 
+    /// <summary>
+    /// Taps <paramref name="node"/>, now and then with the network switched just before or just after: a load that the
+    /// press asks for starts only at the next frame. A press that closes something may be followed, while the closing
+    /// still plays, by the same press again or by a press of whatever else is shown.
+    /// </summary>
     private void Tap(Node node)
     {
-        var rect = node.GetComponent<UiRect>();
-        if (rect is not { IsLaidOut: true })
+        if (CentreOf(node) is not { } at)
         {
             Idle();
             return;
         }
-        game.TapAt(rect.WindowRect.Center);
+        if (random.Next(NetworkSwitchEvery) == 0)
+            SwitchNetworkFor(Trials.NetworkBeforeReload);
+        game.TapAt(at);
+        if (random.Next(NetworkSwitchEvery) == 0)
+            SwitchNetworkFor(Trials.NetworkDuringLoad);
+        if (WayBack.Contains(node.Name) && random.Next(3) == 0)
+        {
+            Action again = random.Next(2) == 0 ? () => game.TapAt(at) : TapAnyShown;
+            moments.Add((frame + random.Next(1, ClosingSteps), Trials.AnswerWhileClosing, again));
+        }
     }
+
+    /// <summary>Taps <paramref name="node"/> as it is, with no trial around it.</summary>
+    public void TapPlain(Node node)
+    {
+        if (CentreOf(node) is { } at)
+            game.TapAt(at);
+        else
+            Idle();
+    }
+
+    private static Vector2? CentreOf(Node node) => node.GetComponent<UiRect>() is { IsLaidOut: true } rect ? rect.WindowRect.Center : null;
 
     /// <summary>The shown buttons of the interface whose names pass <paramref name="take"/>.</summary>
     public List<Node> ShownButtons(Func<string, bool> take)
