@@ -73,32 +73,28 @@ public sealed class Popup : Component
             throw new InvalidOperationException($"The dialog '{Node.Path}' closes with an animation but has no animator.");
     }
 
-    protected override void OnEnable() => Opening();
-
-    /// <summary>
-    /// Opens the dialog. Shown while its close still plays, it calls the close off and opens again from the start, so
-    /// that a dialog its holder believes open is never hidden under it by an earlier close.
-    /// </summary>
-    public void Open()
-    {
-        if (!IsClosing)
-        {
-            objectWillDisable.SetActive(true);
-            return;
-        }
-        StopRoutine(hiding);
-        hiding = null;
-        if (animator!.Controller.DefaultState is { } opening)
-            animator.Play(opening);
-        Opening();
-    }
-
-    private void Opening()
+    protected override void OnEnable()
     {
         if (hasSound)
             AudioManager.Instance?.PlayOneHit(SoundFX.PopupOpen);
         FadeBackdrop(from: 0f, to: alphaMax);
         callbackCompleteClosePopup = null;
+    }
+
+    /// <summary>
+    /// Opens the dialog. Shown while its close still plays, it calls the close off and is hidden and shown again at once,
+    /// so that a dialog its holder believes open is never hidden under it by an earlier close, and opens as any showing
+    /// does: its animation, sound and backdrop from the start, and what its holder sets up each time it is shown.
+    /// </summary>
+    public void Open()
+    {
+        if (IsClosing)
+        {
+            StopRoutine(hiding);
+            hiding = null;
+            objectWillDisable.SetActive(false);
+        }
+        objectWillDisable.SetActive(true);
     }
 
     /// <summary>Closes the dialog; its buttons and timers call this.</summary>

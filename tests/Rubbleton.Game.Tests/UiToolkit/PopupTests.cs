@@ -1,4 +1,5 @@
 using Rubbleton.Engine.Animation;
+using Rubbleton.Engine.Scenes;
 using Rubbleton.Engine.Ui;
 using Rubbleton.Game.UiToolkit;
 using static Rubbleton.Engine.Ui.UiNodes;
@@ -34,10 +35,19 @@ public sealed class PopupTests
             var root = canvas.AddFill("Dialog");
             backdrop = root.AddFill("Backdrop").Paint(Color.Black.WithAlpha(SceneAlpha));
             root.AddComponent(new Animator { Controller = Animations, Unscaled = true });
+            root.AddComponent<Showings>();
             popup = root.AddComponent(new Popup { objectWillDisable = root, imgBg = backdrop, isHasCloseAnimation = animated, hasSound = hasSound });
             root.SetActive(false);
         });
         return (game, popup, backdrop);
+    }
+
+    // What a dialog's holder does each time the dialog is shown: the name editor fills its field, the leaderboard resets its tabs.
+    private sealed class Showings : Component
+    {
+        public int Count { get; private set; }
+
+        protected override void OnEnable() => Count++;
     }
 
     [Theory]
@@ -105,7 +115,7 @@ public sealed class PopupTests
     [InlineData(12, true)]
     [InlineData(29, true)]
     [InlineData(40, false)]
-    public void A_dialog_opened_again_while_its_close_plays_or_after_is_on_screen_open_until_it_is_closed_again(int frames, bool stillShown)
+    public void A_dialog_opened_again_while_its_close_plays_or_after_is_shown_afresh_and_stays_open_until_it_is_closed_again(int frames, bool stillShown)
     {
         var (game, popup, backdrop) = Dialog();
         using var _ = game;
@@ -125,6 +135,7 @@ public sealed class PopupTests
         Assert.Equal(1f, dialog.LocalScale.X, 3);
         Assert.Equal(SceneAlpha, backdrop.Color.A, 3);
         Assert.Equal(3, game.Sounds);
+        Assert.Equal(2, dialog.Require<Showings>().Count);
         popup._Close();
         game.Step(0.45);
         Assert.True(dialog.ActiveInHierarchy);
