@@ -24,6 +24,7 @@ public sealed class LocalLeaderboardService : HttpMessageHandler
     /// <summary>A request body larger than this is refused.</summary>
     public const int MaxBodyBytes = 16 * 1024;
 
+    /// <summary>The longest name, in letters as a player sees them: an emoji or a flag counts as one, as in the game's name field.</summary>
     public const int MaxNameLength = 64;
     public const int MaxPageSize = 100;
 
@@ -81,7 +82,7 @@ public sealed class LocalLeaderboardService : HttpMessageHandler
     private HttpResponseMessage Register(Dictionary<string, string> fields)
     {
         var device = Required(fields, "user_id", MaxDeviceIdLength);
-        var name = Required(fields, "name", MaxNameLength).Trim();
+        var name = Name(fields);
         var country = Country(Required(fields, "country_code", 2));
         var player = stored.players.Find(p => p.id == device);
         if (player is null)
@@ -100,7 +101,7 @@ public sealed class LocalLeaderboardService : HttpMessageHandler
 
     private HttpResponseMessage Rename(StoredPlayer player, Dictionary<string, string> fields, string token)
     {
-        var name = Required(fields, "name", MaxNameLength).Trim();
+        var name = Name(fields);
         if (name.Length == 0)
             throw new BadRequest("The name is empty.");
         player.name = name;
@@ -239,6 +240,16 @@ public sealed class LocalLeaderboardService : HttpMessageHandler
         if (!fields.TryGetValue(name, out var value) || value.Length == 0)
             throw new BadRequest($"\"{name}\" is missing.");
         return value.Length > maxLength ? throw new BadRequest($"\"{name}\" is longer than {maxLength}.") : value;
+    }
+
+    // Counted in letters, not UTF-16 units, so that no name the game's field takes is refused for the units its emojis take;
+    // the body's own bound keeps a name of few letters from growing without end.
+    private static string Name(Dictionary<string, string> fields)
+    {
+        var name = Required(fields, "name", MaxBodyBytes).Trim();
+        return new StringInfo(name).LengthInTextElements > MaxNameLength
+            ? throw new BadRequest($"\"name\" is longer than {MaxNameLength} letters.")
+            : name;
     }
 
     private static string Country(string code) =>

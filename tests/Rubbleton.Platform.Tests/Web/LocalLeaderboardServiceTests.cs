@@ -113,6 +113,23 @@ public sealed class LocalLeaderboardServiceTests : IDisposable
         Assert.False(JsonDocument.Parse(reply.Body).RootElement.GetProperty("success").GetBoolean());
     }
 
+    // The game's name field takes 16 letters as a player sees them, and a family emoji, one letter, takes eight UTF-16 units.
+    [Fact]
+    public async Task A_name_is_measured_in_letters_so_every_name_the_game_takes_is_taken_and_a_longer_one_refused()
+    {
+        using var board = Open();
+        var family = string.Concat(Enumerable.Repeat("👩‍👩‍👧", 16));
+        var token = await board.Register("device-1", family, "gb");
+        Assert.Equal(family, (await board.Page(token, "score", local: false)).GetProperty("user").GetProperty("name").GetString());
+
+        var flags = string.Concat(Enumerable.Repeat("🇯🇵👨‍👩‍👧‍👦", 8));
+        Assert.True((await board.Send("POST", "update_user", token, $$"""{"name":"{{flags}}"}""")).Success);
+        Assert.Equal(flags, (await board.Page(token, "score", local: false)).GetProperty("user").GetProperty("name").GetString());
+
+        var tooLong = new string('a', LocalLeaderboardService.MaxNameLength + 1);
+        Assert.Equal(400, (await board.Send("POST", "update_user", token, $$"""{"name":"{{tooLong}}"}""")).Status);
+    }
+
     [Fact]
     public async Task The_boards_outlast_a_restart_and_the_file_holds_no_token()
     {
