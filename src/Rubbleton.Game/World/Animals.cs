@@ -98,6 +98,13 @@ public sealed class AnimalController : Component
     // Time it stood is not time it walks.
     protected override void OnEnable() => drive.Reset();
 
+    // Told to stand between two far steps, as an idle phase does: the time since the last one it was still walking.
+    protected override void OnDisable()
+    {
+        if (Node.ActiveInHierarchy)
+            Move(settle: true);
+    }
+
     protected override void OnStart()
     {
         // In this order, a later preset overriding an earlier one.
@@ -113,9 +120,11 @@ public sealed class AnimalController : Component
             movementSpeed = HorseSpeed;
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Move(settle: false);
+
+    private void Move(bool settle)
     {
-        if (!allowMove || !drive.Step(Node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
+        if (!allowMove || !drive.Step(Node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived, settle))
             return;
         reachedDestination = arrived;
         if (reachedDestination)

@@ -134,6 +134,14 @@ public struct MoverPace
         return true;
     }
 
+    /// <summary>Takes the time waited since the last move, for a mover that drives it now; false when there is none.</summary>
+    public bool Settle(out float time)
+    {
+        time = pending;
+        Reset();
+        return time > 0f;
+    }
+
     /// <summary>Forgets the time waited, as when the mover stood meanwhile.</summary>
     public void Reset()
     {

@@ -61,12 +61,20 @@ public struct WaypointDrive
     /// A move that stands for many frames and arrives before its time is up asks its path follower for the next
     /// waypoint and drives the rest of the time toward it, past as many waypoints as that time reaches, so that traffic out
     /// of sight covers the road it would have frame by frame. Each arrival costs the frame it is made in, as it does then.
+    /// With <paramref name="settle"/> it drives now the time it has waited for its next far step, for a mover told to stand:
+    /// that time it was still on its way. In sight there is none.
     /// </remarks>
-    public bool Step(Node node, ref Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float delta, out bool arrived)
+    public bool Step(Node node, ref Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float delta, out bool arrived,
+        bool settle = false)
     {
         arrived = false;
-        if (!pace.Due(node, delta, out var time))
-            return false;
+        float time;
+        var due = settle ? pace.Settle(out time) : pace.Due(node, delta, out time);
+        return due && Move(node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, delta, time, out arrived);
+    }
+
+    private bool Move(Node node, ref Vector3 destination, float movementSpeed, float rotationSpeed, float sqrStopDistance, float delta, float time, out bool arrived)
+    {
         if (!started)
         {
             started = true;
@@ -193,6 +201,13 @@ public class CarController : Component
     // Time it stood is not time it drives.
     protected override void OnEnable() => drive.Reset();
 
+    // Told to stand between two far steps, as when held up: the time since the last one it was still driving.
+    protected override void OnDisable()
+    {
+        if (Node.ActiveInHierarchy)
+            Move(settle: true);
+    }
+
     protected override void OnStart()
     {
         if (uiCar)
@@ -206,9 +221,11 @@ public class CarController : Component
             movementSpeed = HumanSpeed;
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Move(settle: false);
+
+    private void Move(bool settle)
     {
-        if (!allowMove || !drive.Step(Node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived))
+        if (!allowMove || !drive.Step(Node, ref destination, movementSpeed, rotationSpeed, sqrStopDistance, Time.Delta, out var arrived, settle))
             return;
         reachedDestination = arrived;
         if (reachedDestination)

@@ -102,14 +102,17 @@ public sealed class TrafficTests
         Assert.InRange(Vector3.Distance(farStart, far.Position), 10f - 10f * TrafficSight.FarInterval / 60f, 10f + 10f * TrafficSight.FarInterval / 60f);
     }
 
-    // Each row: an animal or a car, and about how far apart the waypoints round a ring 40 units across are; at 2 units a far
-    // step passes several of them.
+    // Each row: an animal or a car, about how far apart the waypoints round a ring 40 units across are (at 2 units a far
+    // step passes several of them), and how often it stands: an animal's walk and idle phases, or the seconds between two
+    // stops of a car; 0 for never. A far step's time left when it is told to stand is time it walked.
     [Theory]
-    [InlineData(false, 12f)]
-    [InlineData(false, 4f)]
-    [InlineData(false, 2f)]
-    [InlineData(true, 4f)]
-    public void Traffic_out_of_sight_drives_as_far_along_its_path_in_far_steps_as_it_would_frame_by_frame(bool animal, float spacing)
+    [InlineData(false, 12f, 0f)]
+    [InlineData(false, 4f, 0f)]
+    [InlineData(false, 2f, 0f)]
+    [InlineData(true, 4f, 0f)]
+    [InlineData(true, 4f, 1f)]
+    [InlineData(false, 4f, 4f)]
+    public void Traffic_out_of_sight_drives_as_far_along_its_path_in_far_steps_as_it_would_frame_by_frame(bool animal, float spacing, float standsEvery)
     {
         const float radius = 20f;
         var count = (int)MathF.Round(2 * MathF.PI * radius / spacing);
@@ -133,6 +136,8 @@ public sealed class TrafficTests
             {
                 mover = game.Scene.Add(new Node("Horse") { LocalPosition = at });
                 mover.AddComponent(new AnimalController { isHorse = true });
+                if (standsEvery > 0f)
+                    mover.AddComponent(new AnimalStateManager());
                 mover.AddComponent(new WaypointAnimalNavigator { currentWaypoint = points[0] });
             }
             else
@@ -147,6 +152,16 @@ public sealed class TrafficTests
             for (var frame = 0; frame < 60 * 60; frame++)
             {
                 game.Runtime.Tick(1 / 60.0);
+                if (standsEvery > 0f && animal && frame == 0)
+                {
+                    var phases = mover.Require<AnimalStateManager>();
+                    phases.timeWalk = phases.timeIdle = standsEvery;
+                }
+                if (standsEvery > 0f && !animal && frame % (int)(60 * standsEvery) == 0)
+                {
+                    mover.Require<Car>().SetStop();
+                    mover.Require<Car>().ChangeTimeCountStop();
+                }
                 var now = Heading();
                 passed += (now - last + count) % count;
                 last = now;
