@@ -95,15 +95,7 @@ public sealed class UILobby : Component
     }
 
     /// <summary>Play; the match manager presses it by itself when a replay reloads the scene.</summary>
-    public void PressButtonPlay()
-    {
-        if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
-        {
-            ScreenServices.ShowNoNetworkDialog(UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
-            return;
-        }
-        PlayGame(false);
-    }
+    public void PressButtonPlay() => PlayGame(false);
 
     /// <summary>The bigger start always needs the network, whatever the configuration.</summary>
     public void PressButtonStartBigger()
@@ -121,6 +113,14 @@ public sealed class UILobby : Component
     {
         if (isLoadingMatch)
             return;
+        // Every match begins here, a bigger start only once its ad has paid, by which time the network may have gone:
+        // with online play forced, none begins offline, and the press's own dialog says why.
+        if (!ToolUtils.IsInternetAvailable() && GameConfig.Instance.ForceOnline)
+        {
+            ScreenServices.ShowNoNetworkDialog(
+                isStartBigger ? NoNetworkType.BiggerStartButton : UIGamePlay.isReplay ? NoNetworkType.ReplayButton : NoNetworkType.PlayButton, null);
+            return;
+        }
         isLoadingMatch = true;
         isPressPlay = true;
         // The match's watch on the network runs from here to its results, or until this scene ends. A bigger start gets

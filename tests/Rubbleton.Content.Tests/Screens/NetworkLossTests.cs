@@ -175,6 +175,32 @@ public sealed class NetworkLossTests
     }
 
     [Fact]
+    public void A_bigger_start_whose_ad_pays_after_the_network_went_begins_no_match_and_leaves_nothing_watching()
+    {
+        var ads = new ScriptedAds();
+        using var screens = ShortMatches(ads);
+        var game = screens.Game;
+        game.Tap("Lobby/StartBigger");
+        game.Step(0.5);
+        ads.OpenVideo();
+        game.Device.IsNetworkReachable = false;
+        ads.Reward();
+        ads.CloseVideo();
+        game.Step(3);
+        var loads = game.Runtime.Scenes.LoadCount;
+
+        // The press's own dialog, as for Play offline: OK only closes it, and the lobby stays as it was.
+        Assert.Equal(["BiggerStartButton"], DialogTypes(screens));
+        Assert.False(MatchingScreen.Instance!.goContainer.ActiveSelf);
+        Assert.False(Singleton<NetworkChecking>.Instance!.IsChecking);
+        game.Tap(Ok);
+        game.Step(3);
+        Assert.Equal(loads, game.Runtime.Scenes.LoadCount);
+        game.WaitUntilShown("Lobby/Play", 3);
+        Assert.Equal(["BiggerStartButton"], DialogTypes(screens));
+    }
+
+    [Fact]
     public void OK_after_the_scene_behind_the_dialog_was_replaced_only_closes_the_dialog()
     {
         using var screens = ShortMatches();
