@@ -30,12 +30,14 @@ public sealed partial class LeaderboardController : Component
 
     private static LeaderboardSave? processRecord;
     private static Task<bool>? registering;
+    private static int renaming;
     private static (string Plain, string Protected)? lastProtected;
 
     static LeaderboardController() => ProcessState.OnReset(() =>
     {
         processRecord = null;
         registering = null;
+        renaming = 0;
         lastProtected = null;
     });
 
@@ -144,9 +146,11 @@ public sealed partial class LeaderboardController : Component
             leaderboardSave.isLogin = true;
             leaderboardSave.userToken = response.token;
             SavePrefs();
-            // Registering again (a refused or lost token) made the player "noname" at the service: tell it the name it knew.
-            if (string.IsNullOrEmpty(leaderboardSave.nameNeedUpdate) && !string.IsNullOrEmpty(leaderboardSave.userName))
-                PostName(leaderboardSave.userName);
+            // Registering again (a refused or lost token) made the player "noname" at the service: tell it the name the
+            // player chose, the one still waiting or else the one it took before, unless a rename on its way says it anyway.
+            var chosen = string.IsNullOrEmpty(leaderboardSave.nameNeedUpdate) ? leaderboardSave.userName : leaderboardSave.nameNeedUpdate;
+            if (renaming == 0 && !string.IsNullOrEmpty(chosen))
+                PostName(chosen);
             return true;
         }
         finally
@@ -162,6 +166,19 @@ public sealed partial class LeaderboardController : Component
         if (trimmed.Length == 0)
             return false;
         NameNeedUpdate = trimmed;
+        renaming++;
+        try
+        {
+            return await Rename(trimmed).ConfigureAwait(true);
+        }
+        finally
+        {
+            renaming--;
+        }
+    }
+
+    private async Task<bool> Rename(string trimmed)
+    {
         if (!await Registered().ConfigureAwait(true))
             return false;
         var reply = await LeaderboardRest.UpdateUserNameAsync(AppId, leaderboardSave.userToken!, trimmed).ConfigureAwait(true);

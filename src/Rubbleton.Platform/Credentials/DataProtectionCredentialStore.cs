@@ -8,8 +8,8 @@ namespace Rubbleton.Platform.Credentials;
 /// <summary>
 /// The desktop's credential store on Data Protection. Its key ring lives in <see cref="KeyFolderName"/> in the data
 /// folder, which only the user may open; on Windows the keys themselves are also enciphered for the user. Where that
-/// folder cannot be made (the data folder cannot be written, or a file stands in its place), the keys last for this run
-/// only, and a secret kept by it can no longer be read at the next.
+/// folder cannot be made (the data folder cannot be written, or a file stands in its place) or its keys cannot be read,
+/// the keys last for this run only, and a secret kept by it can no longer be read at the next.
 /// </summary>
 public sealed class DataProtectionCredentialStore : ICredentialStore
 {
@@ -20,6 +20,7 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
 
     private const string ApplicationName = "Rubbleton";
     private const string Purpose = "Rubbleton.Credentials";
+    private const string NotKept = "The leaderboard's access token is kept for this run only";
 
     private readonly IDataProtector protector;
     private readonly Redactor? redactor;
@@ -31,22 +32,10 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
     public DataProtectionCredentialStore(DataFolder folder, Redactor? redactor = null)
     {
         this.redactor = redactor;
-        IDataProtectionProvider provider;
         // Only the user may list or read the key ring; the files in it inherit nothing weaker than that.
-        if (folder.TryMakeFolder("The leaderboard's access token is kept for this run only", KeyFolderName, privateToUser: true) is { } keys)
-        {
-            provider = DataProtectionProvider.Create(keys, setup =>
-            {
-                setup.SetApplicationName(ApplicationName);
-                if (OperatingSystem.IsWindows())
-                    setup.ProtectKeysWithDpapi();
-            });
-        }
-        else
-        {
-            provider = new Microsoft.AspNetCore.DataProtection.EphemeralDataProtectionProvider();
-        }
-        protector = provider.CreateProtector(Purpose);
+        protector = folder.TryMakeFolder(NotKept, KeyFolderName, privateToUser: true) is { } keys && Kept(folder, keys) is { } kept
+            ? kept
+            : new EphemeralDataProtectionProvider().CreateProtector(Purpose);
     }
 
     public string Protect(string secret)
@@ -73,6 +62,28 @@ public sealed class DataProtectionCredentialStore : ICredentialStore
         {
             secret = null;
             return RevealOutcome.Unreadable;
+        }
+    }
+
+    // The ring in its folder, tried once here: a damaged key file (a crash can leave one empty) would otherwise fail
+    // every protection for good, and with it every save of the leaderboard's record.
+    private static IDataProtector? Kept(DataFolder folder, DirectoryInfo keys)
+    {
+        var kept = DataProtectionProvider.Create(keys, setup =>
+        {
+            setup.SetApplicationName(ApplicationName);
+            if (OperatingSystem.IsWindows())
+                setup.ProtectKeysWithDpapi();
+        }).CreateProtector(Purpose);
+        try
+        {
+            kept.Protect([]);
+            return kept;
+        }
+        catch (CryptographicException e)
+        {
+            folder.CannotUse(NotKept, $"the key ring in {keys.FullName} cannot be read ({(e.InnerException ?? e).Message})");
+            return null;
         }
     }
 }

@@ -124,6 +124,12 @@ public sealed class DataFolder
         }
     }
 
+    /// <summary>
+    /// Says that something of the game's own in this folder was made but cannot be used (a damaged file, say): a line
+    /// starting with <paramref name="notKept"/> and giving <paramref name="why"/> joins <see cref="Problems"/>.
+    /// </summary>
+    public void CannotUse(string notKept, string why) => Note($"{notKept}: {why}");
+
     // Said once, however many services or starts of one ask about the same path.
     private void Note(string problem)
     {

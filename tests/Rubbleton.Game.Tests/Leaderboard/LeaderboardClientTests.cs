@@ -137,6 +137,28 @@ public sealed class LeaderboardClientTests : IDisposable
     }
 
     [Fact]
+    public void A_device_that_registers_again_sends_the_name_still_waiting_rather_than_the_one_taken_before()
+    {
+        using var game = Start();
+        Assert.True(game.Call(c => c.UpdateUserNameAsync("Zoë")));
+        // The next name is lost on the way, and then the service forgets the token.
+        var (lost, refused) = (1, 1);
+        service.Script = r => r.Address.AbsolutePath.EndsWith("/update_user", StringComparison.Ordinal) && lost-- > 0 ? HttpsReply.Failed("Connection reset")
+            : r.Address.AbsolutePath.EndsWith("/score", StringComparison.Ordinal) && refused-- > 0 ? HttpsReply.FromServer(401, "Unauthorized", """{"success":false}""")
+            : null;
+        Assert.ThrowsAny<HttpRequestException>(() => game.Call(c => c.UpdateUserNameAsync("Bo")));
+        Assert.False(game.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 40)));
+
+        Assert.True(game.Call(c => c.UpdateUserScoreAsync(LeaderboardType.Score, 40)));
+        game.Settle(() => string.IsNullOrEmpty(game.Client.NameNeedUpdate), "the waiting name to be sent");
+        var board = game.Call(c => c.GetLeaderboardAsync(LeaderboardType.Score, local: false, LeaderboardController.LIMIT));
+
+        Assert.Equal(2, service.Paths("/register_user").Count());
+        Assert.Equal(["""{"name":"Zoë"}""", """{"name":"Bo"}""", """{"name":"Bo"}"""], service.Paths("/update_user"));
+        Assert.Equal("Bo", board.LeaderboardResponse!.user!.name);
+    }
+
+    [Fact]
     public void A_plain_stored_token_is_used_and_written_back_protected()
     {
         using (var first = Start())

@@ -65,4 +65,20 @@ public sealed class CredentialStoreTests : IDisposable
         Assert.Equal(RevealOutcome.Unreadable, new DataProtectionCredentialStore(folder).Reveal(store.Protect(Token), out _));
         Assert.Single(folder.Problems);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("<key")]
+    public void A_damaged_key_ring_gives_secrets_that_last_for_the_run_and_says_so(string damaged)
+    {
+        var keys = Directory.CreateDirectory(scratch.File(DataProtectionCredentialStore.KeyFolderName)).FullName;
+        // What a crash can leave of a key: an empty or cut-off file.
+        File.WriteAllText(Path.Combine(keys, "key-00000000-0000-0000-0000-000000000000.xml"), damaged);
+
+        var store = new DataProtectionCredentialStore(scratch.Folder);
+
+        Assert.Equal(RevealOutcome.Revealed, store.Reveal(store.Protect(Token), out var secret));
+        Assert.Equal(Token, secret);
+        Assert.StartsWith($"The leaderboard's access token is kept for this run only: the key ring in {keys} cannot be read", Assert.Single(scratch.Folder.Problems), StringComparison.Ordinal);
+    }
 }
