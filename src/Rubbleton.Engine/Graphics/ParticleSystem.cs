@@ -89,13 +89,17 @@ public sealed class ParticleSystem : Component
     /// Starts a new cycle here and in every other particle system on and under this node, but those already started in this
     /// frame: an effect that tints and plays its parts and then plays the whole throws each burst once.
     /// </summary>
-    public void Play() => PlayFrom(Node);
+    public void Play() => Walk(Node, this, static (origin, ps) =>
+    {
+        if (ps == origin || !ps.PlayedThisFrame)
+            ps.PlayOwn();
+    });
 
     /// <summary>Stops emitting here and below; particles in flight live out their lives unless <paramref name="clear"/>.</summary>
-    public void Stop(bool clear = false) => Walk(Node, clear ? static ps => ps.StopOwn(true) : static ps => ps.StopOwn(false));
+    public void Stop(bool clear = false) => Walk(Node, clear, static (clear, ps) => ps.StopOwn(clear));
 
     /// <summary>Removes every particle here and below at once.</summary>
-    public void Clear() => Walk(Node, static ps => ps.count = 0);
+    public void Clear() => Walk(Node, this, static (_, ps) => ps.count = 0);
 
     protected internal override void OnCreate() => EnsureBuffer();
 
@@ -109,20 +113,6 @@ public sealed class ParticleSystem : Component
     {
         StopOwn(clear: true);
         Runtime.Particles.Untrack(this);
-    }
-
-    private void PlayFrom(Node node)
-    {
-        if (!node.ActiveInHierarchy)
-            return;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ParticleSystem ps && (ps == this || !ps.PlayedThisFrame))
-                ps.PlayOwn();
-        }
-        for (var i = 0; i < node.ChildCount; i++)
-            PlayFrom(node.GetChild(i));
     }
 
     private bool PlayedThisFrame => IsPlaying && Node.Runtime is { } runtime && playedFrame == runtime.Time.Frame;
@@ -329,16 +319,19 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private static void Walk(Node node, Action<ParticleSystem> act)
+    // The systems on and under a shown node, in order. Indexed rather than enumerated, and the state passed to a static
+    // act, so that a walk allocates nothing however often effects are played, stopped and cleared.
+    private static void Walk<TState>(Node node, TState state, Action<TState, ParticleSystem> act)
     {
         if (!node.ActiveInHierarchy)
             return;
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ParticleSystem ps)
-                act(ps);
+            if (components[i] is ParticleSystem ps)
+                act(state, ps);
         }
         for (var i = 0; i < node.ChildCount; i++)
-            Walk(node.GetChild(i), act);
+            Walk(node.GetChild(i), state, act);
     }
 }

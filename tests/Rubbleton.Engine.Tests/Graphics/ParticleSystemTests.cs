@@ -221,6 +221,32 @@ public sealed class ParticleSystemTests
         Assert.True(ps.ParticleCount > 0);
     }
 
+    [Fact]
+    public void Playing_stopping_and_clearing_an_effect_of_several_parts_allocates_nothing()
+    {
+        using var scene = new SceneFixture();
+        var parent = Burst(scene, 5, lifetime: 1f, "Parent");
+        var child = Burst(scene, 3, lifetime: 1f, "Dust");
+        child.Node.SetParent(parent.Node);
+        parent.Node.AddComponent(new ParticleSystem { PlayOnEnable = false, Capacity = 8 });
+        parent.Play();
+        parent.Stop();
+        parent.Clear();
+
+        var allocated = Allocations.LeastOf(() =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                parent.Play();
+                parent.Stop();
+                parent.Stop(clear: true);
+                parent.Clear();
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
     private static float Spread(ParticleSystem ps)
     {
         var total = 0f;

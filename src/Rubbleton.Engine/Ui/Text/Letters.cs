@@ -21,13 +21,7 @@ public static class Letters
     }
 
     /// <summary>Where the letter that ends at or spans <paramref name="index"/> starts: the place one letter back.</summary>
-    public static int Before(string text, int index)
-    {
-        var start = 0;
-        for (var next = 0; next < index && next < text.Length; next += StringInfo.GetNextTextElementLength(text, next))
-            start = next;
-        return start;
-    }
+    public static int Before(string text, int index) => Snap(text, Math.Min(index, text.Length) - 1);
 
     /// <summary>The place one letter on from <paramref name="index"/>, which should stand between two letters.</summary>
     public static int After(string text, int index) =>
