@@ -223,6 +223,20 @@ public sealed class MoveEnemy : Component, IMove
         timeCountAttack = 0f;
     }
 
+    /// <summary>
+    /// Whether the bot can still break a city object, wherever it drives: from range, measured to the object's origin,
+    /// which a struck skyscraper takes down with it; or with its wheels, which need it solid and standing above the ground
+    /// they drive on. A skyscraper sunk past the bot's reach and let through, or sunk whole, is out of reach for good.
+    /// </summary>
+    public bool CanReach(Node target)
+    {
+        if (!IsBreakable(target) || target.GetComponent<DestroyableGetInfo>() is not { coll: { } coll })
+            return true;
+        if (Node.Position.Y - target.Position.Y < attackRadius)
+            return true;
+        return !coll.IsTrigger && coll.Bounds.Max.Y > enemyApplyDamage.wheelCollider.Bounds.Min.Y;
+    }
+
     private static bool IsBreakable(Node target) =>
         target.Tag is WheelTags.Prop or WheelTags.Car or WheelTags.House or WheelTags.Skyscraper;
 
