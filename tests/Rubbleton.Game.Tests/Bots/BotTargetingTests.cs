@@ -75,6 +75,7 @@ public sealed class BotTargetingTests
     [Theory]
     [InlineData(0.5f, 30f, true, false)] // let through, the rest of it still standing
     [InlineData(3f, 2f, false, false)] // sunk whole under the ground
+    [InlineData(-0.6f, 0.6f, false, false)] // lower than the ground and beside it, as in the water
     [InlineData(-0.5f, 30f, true, true)] // let through, but in reach from inside it
     [InlineData(0.5f, 30f, false, true)] // standing solid: the wheels meet it
     public void A_bot_lets_go_of_a_skyscraper_it_can_neither_touch_nor_reach(float pastReach, float height, bool letThrough, bool kept)
