@@ -130,7 +130,8 @@ public sealed class FindTargetForEnemy : Component
     {
         if (target is null)
             return;
-        if (!target.ActiveInHierarchy)
+        // Gone, or out of the bot's reach for good, as a skyscraper sunk past it: chased on, it would keep the bot standing.
+        if (!target.ActiveInHierarchy || !Reachable(target))
         {
             target = null;
             return;
@@ -212,7 +213,7 @@ public sealed class FindTargetForEnemy : Component
         var count = Query(layer);
         for (var i = 0; i < count; i++)
         {
-            if (found[i].Node.GetComponent<DestroyableGetInfo>() is { } info && info.level <= enemyController.Level)
+            if (found[i].Node.GetComponent<DestroyableGetInfo>() is { } info && info.level <= enemyController.Level && Reachable(found[i].Node))
             {
                 target = found[i].Node;
                 break;
@@ -220,6 +221,8 @@ public sealed class FindTargetForEnemy : Component
         }
         Clear(count);
     }
+
+    private bool Reachable(Node thing) => enemyController.CharacterMove is not MoveEnemy move || move.CanReach(thing);
 
     private int Query(int mask) => mask == 0 ? 0 : Runtime.Physics.OverlapSphere(Node.Position, radiusFindTarget, found, mask);
 

@@ -223,6 +223,21 @@ public sealed class MoveEnemy : Component, IMove
         timeCountAttack = 0f;
     }
 
+    /// <summary>
+    /// Whether the bot can still break a city object: from range, measured to the object's origin, which a struck
+    /// skyscraper takes down with it; or with its wheels, which need something above the ground they drive on that does
+    /// not let them through. A skyscraper let through and sunk deeper than the bot's reach, or sunk whole, is out of reach
+    /// for good; so is a thing lying lower than the ground beside it, in the water, unless it is in reach now.
+    /// </summary>
+    public bool CanReach(Node target)
+    {
+        if (!IsBreakable(target) || target.GetComponent<DestroyableGetInfo>() is not { coll: { } coll } || DistanceTo(target) < attackRadius)
+            return true;
+        if (coll.Bounds.Max.Y <= enemyApplyDamage.wheelCollider.Bounds.Min.Y)
+            return false;
+        return !coll.IsTrigger || Node.Position.Y - target.Position.Y < attackRadius;
+    }
+
     private static bool IsBreakable(Node target) =>
         target.Tag is WheelTags.Prop or WheelTags.Car or WheelTags.House or WheelTags.Skyscraper;
 

@@ -60,6 +60,12 @@ public abstract class WheelManager : Component
     /// <summary>The match score: the experience the wheels have earned, and for the player its kill rewards.</summary>
     public int score;
 
+    /// <summary>
+    /// What the wheels let through as a touch began, with the step of it, until they are found inside it. Steps after the
+    /// one in which it turned pass-through show whether they are.
+    /// </summary>
+    private readonly List<(Node Thing, long Step)> letThrough = [];
+
     /// <summary>The vehicle these wheels drive.</summary>
     protected CharacterGetInfor Owner { get; private set; } = null!;
 
@@ -136,6 +142,7 @@ public abstract class WheelManager : Component
     protected override void OnTriggerBegin(Collider other)
     {
         var node = other.Node;
+        Entered(node);
         if (Info(node) is not { } info)
             return;
         var strong = OwnerLevel >= info.level;
@@ -174,15 +181,53 @@ public abstract class WheelManager : Component
             case WheelTags.Prop:
                 node.GetComponent<DestroyableLowLevel>()?.ChangeOpaque();
                 break;
-            case WheelTags.House:
-                node.GetComponent<Floor>()?.TurnOnCollider();
-                break;
-            case WheelTags.Skyscraper:
-                node.GetComponent<Skycraper>()?.TurnOnCollider();
+            case WheelTags.House or WheelTags.Skyscraper:
+                CloseBehind(node);
                 break;
             case WheelTags.Car:
                 CarLeft(node.GetComponent<Car>());
                 break;
+        }
+    }
+
+    /// <summary>A storey or skyscraper the wheels were let through turns solid again.</summary>
+    private static void CloseBehind(Node node)
+    {
+        if (node.Tag == WheelTags.House)
+            node.GetComponent<Floor>()?.TurnOnCollider();
+        else
+            node.GetComponent<Skycraper>()?.TurnOnCollider();
+    }
+
+    // Wheels that touched what let them through and were gone before they got inside it, turned away or shoved off,
+    // hear no trigger end from it: it would stay pass-through for good, and then not even a vehicle strong enough for it
+    // meets it to strike it.
+    protected override void OnStep()
+    {
+        for (var i = letThrough.Count - 1; i >= 0; i--)
+        {
+            var (thing, step) = letThrough[i];
+            if (Time.Step - step < 2)
+                continue;
+            letThrough.RemoveAt(i);
+            if (thing.IsAlive)
+                CloseBehind(thing);
+        }
+    }
+
+    private void LetThrough(Node thing)
+    {
+        Entered(thing);
+        letThrough.Add((thing, Time.Step));
+    }
+
+    /// <summary>The wheels are inside what let them through: its trigger end closes it.</summary>
+    private void Entered(Node thing)
+    {
+        for (var i = letThrough.Count - 1; i >= 0; i--)
+        {
+            if (letThrough[i].Thing == thing)
+                letThrough.RemoveAt(i);
         }
     }
 
@@ -195,9 +240,15 @@ public abstract class WheelManager : Component
         if (Info(node) is not { } info || OwnerLevel >= info.level)
             return;
         if (node.Tag == WheelTags.House && node.GetComponent<Floor>() is { isCollapse: false } storey)
+        {
             TooWeakForStorey(storey, contact.OtherRigidbody);
-        else if (node.Tag == WheelTags.Skyscraper)
-            node.GetComponent<Skycraper>()?.TurnOffCollider();
+            LetThrough(node);
+        }
+        else if (node.Tag == WheelTags.Skyscraper && node.GetComponent<Skycraper>() is { } tower)
+        {
+            tower.TurnOffCollider();
+            LetThrough(node);
+        }
     }
 
     protected override void OnContactContinue(in Contact contact)

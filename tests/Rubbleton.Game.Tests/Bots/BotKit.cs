@@ -164,17 +164,18 @@ internal static class BotKit
         return arena.Bots[0];
     }
 
-    /// <summary>A skyscraper named with its row, one solid box on a kinematic body.</summary>
-    public static Node Skyscraper(DestroyableIO table, Vector3 at, string row = "3")
+    /// <summary>A skyscraper named with its row, one solid box on a kinematic body, centred on <paramref name="at"/>.</summary>
+    public static Node Skyscraper(DestroyableIO table, Vector3 at, string row = "3", float height = 6)
     {
         var group = new Node(row);
         var tower = group.AddChild("Tower");
         tower.Tag = "Skycraper";
         tower.Layer = SkyscraperLayer;
         tower.LocalPosition = at;
+        var size = new Vector3(3, height, 3);
         tower.AddComponent(new Rigidbody { IsKinematic = true });
-        tower.AddComponent(new BoxCollider { Size = new Vector3(3, 6, 3) });
-        tower.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(3, 6, 3), Color.White), Material = new Material(Color.White) });
+        tower.AddComponent(new BoxCollider { Size = size });
+        tower.AddComponent(new MeshRenderer { Mesh = Mesh.Box(size, Color.White), Material = new Material(Color.White) });
         tower.AddComponent(new DestroyableGetInfo { destroyable = table });
         tower.AddComponent(new Skycraper());
         return group;

@@ -5,6 +5,7 @@ using Rubbleton.Game.Tests.Support;
 using Rubbleton.Game.Tests.Vehicles;
 using Rubbleton.Game.Tests.World;
 using Rubbleton.Game.Vehicles;
+using Rubbleton.Game.World;
 
 namespace Rubbleton.Game.Tests.Bots;
 
@@ -67,5 +68,36 @@ public sealed class BotTargetingTests
         bot.ActiveShield();
         game.Run(1f);
         Assert.Null(targeting.target);
+    }
+
+    // A skyscraper sinks with every strike. Once its origin lies deeper under the bot than the bot's reach, a strike from
+    // range never lands, even from right above it; then only the wheels can break it, and they need it solid and standing.
+    [Theory]
+    [InlineData(0.5f, 30f, true, false)] // let through, the rest of it still standing
+    [InlineData(3f, 2f, false, false)] // sunk whole under the ground
+    [InlineData(-0.6f, 0.6f, false, false)] // lower than the ground and beside it, as in the water
+    [InlineData(-0.5f, 30f, true, true)] // let through, but in reach from inside it
+    [InlineData(0.5f, 30f, false, true)] // standing solid: the wheels meet it
+    public void A_bot_lets_go_of_a_skyscraper_it_can_neither_touch_nor_reach(float pastReach, float height, bool letThrough, bool kept)
+    {
+        using var game = new TestGame();
+        var arena = BotKit.Square(game);
+        var bot = BotKit.LoneBot(game, arena, new Vector3(0, 0.5f, 0));
+        bot.Level = 8;
+        var reach = bot.Node.Require<MoveEnemy>().attackRadius;
+        var tower = game.Scene.Add(BotKit.Skyscraper(BotKit.Table(), new Vector3(6, 0.5f - reach - pastReach, 0), height: height)).GetChild(0);
+        game.Run(0.05f);
+        if (letThrough)
+            tower.Require<Skycraper>().TurnOffCollider();
+        var targeting = bot.findTargetForEnemy;
+
+        targeting.target = null;
+        game.Run(0.2f);
+        Assert.Equal(kept ? tower : null, targeting.target);
+
+        // Held from before it sank so far.
+        targeting.target = tower;
+        game.Run(1 / 60f);
+        Assert.Equal(kept ? tower : null, targeting.target);
     }
 }

@@ -54,6 +54,35 @@ public sealed class WheelTests
         Assert.All(storey.Require<Floor>().colls, c => Assert.False(c.IsTrigger));
     }
 
+    // Turned away or shoved off before it got inside, the vehicle hears no trigger end from what let it through.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_let_a_weaker_vehicle_through_turns_solid_again_when_it_leaves_without_getting_inside(bool skyscraper)
+    {
+        var (rig, house) = FacingAHouse("1");
+        using var _ = rig;
+        var obstacle = house.GetChild(0);
+        Collider[] colliders = [.. obstacle.Require<Floor>().colls];
+        if (skyscraper)
+        {
+            house.Destroy();
+            obstacle = rig.Game.Scene.Add(Bots.BotKit.Skyscraper(Bots.BotKit.Table(), new Vector3(0, 3, 4), row: "4")).GetChild(0);
+            rig.Game.Run(0.1f);
+            colliders = [obstacle.Require<Skycraper>().coll];
+        }
+        rig.Game.Runtime.Input.KeyDown(Key.W);
+        for (var frames = 0; !colliders[0].IsTrigger && frames < 200; frames++)
+            rig.Game.Run(1 / 60f);
+        rig.Game.Runtime.Input.KeyUp(Key.W);
+        Assert.True(colliders[0].IsTrigger, "never let through");
+
+        rig.Vehicle.Position = new Vector3(0, 0.5f, 0);
+        rig.Player.Rigid!.Velocity = Vector3.Zero;
+        rig.Game.Run(0.5f);
+        Assert.All(colliders, c => Assert.False(c.IsTrigger));
+    }
+
     [Fact]
     public void A_fallen_storey_above_the_vehicles_level_blocks_it_and_is_struck_all_the_same()
     {
