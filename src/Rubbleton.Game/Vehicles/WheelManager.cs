@@ -66,6 +66,9 @@ public abstract class WheelManager : Component
     /// </summary>
     private readonly List<(Node Thing, long Step)> letThrough = [];
 
+    /// <summary>The storeys and skyscrapers the wheels are inside, from their trigger's begin to its end.</summary>
+    private readonly HashSet<Node> inside = [];
+
     /// <summary>The vehicle these wheels drive.</summary>
     protected CharacterGetInfor Owner { get; private set; } = null!;
 
@@ -143,6 +146,8 @@ public abstract class WheelManager : Component
     {
         var node = other.Node;
         Entered(node);
+        if (node.Tag is WheelTags.House or WheelTags.Skyscraper)
+            inside.Add(node);
         if (Info(node) is not { } info)
             return;
         var strong = OwnerLevel >= info.level;
@@ -182,6 +187,7 @@ public abstract class WheelManager : Component
                 node.GetComponent<DestroyableLowLevel>()?.ChangeOpaque();
                 break;
             case WheelTags.House or WheelTags.Skyscraper:
+                inside.Remove(node);
                 CloseBehind(node);
                 break;
             case WheelTags.Car:
@@ -210,10 +216,17 @@ public abstract class WheelManager : Component
             if (Time.Step - step < 2)
                 continue;
             letThrough.RemoveAt(i);
-            if (thing.IsAlive)
+            if (thing.IsAlive && !AnyInside(thing))
                 CloseBehind(thing);
         }
     }
+
+    // Other weaker wheels that went in while it was open stay let through: their own trigger end closes it.
+    private bool AnyInside(Node thing) =>
+        Runtime.FindObjectsOfType<WheelManager>().Exists(w => w != this && w.IsActiveAndEnabled && w.inside.Contains(thing));
+
+    // Disabled wheels hear no trigger end; what they were inside is not theirs to hold open.
+    protected override void OnDisable() => inside.Clear();
 
     private void LetThrough(Node thing)
     {

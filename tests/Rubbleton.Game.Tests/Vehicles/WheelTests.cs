@@ -3,6 +3,7 @@ using Rubbleton.Engine.Audio;
 using Rubbleton.Engine.Input;
 using Rubbleton.Engine.Physics;
 using Rubbleton.Engine.Scenes;
+using Rubbleton.Game.Bots;
 using Rubbleton.Game.Tests.World;
 using Rubbleton.Game.Vehicles;
 using Rubbleton.Game.World;
@@ -81,6 +82,33 @@ public sealed class WheelTests
         rig.Player.Rigid!.Velocity = Vector3.Zero;
         rig.Game.Run(0.5f);
         Assert.All(colliders, c => Assert.False(c.IsTrigger));
+    }
+
+    // Two weaker vehicles reach it together: the one that turns away must not close it on the one that went inside.
+    [Fact]
+    public void What_let_weaker_vehicles_through_stays_open_round_the_one_inside_when_the_other_turns_away()
+    {
+        var (rig, house) = FacingAHouse("1");
+        using var _ = rig;
+        var colliders = house.GetChild(0).Require<Floor>().colls;
+        var bot = rig.Game.Scene.Add(Bots.BotKit.Bot());
+        bot.Position = new Vector3(20, 0.5f, 0);
+        rig.Game.Run(0.05f);
+        bot.Require<EnemyApplyDamage>().Enabled = true;
+        rig.Game.Runtime.Input.KeyDown(Key.W);
+        for (var frames = 0; !colliders[0].IsTrigger && frames < 200; frames++)
+            rig.Game.Run(1 / 60f);
+        rig.Game.Runtime.Input.KeyUp(Key.W);
+        Assert.True(colliders[0].IsTrigger, "never let through");
+
+        bot.Position = new Vector3(0, 0.5f, 4);
+        rig.Vehicle.Position = new Vector3(0, 0.5f, 0);
+        rig.Player.Rigid!.Velocity = Vector3.Zero;
+        for (var step = 0; step < 10; step++)
+        {
+            rig.Game.Run(1 / 60f);
+            Assert.All(colliders, c => Assert.True(c.IsTrigger, $"solid round the vehicle inside at step {step}"));
+        }
     }
 
     [Fact]
