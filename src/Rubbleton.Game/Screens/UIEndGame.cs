@@ -263,7 +263,7 @@ public sealed class UIEndGame : Component
             return;
         }
         isLeaving = true;
-        // The replayed match starts its own watch on the network when it is set up.
+        // The replayed match starts its own watch on the network when its Play begins to load it.
         ScreenServices.ShowInterstitial(AdsSource.EndGame, uiManager.ReplayGame);
     }
 
